@@ -1,0 +1,38 @@
+namespace Comic.Engine;
+
+/// <summary>A part attached to a game object. Plain components have no lifecycle; see <see cref="Behaviour"/>.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? _gameObject;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject gameObject
+    {
+        get => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
+        internal set => _gameObject = value;
+    }
+
+    internal bool IsAttached => _gameObject is not null;
+
+    public Transform transform => gameObject.transform;
+    public override string name { get => _gameObject?.name ?? ""; set { if (_gameObject is not null) _gameObject.name = value; } }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    /// <summary>Set after the creation hook ran (or would have, for plain components).</summary>
+    internal bool Awoken { get; set; }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public Component? GetComponent(Type type) => gameObject.GetComponent(type);
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
+    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInParent<T>(includeInactive);
+
+    /// <summary>Engine-internal notice when the component is removed or its object destroyed.</summary>
+    internal virtual void OnDetached() { }
+
+    public override string ToString() => $"{name} ({GetType().Name})";
+}

@@ -1,0 +1,47 @@
+using System.Collections;
+
+namespace Comic.Engine;
+
+/// <summary>A behaviour that can own routines (coroutines). Routines end when the object is deactivated or destroyed.</summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine)
+    {
+        if (routine is null) return null;
+        if (IsDestroyed || !IsAttached || !gameObject.activeInHierarchy)
+        {
+            Debug.LogError($"Routine couldn't be started because the game object '{(IsAttached ? gameObject.GetPath() : "?")}' is inactive or destroyed");
+            return null;
+        }
+        return EngineRuntime.Current.Routines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) EngineRuntime.Current.Routines.Stop(routine);
+    }
+
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is not null) EngineRuntime.Current.Routines.Stop(this, routine);
+    }
+
+    public void StopAllCoroutines() => EngineRuntime.Current.Routines.StopAll(this);
+
+    /// <summary>Calls a method of this behaviour by name after <paramref name="time"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float time)
+    {
+        var method = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method is null) { Debug.LogError($"Invoke: {GetType().Name} has no method {methodName}"); return; }
+        StartCoroutine(InvokeAfter(method, time));
+    }
+
+    private IEnumerator InvokeAfter(System.Reflection.MethodInfo method, float time)
+    {
+        yield return new WaitForSeconds(time);
+        method.Invoke(this, null);
+    }
+
+    public static void print(object? message) => Debug.Log(message);
+}

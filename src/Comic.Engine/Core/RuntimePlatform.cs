@@ -1,0 +1,3 @@
+namespace Comic.Engine;
+
+public enum RuntimePlatform { WindowsPlayer, LinuxPlayer, OSXPlayer, Android, IPhonePlayer }

@@ -1,0 +1,32 @@
+namespace Comic.Engine;
+
+/// <summary>Size and orientation of the drawing surface in pixels.</summary>
+public static class Screen
+{
+    private static ScreenState S => EngineRuntime.Current.Screen;
+
+    public static int width => S.Width;
+    public static int height => S.Height;
+    public static float dpi => S.Dpi;
+    public static Rect safeArea => new(0, 0, S.Width, S.Height);
+
+    public static bool fullScreen
+    {
+        get => S.FullScreen;
+        set => S.RequestedResolution = (S.Width, S.Height, value);
+    }
+
+    public static ScreenOrientation orientation
+    {
+        get => S.Orientation;
+        set => S.Orientation = value;
+    }
+
+    public static bool autorotateToPortrait { get; set; } = true;
+    public static bool autorotateToPortraitUpsideDown { get; set; }
+    public static bool autorotateToLandscapeLeft { get; set; }
+    public static bool autorotateToLandscapeRight { get; set; }
+    public static int sleepTimeout { get; set; }
+
+    public static void SetResolution(int w, int h, bool full) => S.RequestedResolution = (w, h, full);
+}

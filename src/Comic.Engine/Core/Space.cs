@@ -1,0 +1,3 @@
+namespace Comic.Engine;
+
+public enum Space { World, Self }

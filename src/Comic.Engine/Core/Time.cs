@@ -1,0 +1,40 @@
+namespace Comic.Engine;
+
+/// <summary>Scaled and unscaled frame time. A time scale of 0 freezes scaled time and what waits on it.</summary>
+public static class Time
+{
+    private static Clock C => EngineRuntime.Current.Clock;
+
+    /// <summary>Scaled seconds of this frame (the fixed step inside physics steps).</summary>
+    public static float deltaTime => C.InFixedStep ? C.fixedDeltaTime * C.timeScale : C.deltaTime;
+    public static float unscaledDeltaTime => C.unscaledDeltaTime;
+    public static float smoothDeltaTime => C.deltaTime;
+    /// <summary>Scaled seconds since start.</summary>
+    public static float time => C.time;
+    public static float timeSinceLevelLoad => C.time;
+    public static float unscaledTime => C.unscaledTime;
+    /// <summary>Real seconds since start, as the host measured them.</summary>
+    public static float realtimeSinceStartup => (float)C.realtimeSinceStartup;
+    public static double realtimeSinceStartupAsDouble => C.realtimeSinceStartup;
+    public static float fixedTime => C.fixedTime;
+    public static float fixedUnscaledDeltaTime => C.fixedDeltaTime;
+    public static int frameCount => C.frameCount;
+
+    public static float fixedDeltaTime
+    {
+        get => C.fixedDeltaTime;
+        set => C.fixedDeltaTime = value > 0.0001f ? value : 0.0001f;
+    }
+
+    public static float maximumDeltaTime
+    {
+        get => C.maximumDeltaTime;
+        set => C.maximumDeltaTime = value;
+    }
+
+    public static float timeScale
+    {
+        get => C.timeScale;
+        set => C.timeScale = value < 0f ? 0f : value;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Comic.Engine;
+
+public enum LogType { Log, Warning, Error, Exception, Assert }

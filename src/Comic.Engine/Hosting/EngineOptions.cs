@@ -1,0 +1,30 @@
+namespace Comic.Engine;
+
+/// <summary>How a runtime is set up by its host.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder of the authored content (scenes, templates, pictures); null for code-only runtimes.</summary>
+    public string? ContentRoot { get; set; }
+
+    /// <summary>Persistent data folder; null picks the per-user application-data folder.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Log file; null writes "comic.log" in the data folder when <see cref="WriteLogFile"/> is set.</summary>
+    public string? LogFile { get; set; }
+    public bool WriteLogFile { get; set; } = true;
+
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.LinuxPlayer;
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+    public int RandomSeed { get; set; } = 12345;
+
+    /// <summary>The per-user folder the game keeps its files in when no other is given.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable("COMIC_DATA_DIR");
+        if (!string.IsNullOrEmpty(env)) return env;
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "comic-user");
+        return Path.Combine(baseDir, "Comic");
+    }
+}

@@ -1,0 +1,193 @@
+using Comic.Engine.Rendering;
+
+namespace Comic.Engine;
+
+/// <summary>
+/// One running engine: scenes, clock, input, routines, log and the frame loop. The static facades (Time,
+/// Input, SceneManager, ...) speak to <see cref="Current"/>; a host creates one runtime and drives
+/// <see cref="Frame"/>. Frame order: input → Starts → input events → physics steps → Update → routines →
+/// LateUpdate → draw list → end-of-frame routines → destroys → scene loads.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? s_current;
+    private readonly List<(EngineObject Obj, float At)> _delayedDestroys = new();
+    private readonly List<EngineObject> _pendingDestroys = new();
+    private readonly List<IEngineSubsystem> _subsystems = new();
+
+    /// <summary>The runtime the static facades use; a bare one is made on first use.</summary>
+    public static EngineRuntime Current => s_current ??= new EngineRuntime(new EngineOptions { WriteLogFile = false });
+
+    public static bool HasCurrent => s_current is not null;
+
+    public EngineRuntime(EngineOptions options)
+    {
+        s_current?.Dispose();
+        s_current = this;
+        Options = options;
+        SceneManager.ResetListeners();
+        Application.ResetListeners();
+        Clock = new Clock();
+        Input = new InputState();
+        Log = new EngineLog(this);
+        Scenes = new SceneRegistry(this);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        EngineRandom.InitState(options.RandomSeed);
+        PersistentDataPath = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
+        try { Directory.CreateDirectory(PersistentDataPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Error, $"cannot create the data folder {PersistentDataPath}: {e.Message}", null); }
+        if (options.WriteLogFile)
+        {
+            var logPath = options.LogFile ?? Path.Combine(PersistentDataPath, "comic.log");
+            try { Log.OpenFile(logPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Warning, $"cannot write the log file {logPath}: {e.Message}", null); }
+        }
+        SceneSource = new CodeSceneSource();
+        Cloner = new Content.ObjectCloner();
+        EngineServices.Install(this);
+    }
+
+    public EngineOptions Options { get; }
+    public Clock Clock { get; }
+    public InputState Input { get; }
+    public EngineLog Log { get; }
+    public SceneRegistry Scenes { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public ScreenState Screen { get; }
+    public DrawList DrawList { get; } = new();
+    public ITextMeasurer TextMeasurer { get; set; } = EstimateTextMeasurer.Instance;
+    public ISceneSource SceneSource { get; set; }
+    public ICloner Cloner { get; set; }
+    public string PersistentDataPath { get; }
+    public int TargetFrameRate { get; set; } = -1;
+    public bool QuitRequested { get; set; }
+    public bool Disposed { get; private set; }
+
+    /// <summary>Engine parts keyed by type (the UI system, physics, audio...), made by <see cref="EngineServices"/>.</summary>
+    public T? Get<T>() where T : class
+    {
+        foreach (var s in _subsystems) if (s is T t) return t;
+        return null;
+    }
+
+    public void AddSubsystem(IEngineSubsystem s) => _subsystems.Add(s);
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        var c = Clock;
+        c.frameCount++;
+        c.realtimeSinceStartup += realDelta;
+        c.unscaledDeltaTime = realDelta;
+        c.unscaledTime += realDelta;
+        c.deltaTime = MathF.Min(realDelta, c.maximumDeltaTime) * c.timeScale;
+        c.time += c.deltaTime;
+
+        Input.BeginFrame(realDelta);
+        Lifecycle.RunPendingStarts();
+        for (int i = 0; i < _subsystems.Count; i++) Guard(_subsystems[i], 0, 0f);
+
+        c.FixedAccumulator += c.deltaTime;
+        int steps = 0;
+        while (c.FixedAccumulator >= c.fixedDeltaTime && steps < 8)
+        {
+            c.FixedAccumulator -= c.fixedDeltaTime;
+            c.fixedTime += c.fixedDeltaTime;
+            c.InFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            for (int i = 0; i < _subsystems.Count; i++) Guard(_subsystems[i], 1, c.fixedDeltaTime);
+            c.InFixedStep = false;
+            Routines.RunFixed();
+            steps++;
+        }
+        if (steps == 8) c.FixedAccumulator = 0f;
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Routines.RunFramePhase();
+        Lifecycle.RunLateUpdates();
+
+        DrawList.Clear();
+        DrawList.Width = Screen.Width;
+        DrawList.Height = Screen.Height;
+        for (int i = 0; i < _subsystems.Count; i++) Guard(_subsystems[i], 2, 0f);
+
+        Routines.RunEndOfFrame();
+        ApplyDestroys();
+        Scenes.ApplyPending();
+        for (int i = 0; i < _subsystems.Count; i++) Guard(_subsystems[i], 3, 0f);
+    }
+
+    private void Guard(IEngineSubsystem s, int phase, float dt)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case 0: s.OnInput(); break;
+                case 1: s.OnFixedStep(dt); break;
+                case 2: s.OnDraw(DrawList); break;
+                default: s.OnEndFrame(); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, null); }
+    }
+
+    internal void RequestDestroy(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (obj is Transform) { Debug.LogError("Destroying the transform of an object is not allowed; destroy the object"); return; }
+        if (delay > 0f) { _delayedDestroys.Add((obj, Clock.time + delay)); return; }
+        if (obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        _pendingDestroys.Add(obj);
+    }
+
+    internal void DestroyNow(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go: Lifecycle.DestroyGameObject(go); break;
+            case Transform: Debug.LogError("Destroying the transform of an object is not allowed"); break;
+            case Component comp:
+                Lifecycle.DestroyComponent(comp);
+                if (comp.IsAttached) comp.gameObject.RemoveComponentInternal(comp);
+                break;
+            default: obj.IsDestroyed = true; break;
+        }
+    }
+
+    private void ApplyDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].At > Clock.time) continue;
+            RequestDestroy(_delayedDestroys[i].Obj, 0f);
+            _delayedDestroys.RemoveAt(i);
+        }
+        for (int i = 0; i < _pendingDestroys.Count; i++) DestroyNow(_pendingDestroys[i]);
+        _pendingDestroys.Clear();
+    }
+
+    /// <summary>Lets every awake behaviour know the program is quitting.</summary>
+    public void Quit()
+    {
+        Application.RaiseQuitting();
+        Lifecycle.QuitAll();
+    }
+
+    public void Dispose()
+    {
+        if (Disposed) return;
+        Disposed = true;
+        try { Scenes.UnloadEverything(); }
+        catch (Exception e) { Log.Exception(e, null); }
+        Routines.StopEverything();
+        Log.Dispose();
+        if (ReferenceEquals(s_current, this)) s_current = null;
+    }
+}

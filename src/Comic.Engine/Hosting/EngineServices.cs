@@ -1,0 +1,10 @@
+namespace Comic.Engine;
+
+/// <summary>Installs the engine's standard subsystems into a new runtime, in frame order.</summary>
+internal static class EngineServices
+{
+    internal static void Install(EngineRuntime rt)
+    {
+        rt.AddSubsystem(new UI.UiSystem(rt));
+    }
+}

@@ -1,0 +1,82 @@
+using Comic.Engine.Rendering;
+
+namespace Comic.Engine;
+
+/// <summary>
+/// Runs the engine without a window at a fixed 1/60 s per frame, for tests and tools: step frames, press,
+/// drag and release the pointer, type keys, and read state, the log and the draw list.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    private readonly string? _ownedDataDir;
+    private readonly Dictionary<int, HeadlessPointer> _fingers = new();
+
+    public HeadlessHost(EngineOptions? options = null, ISceneSource? scenes = null)
+    {
+        options ??= new EngineOptions();
+        if (options.DataDirectory is null)
+        {
+            _ownedDataDir = Path.Combine(Path.GetTempPath(), "comic-headless-" + Guid.NewGuid().ToString("N"));
+            options.DataDirectory = _ownedDataDir;
+        }
+        Runtime = new EngineRuntime(options);
+        if (scenes is not null) Runtime.SceneSource = scenes;
+        else if (options.ContentRoot is not null) Runtime.SceneSource = Content.ContentSceneSource.Open(options.ContentRoot);
+        Pointer = new HeadlessPointer(this, -1);
+    }
+
+    public EngineRuntime Runtime { get; }
+    public HeadlessPointer Pointer { get; }
+    public EngineLog Log => Runtime.Log;
+    public DrawList DrawList => Runtime.DrawList;
+    public string DataDirectory => Runtime.PersistentDataPath;
+
+    /// <summary>A finger for multi-touch tests.</summary>
+    public HeadlessPointer Finger(int id)
+    {
+        if (!_fingers.TryGetValue(id, out var p)) _fingers[id] = p = new HeadlessPointer(this, id);
+        return p;
+    }
+
+    /// <summary>Loads a scene at once; broken content throws <see cref="SceneLoadException"/> with the loader's message.</summary>
+    public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+        => Runtime.Scenes.LoadNow(name, mode, null, rethrow: true)!;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Frame(FrameTime);
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time passed.</summary>
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-3f)));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void KeyDown(KeyCode key) { Runtime.Input.QueueKeyDown(key); Step(); }
+    public void KeyUp(KeyCode key) { Runtime.Input.QueueKeyUp(key); Step(); }
+    public void PressKey(KeyCode key) { KeyDown(key); KeyUp(key); }
+    public void Type(string text) { Runtime.Input.QueueText(text); Step(); }
+
+    public GameObject? Find(string nameOrPath) => Runtime.Scenes.Find(nameOrPath);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (_ownedDataDir is not null)
+        {
+            try { Directory.Delete(_ownedDataDir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

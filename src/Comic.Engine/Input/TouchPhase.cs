@@ -1,0 +1,3 @@
+namespace Comic.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,12 @@
+using System.Collections;
+
+namespace Comic.Engine;
+
+/// <summary>Waits while <see cref="keepWaiting"/> is true, checked once per frame.</summary>
+public abstract class CustomYieldInstruction : IEnumerator
+{
+    public abstract bool keepWaiting { get; }
+    public object? Current => null;
+    public bool MoveNext() => keepWaiting;
+    public virtual void Reset() { }
+}

@@ -1,0 +1,4 @@
+namespace Comic.Engine;
+
+/// <summary>Resumes after the next physics step.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction { }

@@ -1,0 +1,8 @@
+namespace Comic.Engine;
+
+/// <summary>Waits the given seconds of unscaled time.</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
