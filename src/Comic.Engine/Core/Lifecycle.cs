@@ -23,8 +23,17 @@ public sealed class Lifecycle
     public void EndBatch(IEnumerable<GameObject> roots)
     {
         if (--_batch > 0) return;
-        foreach (var root in roots.ToArray())
-            if (!root.IsDestroyed) SyncTree(root);
+        var list = roots.ToArray();
+        // Every flag first, so hooks of the first object already see the whole batch as active.
+        foreach (var root in list) if (!root.IsDestroyed) RecomputeTree(root);
+        foreach (var root in list) if (!root.IsDestroyed) SyncTree(root);
+    }
+
+    private static void RecomputeTree(GameObject go)
+    {
+        go.CachedActiveInHierarchy = go.ComputeActiveInHierarchy();
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) RecomputeTree(children[i].gameObject);
     }
 
     internal bool Batching => _batch > 0;

@@ -140,11 +140,6 @@ public sealed class SceneRegistry
     {
         int index = BuildIndexOf(name);
         var scene = new Scene(name, index);
-        if (mode == LoadSceneMode.Single)
-        {
-            foreach (var s in _loaded.ToArray()) UnloadNow(s, null, allowLast: true);
-            _active = null;
-        }
         var previousTarget = _creationTarget;
         _creationTarget = scene;
         scene.AllowsActivation = false;
@@ -168,6 +163,13 @@ public sealed class SceneRegistry
             return null;
         }
         _creationTarget = previousTarget;
+        if (mode == LoadSceneMode.Single)
+        {
+            // The old scenes go only once the new one was read whole, so a broken file changes nothing.
+            foreach (var s in _loaded.ToArray())
+                if (!ReferenceEquals(s, scene)) UnloadNow(s, null, allowLast: true);
+            _active = null;
+        }
         scene.isLoaded = true;
         scene.AllowsActivation = true;
         if (mode == LoadSceneMode.Single || _active is null) _active = scene;

@@ -1,0 +1,146 @@
+using Comic.Engine;
+
+namespace Comic.Engine.Tests.Core;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public LifecycleTests()
+    {
+        Probe.Journal.Clear();
+        _host = new HeadlessHost(new EngineOptions { WriteLogFile = false });
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Hooks_run_in_order_and_start_waits_for_the_next_frame()
+    {
+        var go = new GameObject("a");
+        go.AddComponent<Probe>();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, Probe.Journal);
+        _host.Step(); // 1/60 s is less than one physics step
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, Probe.Journal);
+        _host.Step();
+        Assert.Equal("a.FixedUpdate", Probe.Journal[^1]);
+        EngineObject.Destroy(go);
+        Assert.True(go);
+        _host.Step();
+        Assert.False(go);
+        Assert.True(go == null);
+        Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy" }, Probe.Journal.Skip(6));
+    }
+
+    [Fact]
+    public void Inactive_object_wakes_on_first_activation_and_only_enabled_behaviours_get_enable()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        var p = child.AddComponent<Probe>();
+        var off = child.AddComponent<Probe>();
+        off.Label = "off";
+        off.enabled = false;
+        Assert.Empty(Probe.Journal);
+        Assert.False(child.activeInHierarchy);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable", "off.Awake" }, Probe.Journal);
+        _host.Step();
+        Assert.Equal(1, p.Updates);
+        Assert.Equal(0, off.Updates);
+
+        parent.SetActive(false);
+        Assert.Equal("c.OnDisable", Probe.Journal[^1]);
+        _host.Step();
+        Assert.Equal(1, p.Updates);
+    }
+
+    [Fact]
+    public void An_exception_in_one_behaviour_is_logged_with_its_path_and_the_frame_goes_on()
+    {
+        var root = new GameObject("root");
+        var bad = new GameObject("bad");
+        bad.transform.SetParent(root.transform);
+        bad.AddComponent<Probe>().OnUpdate = _ => throw new InvalidOperationException("boom");
+        var good = new GameObject("good").AddComponent<Probe>();
+        _host.Step(3);
+        Assert.Equal(3, good.Updates);
+        var entry = _host.Log.Entries.First(e => e.Type == LogType.Exception);
+        Assert.Contains("boom", entry.Message);
+        Assert.Equal("root/bad (Probe)", entry.Context);
+    }
+
+    [Fact]
+    public void Removing_a_behaviour_during_the_update_pass_skips_it_and_keeps_the_others()
+    {
+        var a = new GameObject("a").AddComponent<Probe>();
+        var b = new GameObject("b").AddComponent<Probe>();
+        var c = new GameObject("c").AddComponent<Probe>();
+        a.OnUpdate = x => { if (x.Updates == 1) b.enabled = false; };
+        _host.Step();
+        Assert.Equal((1, 0, 1), (a.Updates, b.Updates, c.Updates));
+        b.enabled = true;
+        _host.Step();
+        Assert.Equal((2, 1, 2), (a.Updates, b.Updates, c.Updates));
+    }
+
+    [Fact]
+    public void Find_by_name_path_and_tag_sees_only_active_objects_and_transform_find_sees_all()
+    {
+        var canvas = new GameObject("Canvas");
+        var door = new GameObject("门") { tag = "Player" };
+        door.transform.SetParent(canvas.transform);
+        var hidden = new GameObject("hidden");
+        hidden.transform.SetParent(canvas.transform);
+        hidden.SetActive(false);
+
+        Assert.Same(door, GameObject.Find("门"));
+        Assert.Same(door, GameObject.Find("Canvas/门"));
+        Assert.Same(door, GameObject.FindWithTag("Player"));
+        Assert.Null(GameObject.Find("hidden"));
+        Assert.Same(hidden.transform, canvas.transform.Find("hidden"));
+        Assert.Equal("Canvas/门", door.GetPath());
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_scaled_time_but_not_real_time()
+    {
+        _host.Step(6);
+        float t = Time.time;
+        Time.timeScale = 0f;
+        _host.Step(6);
+        Assert.Equal(t, Time.time);
+        Assert.Equal(12 * HeadlessHost.FrameTime, Time.unscaledTime, 4);
+        Assert.Equal(0f, Time.deltaTime);
+        Assert.Equal(12, Time.frameCount);
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_scaled_time_at_the_fixed_rate()
+    {
+        var p = new GameObject("p").AddComponent<Probe>();
+        _host.Step(60);
+        Assert.InRange(p.FixedUpdates, 49, 50);
+    }
+
+    [Fact]
+    public void Dont_destroy_on_load_keeps_an_object_across_single_loads()
+    {
+        var scenes = new CodeSceneSource().Add("A", _ => new GameObject("inA")).Add("B", _ => new GameObject("inB"));
+        _host.Runtime.SceneSource = scenes;
+        _host.LoadScene("A");
+        var keeper = new GameObject("keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var inA = GameObject.Find("inA");
+        SceneManager.LoadScene("B");
+        Assert.NotNull(GameObject.Find("inA"));
+        _host.Step();
+        Assert.False(inA);
+        Assert.True(keeper);
+        Assert.NotNull(GameObject.Find("inB"));
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+    }
+}

@@ -1,0 +1,106 @@
+using Comic.Engine;
+
+namespace Comic.Engine.Tests.Core;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly List<string> _events = new();
+
+    public SceneTests()
+    {
+        Probe.Journal.Clear();
+        var scenes = new CodeSceneSource()
+            .Add("Logo", _ => new GameObject("logo").AddComponent<Probe>())
+            .Add("Gate", _ =>
+            {
+                var a = new GameObject("gateA").AddComponent<Probe>();
+                // Awake of the first object sees the second: the whole file exists before any hook runs.
+                a.OnAwake = _ => Probe.Journal.Add(GameObject.Find("gateB") is null ? "gateB missing" : "gateB present");
+                new GameObject("gateB").AddComponent<Probe>();
+            })
+            .Add("Broken", _ => { new GameObject("half"); throw new SceneLoadException("content/scenes/Broken.json: object 'x', component Y, field 'z': bad"); });
+        _host = new HeadlessHost(new EngineOptions { WriteLogFile = false }, scenes);
+        SceneManager.sceneLoaded += (s, m) => _events.Add($"loaded {s.name} {m}");
+        SceneManager.sceneUnloaded += s => _events.Add($"unloaded {s.name}");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Additive_async_load_then_unload_of_the_first_hands_over_like_a_logo_scene()
+    {
+        _host.LoadScene("Logo");
+        var op = SceneManager.LoadSceneAsync(1, LoadSceneMode.Additive)!;
+        var done = new List<float>();
+        op.completed += o => done.Add(o.progress);
+        Assert.False(op.isDone);
+        _host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(new[] { 1f }, done);
+        Assert.Equal(2, SceneManager.sceneCount);
+        Assert.Equal("Logo", SceneManager.GetActiveScene().name);
+        Assert.Contains("gateB present", Probe.Journal);
+
+        SceneManager.UnloadSceneAsync(0);
+        _host.Step();
+        Assert.Equal(1, SceneManager.sceneCount);
+        Assert.Equal("Gate", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "loaded Logo Single", "loaded Gate Additive", "unloaded Logo" }, _events);
+        Assert.Contains("logo.OnDestroy", Probe.Journal);
+    }
+
+    [Fact]
+    public void Activation_can_be_held_back_at_ninety_percent()
+    {
+        _host.LoadScene("Logo");
+        var op = SceneManager.LoadSceneAsync("Gate")!;
+        op.allowSceneActivation = false;
+        _host.Step(3);
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        op.allowSceneActivation = true;
+        _host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal("Gate", SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData("Nowhere")]
+    [InlineData("")]
+    public void Unknown_scene_is_logged_and_nothing_changes(string name)
+    {
+        _host.LoadScene("Logo");
+        SceneManager.LoadScene(name);
+        Assert.Null(SceneManager.LoadSceneAsync(name));
+        SceneManager.LoadScene(7);
+        _host.Step();
+        Assert.Equal("Logo", SceneManager.GetActiveScene().name);
+        Assert.Equal(3, _host.Log.Entries.Count(e => e.Type == LogType.Error));
+    }
+
+    [Fact]
+    public void The_last_loaded_scene_cannot_be_unloaded()
+    {
+        _host.LoadScene("Logo");
+        SceneManager.UnloadSceneAsync("Logo");
+        _host.Step();
+        Assert.Equal(1, SceneManager.sceneCount);
+        Assert.True(_host.Log.Contains("last loaded scene", LogType.Error));
+    }
+
+    [Fact]
+    public void A_broken_scene_is_refused_whole_with_its_message()
+    {
+        _host.LoadScene("Logo");
+        var e = Assert.Throws<SceneLoadException>(() => _host.LoadScene("Broken", LoadSceneMode.Additive));
+        Assert.Contains("field 'z'", e.Message);
+        Assert.Null(GameObject.Find("half"));
+        Assert.Equal(1, SceneManager.sceneCount);
+
+        SceneManager.LoadScene("Broken");
+        _host.Step();
+        Assert.Equal("Logo", SceneManager.GetActiveScene().name);
+        Assert.Contains("field 'z'", _host.Runtime.Scenes.LastLoadError);
+    }
+}
