@@ -6,7 +6,7 @@ public static class Time
     private static Clock C => EngineRuntime.Current.Clock;
 
     /// <summary>Scaled seconds of this frame (the fixed step inside physics steps).</summary>
-    public static float deltaTime => C.InFixedStep ? C.fixedDeltaTime * C.timeScale : C.deltaTime;
+    public static float deltaTime => C.InFixedStep ? C.fixedDeltaTime : C.deltaTime;
     public static float unscaledDeltaTime => C.unscaledDeltaTime;
     public static float smoothDeltaTime => C.deltaTime;
     /// <summary>Scaled seconds since start.</summary>
