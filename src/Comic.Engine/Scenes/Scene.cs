@@ -1,3 +1,5 @@
+using System.Threading;
+
 namespace Comic.Engine;
 
 /// <summary>A loaded scene: its name, build position and root objects.</summary>
