@@ -1,0 +1,7 @@
+namespace Comic.Game.Core;
+
+/// <summary>A pool that can be emptied.</summary>
+public interface IPoolClaer
+{
+    void clearPool();
+}

@@ -1,0 +1,11 @@
+namespace Comic.Game.Core;
+
+/// <summary>Switches of the developers' own trace channels; game logic never reads them.</summary>
+public static class PersonalConfig
+{
+    /// <summary>One switch per developer channel of <see cref="Log"/>.</summary>
+    public static bool[] LogClose = { false, true, true };
+
+    /// <summary>A developer's local output folder.</summary>
+    public static string DeBugPath = "";
+}

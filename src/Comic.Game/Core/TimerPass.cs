@@ -1,0 +1,74 @@
+namespace Comic.Game.Core;
+
+/// <summary>
+/// One step of a timer list, shared by <see cref="Timer"/> and <see cref="FightTimer"/>. Walks from the last
+/// record down. A handler may add, remove or clear records: each record present when the pass began and still
+/// present is stepped exactly once, records added during the pass wait for the next one, and a finished record
+/// is removed by identity, never by the index it had before the handler ran.
+/// </summary>
+internal static class TimerPass
+{
+    /// <param name="tickForNonPositiveInterval">How a handler learns its step: false passes the interval unless it
+    /// is 0 (Timer), true passes the tick for any interval of 0 or less (FightTimer).</param>
+    internal static void Step(List<TimerObj> list, int pass, bool tickForNonPositiveInterval)
+    {
+        const float tick = GameConst.GameUpdateCD;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            // Removals during a handler may leave the index past the end; the unstepped records are all below it.
+            if (i >= list.Count)
+            {
+                i = list.Count;
+                continue;
+            }
+            var t = list[i];
+            if (t.steppedPass == pass) continue;
+            t.steppedPass = pass;
+
+            t.accTime += tick;
+            if (t.delay > 0f)
+            {
+                if (t.accTime >= t.delay)
+                {
+                    t.accTime = 0f;
+                    t.delay = 0f;
+                }
+                continue;
+            }
+            if (t.accTime < t.interval) continue;
+
+            t.accTime -= t.interval;
+            float arg = tickForNonPositiveInterval
+                ? (t.interval > 0f ? t.interval : tick)
+                : (t.interval == 0f ? tick : t.interval);
+            if (t.repeat > 0)
+            {
+                t.repeat--;
+                t.handler(arg);
+                if (t.repeat == 0) RemoveRecord(list, t, i);
+            }
+            else
+            {
+                t.handler(arg);
+            }
+        }
+    }
+
+    private static void RemoveRecord(List<TimerObj> list, TimerObj t, int likelyIndex)
+    {
+        if (likelyIndex < list.Count && ReferenceEquals(list[likelyIndex], t))
+        {
+            list.RemoveAt(likelyIndex);
+            return;
+        }
+        // The handler moved things around; the record may also be gone already.
+        for (int j = list.Count - 1; j >= 0; j--)
+        {
+            if (ReferenceEquals(list[j], t))
+            {
+                list.RemoveAt(j);
+                return;
+            }
+        }
+    }
+}
