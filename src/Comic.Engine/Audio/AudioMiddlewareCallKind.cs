@@ -1,0 +1,3 @@
+namespace Comic.Engine.Audio;
+
+public enum AudioMiddlewareCallKind { StopAll, LoadBank, UnloadBank }
