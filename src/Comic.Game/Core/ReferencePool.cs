@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Numerics;
+using Comic.Engine;
+using Comic.Game.Flow;
+using Comic.Game.Interaction.Core;
+
+namespace Comic.Game.Core;
+
+/// <summary>
+/// The scene's reference holder: one per scene, reached through <see cref="Instance"/>. It carries the portrait
+/// canvas and screen-edge markers, the canvas scale correction, and the chapter-end operation.
+/// </summary>
+public sealed class ReferencePool : MonoBehaviour
+{
+    /// <summary>The holder of the current scene; replaced by each new scene's holder.</summary>
+    public static ReferencePool? Instance;
+
+    private static Vector3 _scaleRect;
+
+    /// <summary>The portrait canvas.</summary>
+    public RectTransform? canvasPortrait;
+
+    /// <summary>Markers at the four screen edges in portrait layout.</summary>
+    public Transform? screenBottomPortrait, screenLeftPortrait, screenRightPortrait, screenTopPortrait;
+
+    /// <summary>Seconds between the chapter's end and the launch of the next scene.</summary>
+    public const float CompleteDelay = 3f;
+
+    private bool _completing;
+
+    /// <summary>Runs when the holder is created: it becomes the current one.</summary>
+    protected override void Awake()
+    {
+        GameStateReset.Register(ResetStatics);
+        Instance = this;
+    }
+
+    private static ReferencePool Current => Instance ?? throw new InvalidOperationException("ReferencePool: 当前场景没有 ReferencePool");
+
+    public static float CanvasWidthPortrait => Current.canvasPortrait?.rect.width ?? 0f;
+    public static float CanvasHeightPortrait => Current.canvasPortrait?.rect.height ?? 0f;
+
+    public static float ScreenWidthPortrait
+    {
+        get
+        {
+            var p = Current;
+            return p.screenRightPortrait is null || p.screenLeftPortrait is null ? 0f : p.screenRightPortrait.position.X - p.screenLeftPortrait.position.X;
+        }
+    }
+
+    public static float ScreenHeightPortrait
+    {
+        get
+        {
+            var p = Current;
+            return p.screenTopPortrait is null || p.screenBottomPortrait is null ? 0f : p.screenTopPortrait.position.Y - p.screenBottomPortrait.position.Y;
+        }
+    }
+
+    /// <summary>
+    /// Per-axis reciprocal of the stage canvas scale. Computed in the first scene that asks and kept for the
+    /// rest of the process.
+    /// </summary>
+    public static Vector3 ScaleRect
+    {
+        get
+        {
+            if (_scaleRect.LengthSquared() < 1e-10f)
+            {
+                var canvas = GameManager.stage is { } s && s ? s.canvasRect : null;
+                if (canvas is null || !canvas)
+                {
+                    Log.logError("ReferencePool.ScaleRect: 当前场景没有 Stage 或 canvasRect");
+                    return Vector3.One;
+                }
+                GameStateReset.Register(ResetStatics);
+                var scale = canvas.localScale;
+                _scaleRect = new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z);
+            }
+            return _scaleRect;
+        }
+    }
+
+    /// <summary>
+    /// Ends chapter <paramref name="index"/>: marks it completed in the <see cref="CompletionManager"/> record at
+    /// once, and three seconds of game time later leaves for the next chapter, or for the title page after the
+    /// last one. Repeated calls while the hand-over is pending are ignored.
+    /// </summary>
+    public void Complete(int index)
+    {
+        var record = CompletionManager.Completion;
+        if (index < 0 || index >= record.isCompleted.Length)
+        {
+            Log.logError("ReferencePool.Complete: 章节序号", index, "超出范围");
+            return;
+        }
+        if (_completing) return;
+        _completing = true;
+        record.isCompleted[index] = true;
+        CompletionManager.Save();
+        StartCoroutine(LeaveAfterDelay(NextAfter(index)));
+    }
+
+    /// <summary>The scene index after chapter <paramref name="index"/>: the next chapter, or the title page after the last.</summary>
+    public static int NextAfter(int index) => index + 1 < Completion.ChapterNames.Length ? index + 1 : -1;
+
+    private IEnumerator LeaveAfterDelay(int next)
+    {
+        yield return new WaitForSeconds(CompleteDelay);
+        _completing = false;
+        GameManager.Uninstall(next);
+    }
+
+    private static void ResetStatics()
+    {
+        Instance = null;
+        _scaleRect = default;
+    }
+}

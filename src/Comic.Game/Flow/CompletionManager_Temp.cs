@@ -1,0 +1,109 @@
+using System.Collections;
+using Comic.Engine;
+using Comic.Engine.Audio;
+
+namespace Comic.Game.Flow;
+
+/// <summary>
+/// The completion record of the running game ("/completion0624.json", with the chapters' checkpoints) and the
+/// one place where scenes are launched by index. The record is static: placed in a scene, the component
+/// re-reads the file when it is created; without one in the scene, the first use reads it.
+/// </summary>
+public sealed class CompletionManager_Temp : MonoBehaviour
+{
+    public const string FileName = "/completion0624.json";
+
+    /// <summary>Checkpoint slots this record keeps.</summary>
+    public const int CheckPointCount = 7;
+
+    private static Completion? s_record;
+    private static string? s_loadedPath;
+
+    /// <summary>The loaded record.</summary>
+    public static Completion Completion
+    {
+        get { EnsureLoaded(); return s_record!; }
+        set { EnsureLoaded(); s_record = value ?? Completion.CreateDefault(CheckPointCount); }
+    }
+
+    /// <summary>Index of the last launch through <see cref="LoadScene"/>; −3 before the first.</summary>
+    public static int CurrentSceneIndex = -3;
+
+    /// <summary>Full path of the record file.</summary>
+    public static string _filePath => Application.persistentDataPath + FileName;
+
+    /// <summary>Loads (or creates) the record each time a scene with the component starts.</summary>
+    protected override void Awake()
+    {
+        Load();
+        Debug.Log(Application.persistentDataPath);
+    }
+
+    /// <summary>Scene name of an index of the scene index; empty for none.</summary>
+    public static string SceneName(int index) => index switch
+    {
+        -2 => "TapTapLoginScene",
+        -1 => "标题页面",
+        0 => "S0",
+        1 => "N2",
+        2 => "L2",
+        3 => "S1",
+        _ => "",
+    };
+
+    /// <summary>Whether <paramref name="index"/> names a scene of the build.</summary>
+    public static bool CanLoad(int index) => CompletionFile.NamesBuildScene(SceneName(index));
+
+    public static void Save() => CompletionFile.Write(_filePath, Completion);
+
+    /// <summary>
+    /// Stops all sound, marks the chapter before <paramref name="index"/> completed (saved) and loads the scene
+    /// in place of the current one. An index that names no scene is refused and changes nothing.
+    /// </summary>
+    public static void LoadScene(int index)
+    {
+        var name = SceneName(index);
+        if (!CompletionFile.NamesBuildScene(name))
+        {
+            Debug.LogError($"CompletionManager_Temp.LoadScene: 场景序号 {index} 没有对应的场景,保持当前场景");
+            return;
+        }
+        AudioMiddleware.StopAll();
+        CurrentSceneIndex = index;
+        if (index >= 1)
+        {
+            var record = Completion;
+            if (index - 1 < record.isCompleted.Length) record.isCompleted[index - 1] = true;
+            Save();
+        }
+        SceneManager.LoadScene(name);
+    }
+
+    /// <summary>Waits 1 s of game time, then launches chapter 0 unless it is completed. Nothing in the game starts it.</summary>
+    public static IEnumerator GameStart()
+    {
+        yield return new WaitForSeconds(1f);
+        if (!Completion.isCompleted[0]) LoadScene(0);
+    }
+
+    private static void Load()
+    {
+        var path = _filePath;
+        s_record = CompletionFile.LoadOrCreate(path, CheckPointCount);
+        s_loadedPath = path;
+    }
+
+    // Records of an earlier run (another data folder) are not this run's.
+    private static void EnsureLoaded()
+    {
+        if (s_record is null || s_loadedPath != _filePath) Load();
+    }
+
+    /// <summary>Forgets the record and the last index (a fresh process, for tests).</summary>
+    internal static void ResetStatics()
+    {
+        s_record = null;
+        s_loadedPath = null;
+        CurrentSceneIndex = -3;
+    }
+}

@@ -1,0 +1,11 @@
+using Comic.Engine;
+using Comic.Game.Interaction.Core;
+
+namespace Comic.Game.Flow;
+
+/// <summary>A target for bound controls (buttons, events) that leave the scene for a scene index.</summary>
+public sealed class SceneExit : MonoBehaviour
+{
+    /// <summary>Tears the registry down and launches <paramref name="index"/> (−2 gate, −1 title page, 0–3 chapters).</summary>
+    public void Uninstall(int index) => GameManager.Uninstall(index);
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Comic.Engine;
+using Comic.Game.Core;
+
+namespace Comic.Game.Interaction.Core;
+
+/// <summary>Common base of the key-wired components and behaviours: a script on a UI scene object.</summary>
+public class Base : MonoBehaviour
+{
+    /// <summary>The object's own UI rectangle, fetched once when the object is created.</summary>
+    public RectTransform? rectTransform;
+
+    /// <summary>Cached inverse of the stage canvas scale; zero until first read.</summary>
+    protected Vector3 _scaleRect;
+
+    /// <summary>Runs once when the object is created: fetches the rectangle. A subclass with its own creation step replaces it.</summary>
+    protected override void Awake() => rectTransform = GetComponent<RectTransform>();
+
+    /// <summary>
+    /// Per-axis reciprocal of the stage canvas scale, computed on first read and kept: it turns screen-scaled
+    /// pointer movement into canvas units.
+    /// </summary>
+    public Vector3 ScaleRect
+    {
+        get
+        {
+            if (_scaleRect.LengthSquared() < 1e-10f)
+            {
+                var canvas = GameManager.stage is { } s && s ? s.canvasRect : null;
+                if (canvas is null || !canvas)
+                {
+                    Log.logError(GetType().Name, "ScaleRect: 当前场景没有 Stage 或 canvasRect");
+                    return Vector3.One;
+                }
+                var scale = canvas.localScale;
+                _scaleRect = new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z);
+            }
+            return _scaleRect;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Comic.Engine;
+using Comic.Game.Core;
+using Comic.Game.Flow;
+
+namespace Comic.Game.Interaction.Core;
+
+/// <summary>
+/// The registry of the running chapter: its stage, the components and behaviours by key (two separate
+/// namespaces, compared ordinally, walked in registration order) and the item-use targets. One object for
+/// the whole process; it is emptied only by <see cref="Uninstall"/>, when a chapter is left. Its members are
+/// reached through the class (<c>GameManager.ComDic</c>), always on the one instance.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    private Stage? _stage;
+    private readonly OrderedDictionary<string, BaseCom> _comDic = new(StringComparer.Ordinal);
+    private readonly OrderedDictionary<string, BaseBehaviours> _behavioursDic = new(StringComparer.Ordinal);
+    private readonly List<BaseCom> _useItemComs = new();
+
+    /// <summary>The current scene's stage; set by the stage when it is created.</summary>
+    public static Stage? stage
+    {
+        get => Instance._stage;
+        set => Instance._stage = value;
+    }
+
+    /// <summary>Registered components by ComKey.</summary>
+    public static OrderedDictionary<string, BaseCom> ComDic => Instance._comDic;
+
+    /// <summary>Registered behaviours by BehavioursKey.</summary>
+    public static OrderedDictionary<string, BaseBehaviours> BehavioursDic => Instance._behavioursDic;
+
+    /// <summary>Item-use targets in registration order.</summary>
+    public static List<BaseCom> UseItemComs => Instance._useItemComs;
+
+    /// <summary>
+    /// Runs the behaviour registered under <paramref name="key"/>, whatever its armed flag (the behaviour tests
+    /// it itself). A missing key is reported; a holder whose object was destroyed is skipped.
+    /// </summary>
+    public static void ActiveBeHaviours(string key)
+    {
+        if (key is null || !BehavioursDic.TryGetValue(key, out var behaviour))
+        {
+            Log.logError("调用的行为ID:", key, "不存在,请检查");
+            return;
+        }
+        if (!behaviour)
+        {
+            Log.logWarning("调用的行为ID:", key, "所在的物体已销毁");
+            return;
+        }
+        behaviour.DoBehaviours();
+    }
+
+    /// <summary>
+    /// Leaves the chapter: halts and disarms every behaviour (their end lists emptied first so no chain fires),
+    /// switches every component off, empties the registry, lifts a pause and launches scene
+    /// <paramref name="Index"/> through <see cref="CompletionManager_Temp.LoadScene"/>. An index that names no
+    /// scene is refused before anything is torn down.
+    /// </summary>
+    public static void Uninstall(int Index)
+    {
+        if (!CompletionManager_Temp.CanLoad(Index))
+        {
+            Debug.LogError($"GameManager.Uninstall: 场景序号 {Index} 没有对应的场景,保持当前场景");
+            return;
+        }
+        var behaviours = BehavioursDic.Values.ToArray();
+        foreach (var b in behaviours)
+        {
+            if (!b) continue;
+            try
+            {
+                b.EndBeHaviourIds?.Clear();
+                b.EndActiveComs?.Clear();
+                b.OnStopDownBehaviours();
+                b.UnActive();
+            }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+        foreach (var c in ComDic.Values.ToArray())
+        {
+            if (!c) continue;
+            try { c.UnActive(); }
+            catch (Exception e) { Debug.LogException(e, c); }
+        }
+        ComDic.Clear();
+        BehavioursDic.Clear();
+        UseItemComs.Clear();
+        // The pause screen holds scaled time and the timer; the next scene must not start frozen.
+        Time.timeScale = 1f;
+        Timer.Instance.InMain = false;
+        CompletionManager_Temp.LoadScene(Index);
+    }
+}
