@@ -1,0 +1,26 @@
+using Comic.Engine;
+using Comic.Game.Core;
+
+namespace Comic.Game.Tests.Core;
+
+/// <summary>
+/// Base of game tests: a fresh headless host, and the game's process-wide state (singletons, message bus,
+/// typed events, timer) reset before and after each test.
+/// </summary>
+public abstract class GameTestBase : IDisposable
+{
+    protected GameTestBase(ISceneSource? scenes = null)
+    {
+        GameStateReset.ResetAll();
+        Host = new HeadlessHost(new EngineOptions { WriteLogFile = false }, scenes);
+    }
+
+    protected HeadlessHost Host { get; }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        GameStateReset.ResetAll();
+        GC.SuppressFinalize(this);
+    }
+}
