@@ -1,3 +1,4 @@
+using Comic.Game.Core;
 using Comic.Game.Flow;
 
 namespace Comic.Game.Tests;
@@ -7,6 +8,7 @@ internal static class GameProcess
 {
     public static void Reset()
     {
+        GameStateReset.ResetAll();
         CompletionManager_Temp.ResetStatics();
         CompletionManager.ResetStatics();
     }

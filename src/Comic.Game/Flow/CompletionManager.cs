@@ -1,6 +1,7 @@
 using System.Collections;
 using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Game.Core;
 
 namespace Comic.Game.Flow;
 
@@ -84,6 +85,7 @@ public sealed class CompletionManager : MonoBehaviour
 
     private static void Load()
     {
+        GameStateReset.Register(ResetStatics);
         var path = _filePath;
         s_record = CompletionFile.LoadOrCreate(path, 0);
         s_loadedPath = path;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Game.Core;
 
 namespace Comic.Game.Flow;
 
@@ -88,6 +89,7 @@ public sealed class CompletionManager_Temp : MonoBehaviour
 
     private static void Load()
     {
+        GameStateReset.Register(ResetStatics);
         var path = _filePath;
         s_record = CompletionFile.LoadOrCreate(path, CheckPointCount);
         s_loadedPath = path;
