@@ -43,6 +43,13 @@ public sealed class SceneRegistry
 
     internal void AdoptNewRoot(GameObject go) => AddRoot(go, DefaultTarget());
 
+    /// <summary>Where new objects go while set (a loading scene, the hidden scene of templates).</summary>
+    internal Scene? CreationTarget
+    {
+        get => _creationTarget;
+        set => _creationTarget = value;
+    }
+
     internal void AddRoot(GameObject go, Scene? scene)
     {
         scene ??= DefaultTarget();

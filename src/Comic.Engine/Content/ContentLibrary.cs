@@ -1,0 +1,242 @@
+using System.Runtime.CompilerServices;
+
+namespace Comic.Engine.Content;
+
+/// <summary>
+/// The templates, data assets, pictures and texts of one runtime's content folder, loaded on first use and kept.
+/// Templates are inactive prototypes in a hidden scene: never awake, never found by lookups, copied by Instantiate.
+/// Broken files throw <see cref="SceneLoadException"/> here; <see cref="Resources"/> turns that into a logged null.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, ContentLibrary> s_libraries = new();
+
+    private readonly EngineRuntime _rt;
+    private readonly Scene _templateScene = new("Templates", -1) { AllowsActivation = false };
+    private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ScriptableObject> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Func<string, EngineObject?>> _loaders = new();
+
+    private ContentLibrary(EngineRuntime rt) => _rt = rt;
+
+    public static ContentLibrary For(EngineRuntime rt) => s_libraries.GetValue(rt, r => new ContentLibrary(r));
+    public static ContentLibrary Current => For(EngineRuntime.Current);
+
+    /// <summary>The content folder: the runtime's setting, else the folder its scenes come from.</summary>
+    public string? Root => _rt.Options.ContentRoot ?? (_rt.SceneSource as ContentSceneSource)?.Root;
+
+    /// <summary>Lets another subsystem load its own kind of resource by name (sprites made from pictures, for instance).</summary>
+    public void RegisterLoader<T>(Func<string, T?> load) where T : EngineObject => _loaders[typeof(T)] = load;
+
+    // ---- files ----
+
+    private string? FileOf(string folder, string name, string extension)
+    {
+        var root = Root;
+        if (root is null || !IsSafeName(name)) return null;
+        var path = Path.Combine(root, folder, name + extension);
+        return File.Exists(path) ? path : null;
+    }
+
+    private static bool IsSafeName(string name)
+        => name.Length > 0 && !Path.IsPathRooted(name) && !name.Split('/', '\\').Any(p => p is ".." or ".");
+
+    internal static string Display(string folder, string name, string extension) => $"content/{folder}/{name}{extension}";
+
+    public bool HasTemplate(string name) => _templates.ContainsKey(name) || FileOf("prefabs", name, ".json") is not null;
+    public bool HasAsset(string name) => _assets.ContainsKey(name) || FileOf("resources", name, ".json") is not null;
+
+    /// <summary>The PNG of a picture resource: content/resources/&lt;name&gt;.png, else content/&lt;name&gt;.png.</summary>
+    public string? FindPictureFile(string name) => FileOf("resources", name, ".png") ?? FileOf("", name, ".png");
+
+    // ---- templates ----
+
+    /// <summary>The template of content/prefabs/&lt;name&gt;.json; throws on a missing or broken file.</summary>
+    public GameObject LoadTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var cached) && !cached.IsDestroyed) return cached;
+        var display = Display("prefabs", name, ".json");
+        var file = FileOf("prefabs", name, ".json") ?? throw new SceneLoadException($"{display}: no such template");
+        var doc = ContentJson.ParseFile(file, display);
+
+        var registry = _rt.Scenes;
+        var previous = registry.CreationTarget;
+        registry.CreationTarget = _templateScene;
+        _rt.Lifecycle.BeginBatch();
+        GameObject? root = null;
+        try
+        {
+            var loader = new ObjectTreeLoader(this, display);
+            root = loader.BuildObject(doc, null, null);
+            // Cached before references resolve, so a template may name itself (a spawner of its own kind).
+            _templates[name] = root;
+            loader.ResolvePending();
+            return root;
+        }
+        catch
+        {
+            _templates.Remove(name);
+            foreach (var r in _templateScene.Roots.ToArray())
+                if (!_templates.ContainsValue(r)) _rt.Lifecycle.DestroyGameObject(r);
+            throw;
+        }
+        finally
+        {
+            registry.CreationTarget = previous;
+            _rt.Lifecycle.EndBatch(Array.Empty<GameObject>());
+        }
+    }
+
+    // ---- data assets ----
+
+    /// <summary>The data asset of content/resources/&lt;name&gt;.json; throws on a missing or broken file.</summary>
+    public ScriptableObject LoadAsset(string name)
+    {
+        if (_assets.TryGetValue(name, out var cached)) return cached;
+        var display = Display("resources", name, ".json");
+        var file = FileOf("resources", name, ".json") ?? throw new SceneLoadException($"{display}: no such data asset");
+        var doc = ContentJson.ParseFile(file, display);
+        var loc = new ContentLocation(display);
+        if (doc.Kind != ContentNodeKind.Object) throw loc.Error($"a data asset is an object {{ \"type\": ..., fields }}, got {doc.Describe()}", doc.Line);
+        var typeNode = doc.Find("type");
+        if (typeNode is not { Kind: ContentNodeKind.String }) throw loc.Error("a data asset needs \"type\": the class name", typeNode?.Line ?? doc.Line);
+        var type = TypeCatalog.Find(typeNode.Text!, typeof(ScriptableObject), out var why) ?? throw loc.Error(why!, typeNode.Line);
+        loc = loc with { Asset = type.Name };
+
+        var asset = ScriptableObject.Construct(type);
+        asset.name = Path.GetFileName(name);
+        _assets[name] = asset;
+        try
+        {
+            var meta = SerializedType.For(type);
+            var ctx = new ReadContext(this, null, null);
+            foreach (var p in doc.Properties)
+            {
+                if (p.Name == "type") continue;
+                var fieldLoc = loc.WithField(p.Name);
+                var member = meta.Find(p.Name) ?? throw ValueReader.UnknownField(meta, p, fieldLoc);
+                if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
+                ValueReader.SetMember(asset, member, ValueReader.Read(p.Value, member.Type, fieldLoc, ctx), fieldLoc, p.Line);
+            }
+        }
+        catch
+        {
+            _assets.Remove(name);
+            throw;
+        }
+        asset.RunCreationHooks();
+        return asset;
+    }
+
+    // ---- pictures and texts ----
+
+    /// <summary>The picture's size and name; null when there is no such PNG or it cannot be read.</summary>
+    public Texture2D? LoadPicture(string name, out string? why)
+    {
+        why = null;
+        if (_pictures.TryGetValue(name, out var cached)) return cached;
+        var file = FindPictureFile(name);
+        if (file is null) { why = $"no picture '{name}' (content/resources/{name}.png)"; return null; }
+        try
+        {
+            using var stream = File.OpenRead(file);
+            var info = StbImageSharp.ImageInfo.FromStream(stream);
+            if (info is null) { why = $"{file}: not a readable picture"; return null; }
+            var tex = new Texture2D(info.Value.Width, info.Value.Height) { name = name, filePath = file };
+            _pictures[name] = tex;
+            return tex;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            why = $"{file}: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>A text file content/resources/&lt;name&gt;.txt (or .json when no data asset is meant).</summary>
+    public TextAsset? LoadText(string name)
+    {
+        if (_texts.TryGetValue(name, out var cached)) return cached;
+        var file = FileOf("resources", name, ".txt") ?? FileOf("resources", name, ".json");
+        if (file is null) return null;
+        try
+        {
+            var text = new TextAsset(File.ReadAllText(file)) { name = Path.GetFileName(name) };
+            _texts[name] = text;
+            return text;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    // ---- by type ----
+
+    /// <summary>
+    /// What <paramref name="name"/> is for a member or call of <paramref name="type"/>; null with a reason when
+    /// nothing of that name and kind exists. Broken files throw, so a scene that names them fails to load.
+    /// </summary>
+    public EngineObject? LoadForField(string name, Type type, out string? why)
+    {
+        why = null;
+        foreach (var (t, load) in _loaders)
+            if (type.IsAssignableFrom(t) && type != typeof(EngineObject))
+            {
+                var custom = load(name);
+                if (custom is not null) return custom;
+            }
+        if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type) || type.IsInterface)
+        {
+            if (!HasTemplate(name)) { why = $"no template '{name}' ({Display("prefabs", name, ".json")})"; return null; }
+            var t = LoadTemplate(name);
+            if (type == typeof(GameObject)) return t;
+            var c = (EngineObject?)t.GetComponent(type);
+            if (c is null) why = $"template '{name}' has no component of type {type.Name}";
+            return c;
+        }
+        if (typeof(ScriptableObject).IsAssignableFrom(type))
+        {
+            if (!HasAsset(name)) { why = $"no data asset '{name}' ({Display("resources", name, ".json")})"; return null; }
+            var a = LoadAsset(name);
+            if (type.IsInstanceOfType(a)) return a;
+            why = $"data asset '{name}' is a {a.GetType().Name}, not a {type.Name}";
+            return null;
+        }
+        if (typeof(Texture2D).IsAssignableFrom(type)) return LoadPicture(name, out why);
+        if (type == typeof(TextAsset))
+        {
+            var text = LoadText(name);
+            if (text is null) why = $"no text '{name}' (content/resources/{name}.txt)";
+            return text;
+        }
+        if (type == typeof(EngineObject))
+        {
+            if (HasTemplate(name)) return LoadTemplate(name);
+            if (HasAsset(name)) return LoadAsset(name);
+            if (FindPictureFile(name) is not null) return LoadPicture(name, out why);
+            var text = LoadText(name);
+            if (text is not null) return text;
+            foreach (var (_, load) in _loaders)
+                if (load(name) is { } custom) return custom;
+            why = $"no resource named '{name}'";
+            return null;
+        }
+        why = $"{type.Name} is not a kind of resource";
+        return null;
+    }
+
+    /// <summary>Names of the files of a kind below a folder of the content ("" for all), in name order.</summary>
+    public IReadOnlyList<string> ListNames(string kindFolder, string subFolder, string extension)
+    {
+        var root = Root;
+        if (root is null) return Array.Empty<string>();
+        var dir = Path.Combine(root, kindFolder);
+        var start = subFolder.Length == 0 ? dir : Path.Combine(dir, subFolder);
+        if (!Directory.Exists(start)) return Array.Empty<string>();
+        return Directory.EnumerateFiles(start, "*" + extension, SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(dir, f).Replace('\\', '/'))
+            .Select(f => f[..^extension.Length])
+            .OrderBy(n => n, StringComparer.Ordinal)
+            .ToArray();
+    }
+}

@@ -1,0 +1,171 @@
+using Comic.Engine.Events;
+
+namespace Comic.Engine.Content;
+
+/// <summary>
+/// Builds the objects of one scene or template file. Pass one creates every object and component and sets plain
+/// values; pass two, once the whole tree exists, sets references and binds scene events.
+/// The caller holds a lifecycle batch, so no hook runs before every field is set.
+/// </summary>
+internal sealed class ObjectTreeLoader
+{
+    private static readonly HashSet<string> s_objectKeys = new(StringComparer.Ordinal) { "name", "tag", "layer", "active", "rect", "static", "components", "children" };
+
+    private readonly ContentLibrary? _library;
+    private readonly string _file;
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Pending> _pending = new();
+
+    private readonly record struct Pending(Component Target, SerializedMember Member, ContentProperty Value, ContentLocation Loc);
+
+    public ObjectTreeLoader(ContentLibrary? library, string displayFile)
+    {
+        _library = library;
+        _file = displayFile;
+    }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Reads a scene file's <c>{ "objects": [...] }</c>.</summary>
+    public void BuildScene(ContentNode doc)
+    {
+        var loc = new ContentLocation(_file);
+        if (doc.Kind != ContentNodeKind.Object) throw loc.Error($"a scene file is an object {{ \"objects\": [...] }}, got {doc.Describe()}", doc.Line);
+        foreach (var p in doc.Properties)
+            if (p.Name != "objects") throw loc.Error($"unknown key '{p.Name}' (a scene file holds \"objects\")", p.Line);
+        var objects = doc.Find("objects");
+        if (objects is null) return;
+        if (objects.Kind != ContentNodeKind.Array) throw loc.Error($"\"objects\" must be an array, got {objects.Describe()}", objects.Line);
+        foreach (var entry in objects.Items) BuildObject(entry, null, null);
+    }
+
+    /// <summary>Creates one object entry with its components and children.</summary>
+    public GameObject BuildObject(ContentNode entry, GameObject? parent, string? parentPath)
+    {
+        var fileLoc = new ContentLocation(_file, parentPath);
+        if (entry.Kind != ContentNodeKind.Object) throw fileLoc.Error($"expected an object entry {{ \"name\", \"components\", ... }}, got {entry.Describe()}", entry.Line);
+        var nameNode = entry.Find("name");
+        if (nameNode is null) throw fileLoc.Error("an object entry has no \"name\"", entry.Line);
+        if (nameNode.Kind != ContentNodeKind.String || nameNode.Text!.Length == 0) throw fileLoc.Error("\"name\" must be a non-empty string", nameNode.Line);
+        var name = nameNode.Text!;
+        var path = parentPath is null ? name : parentPath + "/" + name;
+        var loc = new ContentLocation(_file, path);
+
+        foreach (var p in entry.Properties)
+            if (!s_objectKeys.Contains(p.Name)) throw loc.Error($"unknown key '{p.Name}' (keys: {string.Join(", ", s_objectKeys)})", p.Line);
+
+        var components = entry.Find("components");
+        if (components is not null && components.Kind != ContentNodeKind.Array) throw loc.Error($"\"components\" must be an array, got {components.Describe()}", components.Line);
+        bool rect = Flag(entry, "rect", false, loc);
+        if (components is not null)
+            foreach (var c in components.Items)
+                if (c.Find("type") is { Kind: ContentNodeKind.String, Text: "RectTransform" }) rect = true;
+
+        var go = new GameObject(name, rect);
+        if (parent is null) _roots.Add(go);
+        else go.transform.SetParent(parent.transform, false);
+
+        if (entry.Find("tag") is { } tag)
+        {
+            if (tag.Kind != ContentNodeKind.String) throw loc.Error($"\"tag\" must be a string, got {tag.Describe()}", tag.Line);
+            go.tag = tag.Text!;
+        }
+        if (entry.Find("layer") is { } layer) go.layer = ReadLayer(layer, loc);
+        go.isStatic = Flag(entry, "static", false, loc);
+        if (!Flag(entry, "active", true, loc)) go.SetActive(false);
+
+        if (components is not null) BuildComponents(go, components, loc);
+
+        if (entry.Find("children") is { } children)
+        {
+            if (children.Kind != ContentNodeKind.Array) throw loc.Error($"\"children\" must be an array, got {children.Describe()}", children.Line);
+            foreach (var child in children.Items) BuildObject(child, go, path);
+        }
+        return go;
+    }
+
+    private static bool Flag(ContentNode entry, string key, bool fallback, ContentLocation loc)
+    {
+        var n = entry.Find(key);
+        if (n is null) return fallback;
+        if (n.Kind is not (ContentNodeKind.True or ContentNodeKind.False)) throw loc.Error($"\"{key}\" must be true or false, got {n.Describe()}", n.Line);
+        return n.Kind == ContentNodeKind.True;
+    }
+
+    private static int ReadLayer(ContentNode n, ContentLocation loc)
+    {
+        if (n.Kind == ContentNodeKind.Number && n.IsIntegral && int.TryParse(n.Text, out var index) && index is >= 0 and < 32) return index;
+        if (n.Kind == ContentNodeKind.String)
+        {
+            int byName = Layers.NameToLayer(n.Text!);
+            if (byName >= 0) return byName;
+            throw loc.Error($"unknown layer '{n.Text}' (known: {string.Join(", ", Layers.Names)})", n.Line);
+        }
+        throw loc.Error($"\"layer\" must be an index 0-31 or a layer name, got {n.Describe()}", n.Line);
+    }
+
+    private void BuildComponents(GameObject go, ContentNode components, ContentLocation loc)
+    {
+        // Components that a required-component rule already added are taken over by their entry, not doubled.
+        var claimed = new HashSet<Component>();
+        foreach (var entry in components.Items)
+        {
+            if (entry.Kind != ContentNodeKind.Object) throw loc.Error($"expected a component {{ \"type\": ..., fields }}, got {entry.Describe()}", entry.Line);
+            var typeNode = entry.Find("type");
+            if (typeNode is null) throw loc.Error("a component entry has no \"type\"", entry.Line);
+            if (typeNode.Kind != ContentNodeKind.String) throw loc.Error($"\"type\" must be a class name, got {typeNode.Describe()}", typeNode.Line);
+            var typeName = typeNode.Text!;
+            Component component;
+            if (typeName is "Transform" or "RectTransform")
+            {
+                component = go.transform;
+            }
+            else
+            {
+                var type = TypeCatalog.Find(typeName, typeof(Component), out var why)
+                    ?? throw loc.WithComponent(typeName).Error(why!, typeNode.Line);
+                Component? existing = null;
+                foreach (var c in go.Components)
+                    if (c.GetType() == type && !claimed.Contains(c)) { existing = c; break; }
+                try { component = existing ?? go.AddComponent(type); }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or MissingMethodException)
+                {
+                    throw loc.WithComponent(typeName).Error($"cannot add the component: {e.Message}", typeNode.Line);
+                }
+            }
+            claimed.Add(component);
+            SetFields(component, entry, loc.WithComponent(component.GetType().Name));
+        }
+    }
+
+    private void SetFields(Component component, ContentNode entry, ContentLocation loc)
+    {
+        var meta = SerializedType.For(component.GetType());
+        var ctx = new ReadContext(_library, _roots, component.gameObject);
+        foreach (var p in entry.Properties)
+        {
+            if (p.Name == "type") continue;
+            var fieldLoc = loc.WithField(p.Name);
+            var member = meta.Find(p.Name) ?? throw ValueReader.UnknownField(meta, p, fieldLoc);
+            if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
+            if (p.Value.HoldsReference || typeof(SceneEventBase).IsAssignableFrom(member.Type))
+            {
+                _pending.Add(new Pending(component, member, p, fieldLoc));
+                continue;
+            }
+            ValueReader.SetMember(component, member, ValueReader.Read(p.Value, member.Type, fieldLoc, ctx), fieldLoc, p.Line);
+        }
+    }
+
+    /// <summary>Pass two: references and scene events, now that every object of the file exists.</summary>
+    public void ResolvePending()
+    {
+        foreach (var p in _pending)
+        {
+            var ctx = new ReadContext(_library, _roots, p.Target.gameObject);
+            var value = ValueReader.Read(p.Value.Value, p.Member.Type, p.Loc, ctx);
+            ValueReader.SetMember(p.Target, p.Member, value, p.Loc, p.Value.Line);
+        }
+        _pending.Clear();
+    }
+}

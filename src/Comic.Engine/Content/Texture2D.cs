@@ -1,0 +1,19 @@
+namespace Comic.Engine;
+
+/// <summary>
+/// A picture known by its resource name and size. Pixels stay with the renderer, which finds the file by
+/// <see cref="name"/> (or <see cref="filePath"/>) itself, so the engine stays free of graphics memory.
+/// </summary>
+public class Texture2D : EngineObject
+{
+    public Texture2D(int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+    }
+
+    public int width { get; }
+    public int height { get; }
+    /// <summary>The PNG the picture came from; null for pictures made at run time.</summary>
+    public string? filePath { get; init; }
+}

@@ -1,0 +1,3 @@
+namespace Comic.Engine.Tests.Content;
+
+public enum Fruit { Apple, Pear, Plum }
