@@ -1,0 +1,213 @@
+using Comic.Desktop.Fonts;
+using Comic.Desktop.Input;
+using Comic.Desktop.Rendering;
+using Comic.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+
+namespace Comic.Desktop.Hosting;
+
+/// <summary>
+/// The window: drives one engine frame per MonoGame update and draws the engine's draw list. The engine's
+/// screen is the whole back buffer; laying the portrait page out in it is the game's business.
+/// </summary>
+public sealed class ComicGame : Microsoft.Xna.Framework.Game
+{
+    private const float FixedStep = 1f / 60f;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly EngineRuntime _runtime;
+    private readonly FontTextMeasurer _fonts;
+    private readonly CommandLine _options;
+    private readonly string _contentRoot;
+    private readonly InputMapper _input;
+    private DrawListRenderer? _renderer;
+    private bool _hostKeyHeld;
+    private int _appliedFrameRate = int.MinValue;
+    private int _framesRun;
+
+    public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options, string contentRoot)
+    {
+        _runtime = runtime;
+        _fonts = fonts;
+        _options = options;
+        _contentRoot = contentRoot;
+        _input = new InputMapper(runtime.Input);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Comic";
+    }
+
+    /// <summary>Frames the window has driven; a window that fails before the first one never opened.</summary>
+    public int FramesRun => _framesRun;
+
+    /// <summary>Set when the screenshot could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        Window.TextInput += (_, e) => _input.Text(e.Character);
+        _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot, _fonts);
+        OnResized();
+    }
+
+    private void OnResized()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (!_graphics.IsFullScreen && (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight))
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        SyncScreen();
+    }
+
+    private void SyncScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var screen = _runtime.Screen;
+        screen.Width = pp.BackBufferWidth;
+        screen.Height = pp.BackBufferHeight;
+        screen.FullScreen = _graphics.IsFullScreen;
+        if (!_options.Mobile) screen.Orientation = screen.Width >= screen.Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+        TouchPanel.DisplayWidth = Window.ClientBounds.Width;
+        TouchPanel.DisplayHeight = Window.ClientBounds.Height;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        ApplyRequests();
+        var keyboard = Keyboard.GetState();
+        bool hostKey = keyboard.IsKeyDown(Keys.F11);
+        if (hostKey && !_hostKeyHeld) ToggleFullScreen();
+        _hostKeyHeld = hostKey;
+
+        var client = Window.ClientBounds;
+        TouchCollection touches = default;
+        try { touches = TouchPanel.GetState(); }
+        catch (InvalidOperationException) { } // no touch device
+        _input.Poll(Mouse.GetState(Window), keyboard, touches, client.Width, client.Height, _runtime.Screen.Width, _runtime.Screen.Height);
+
+        float dt = _options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _runtime.Frame(dt);
+        _framesRun++;
+
+        ApplyRequests();
+        if (_runtime.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    private void ApplyRequests()
+    {
+        var screen = _runtime.Screen;
+        if (screen.RequestedResolution is { } r)
+        {
+            screen.RequestedResolution = null;
+            if (r.Width > 0 && r.Height > 0)
+            {
+                _graphics.PreferredBackBufferWidth = r.Width;
+                _graphics.PreferredBackBufferHeight = r.Height;
+            }
+            _graphics.IsFullScreen = r.FullScreen;
+            _graphics.ApplyChanges();
+            SyncScreen();
+        }
+        if (IsMouseVisible != screen.CursorVisible) IsMouseVisible = screen.CursorVisible;
+        // Fixed-step runs go as fast as they can; otherwise the game's frame rate, or the display's.
+        int rate = _options.FixedStep ? 0 : _runtime.TargetFrameRate;
+        if (rate == _appliedFrameRate) return;
+        _appliedFrameRate = rate;
+        if (rate > 0)
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
+            _graphics.SynchronizeWithVerticalRetrace = false;
+        }
+        else
+        {
+            IsFixedTimeStep = false;
+            _graphics.SynchronizeWithVerticalRetrace = rate < 0;
+        }
+        _graphics.ApplyChanges();
+    }
+
+    private void ToggleFullScreen()
+    {
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        if (!_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = _options.WindowWidth;
+            _graphics.PreferredBackBufferHeight = _options.WindowHeight;
+        }
+        else
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        _graphics.ApplyChanges();
+        SyncScreen();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _renderer!.Render(_runtime.DrawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        base.Draw(gameTime);
+
+        int last = _options.Frames ?? (_options.ScreenshotPath is not null ? 60 : int.MaxValue);
+        if (_framesRun < last) return;
+        if (_options.ScreenshotPath is { } path) SaveScreenshot(path, pp.BackBufferWidth, pp.BackBufferHeight);
+        Exit();
+    }
+
+    private void SaveScreenshot(string path, int width, int height)
+    {
+        var pixels = new Microsoft.Xna.Framework.Color[width * height];
+        GraphicsDevice.GetBackBufferData(pixels);
+        var rgba = new byte[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            rgba[i * 4] = c.R;
+            rgba[i * 4 + 1] = c.G;
+            rgba[i * 4 + 2] = c.B;
+            rgba[i * 4 + 3] = 255; // the back buffer's alpha is blending residue, not transparency
+        }
+        try
+        {
+            PngFile.Write(path, rgba, width, height);
+            _runtime.Log.Write(LogType.Log, $"screenshot saved to {Path.GetFullPath(path)}", null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = $"Cannot write the screenshot {path}: {e.Message}";
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _runtime.Quit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) _renderer?.Dispose();
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,79 @@
+using Comic.Desktop.Rendering;
+using Comic.Engine;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+
+namespace Comic.Desktop.Input;
+
+/// <summary>
+/// Reads the devices once per frame and queues what changed as engine input events: the mouse is the
+/// pointer (left = button 0, right = 1, middle = 2), the touch panel gives fingers, keys keep their names.
+/// </summary>
+public sealed class InputMapper
+{
+    private readonly InputState _input;
+    private readonly bool[] _keysHeld;
+    private MouseState _lastMouse;
+    private bool _firstMouse = true;
+
+    public InputMapper(InputState input)
+    {
+        _input = input;
+        _keysHeld = new bool[KeyMap.Pairs.Length];
+    }
+
+    /// <summary>Keys the host keeps for itself (fullscreen toggle) and does not pass on.</summary>
+    public Keys HostKey { get; set; } = Keys.F11;
+
+    public void Poll(MouseState mouse, KeyboardState keyboard, TouchCollection touches,
+        int clientWidth, int clientHeight, int screenWidth, int screenHeight)
+    {
+        PollMouse(mouse, clientWidth, clientHeight, screenWidth, screenHeight);
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            if (pairs[i].Key == HostKey) continue;
+            bool down = keyboard.IsKeyDown(pairs[i].Key);
+            if (down == _keysHeld[i]) continue;
+            _keysHeld[i] = down;
+            if (down) _input.QueueKeyDown(pairs[i].Code);
+            else _input.QueueKeyUp(pairs[i].Code);
+        }
+        foreach (var t in touches)
+        {
+            var p = ScreenMapping.WindowToEngine(t.Position.X, t.Position.Y, clientWidth, clientHeight, screenWidth, screenHeight);
+            switch (t.State)
+            {
+                case TouchLocationState.Pressed: _input.QueueTouch(t.Id, TouchPhase.Began, p); break;
+                case TouchLocationState.Moved: _input.QueueTouch(t.Id, TouchPhase.Moved, p); break;
+                case TouchLocationState.Released: _input.QueueTouch(t.Id, TouchPhase.Ended, p); break;
+            }
+        }
+    }
+
+    private void PollMouse(MouseState m, int cw, int ch, int sw, int sh)
+    {
+        var pos = ScreenMapping.WindowToEngine(m.X, m.Y, cw, ch, sw, sh);
+        if (_firstMouse || m.X != _lastMouse.X || m.Y != _lastMouse.Y) _input.QueueMouseMove(pos);
+        Button(0, _lastMouse.LeftButton, m.LeftButton, pos);
+        Button(1, _lastMouse.RightButton, m.RightButton, pos);
+        Button(2, _lastMouse.MiddleButton, m.MiddleButton, pos);
+        if (!_firstMouse && m.ScrollWheelValue != _lastMouse.ScrollWheelValue)
+            _input.QueueScroll((m.ScrollWheelValue - _lastMouse.ScrollWheelValue) / 120f);
+        _lastMouse = m;
+        _firstMouse = false;
+    }
+
+    private void Button(int index, ButtonState before, ButtonState now, System.Numerics.Vector2 pos)
+    {
+        if (before == now) return;
+        if (now == ButtonState.Pressed) _input.QueueMouseDown(index, pos);
+        else _input.QueueMouseUp(index, pos);
+    }
+
+    /// <summary>Text typed since the last frame (from the window's text event), without control characters.</summary>
+    public void Text(char c)
+    {
+        if (!char.IsControl(c)) _input.QueueText(c.ToString());
+    }
+}

@@ -1,0 +1,120 @@
+using Comic.Desktop.Fonts;
+using Comic.Desktop.Hosting;
+using Comic.Engine;
+using Comic.Engine.Content;
+using FontStashSharp;
+
+namespace Comic.Desktop;
+
+/// <summary>The program players start. Checks what the game needs before a window opens, so a failure is one clear sentence.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return ExitCodes.BadArguments;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+
+        if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitCodes.NoDisplay;
+        }
+
+        var fontSetting = options.FontPath ?? Environment.GetEnvironmentVariable("COMIC_FONT");
+        var locator = new FontLocator(FontLocator.DefaultSystemFolders());
+        var font = locator.Find(fontSetting, out var fontError);
+        if (font is null)
+        {
+            Console.Error.WriteLine(fontError);
+            return ExitCodes.NoFont;
+        }
+
+        var contentRoot = options.ContentRoot is { } given ? Path.GetFullPath(given)
+            : ContentPaths.Find() ?? Path.Combine(AppContext.BaseDirectory, "content");
+
+        using var fontSystem = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        fontSystem.AddFont(font.Data);
+        // Glyphs the CJK font lacks (some carry no Latin letters) come from the second font.
+        var companion = locator.FindCompanion(font);
+        if (companion is not null) fontSystem.AddFont(companion.Data);
+        var measurer = new FontTextMeasurer(fontSystem);
+
+        var engineOptions = new EngineOptions
+        {
+            ContentRoot = contentRoot,
+            DataDirectory = options.DataDirectory is { } d ? Path.GetFullPath(d) : null,
+            LogFile = options.LogFile,
+            Platform = options.Mobile ? RuntimePlatform.Android : DesktopPlatform(),
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+        };
+        using var runtime = new EngineRuntime(engineOptions);
+        runtime.TextMeasurer = measurer;
+        runtime.Screen.Orientation = options.Mobile ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+        runtime.Log.Write(LogType.Log, $"font: {font.FamilyName} ({font.Path}, face {font.FaceIndex}){(companion is null ? "" : $", letters from {companion.FamilyName} ({companion.Path})")}; content: {contentRoot}", null);
+
+        // The start scene is read before the window opens: broken content stops here with its own message.
+        try
+        {
+            var source = ContentSceneSource.Open(contentRoot);
+            runtime.SceneSource = source;
+            var start = options.Scene ?? (source.BuildScenes.Count > 0 ? source.BuildScenes[0] : null);
+            if (start is null) throw new SceneLoadException($"content/{ContentSceneSource.BuildFile}: the build list names no scene");
+            runtime.Scenes.LoadNow(start, LoadSceneMode.Single, null, rethrow: true);
+        }
+        catch (SceneLoadException e)
+        {
+            Console.Error.WriteLine($"The start scene cannot be loaded: {e.Message}");
+            return ExitCodes.BrokenScene;
+        }
+
+        // From here on the game's own errors go to the terminal too; the start scene's was said above once.
+        runtime.Log.EchoAtOrAbove = LogType.Error;
+        return RunWindow(runtime, measurer, options, contentRoot);
+    }
+
+    private static int RunWindow(EngineRuntime runtime, FontTextMeasurer measurer, CommandLine options, string contentRoot)
+    {
+        ComicGame? game = null;
+        try
+        {
+            game = new ComicGame(runtime, measurer, options, contentRoot);
+            game.Run();
+        }
+        catch (Exception e) when (game is null || game.FramesRun == 0)
+        {
+            // SDL or GL could not give us a window: say so instead of a stack trace.
+            Console.Error.WriteLine($"No window could be opened ({FirstLine(e.Message)}): check that DISPLAY points at a running X server with OpenGL (Debian: apt-get install xvfb libgl1-mesa-dri).");
+            return ExitCodes.NoDisplay;
+        }
+        finally
+        {
+            game?.Dispose();
+        }
+        if (game.ScreenshotError is { } shot)
+        {
+            Console.Error.WriteLine(shot);
+            return ExitCodes.Crash;
+        }
+        return ExitCodes.Ok;
+    }
+
+    private static string FirstLine(string s)
+    {
+        int nl = s.IndexOfAny(new[] { '\r', '\n' });
+        return (nl < 0 ? s : s[..nl]).Trim().TrimEnd('.');
+    }
+
+    private static RuntimePlatform DesktopPlatform()
+        => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+         : RuntimePlatform.LinuxPlayer;
+}
