@@ -87,6 +87,21 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>
+    /// Own rectangle and local matrix for a parent rectangle the caller already knows, so a walk down a canvas
+    /// lays out every node once instead of re-reading the parents' rectangles at each level.
+    /// </summary>
+    internal void LayoutIn(in Rect parentRect, out Rect ownRect, out Matrix4x4 local)
+    {
+        var span = (_anchorMax - _anchorMin) * parentRect.size;
+        var size = _sizeDelta + span;
+        ownRect = new Rect(-_pivot * size, size);
+        var a = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        var r = parentRect.min + a * parentRect.size;
+        local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+              * Matrix4x4.CreateTranslation(r.X + _anchoredPosition.X, r.Y + _anchoredPosition.Y, _anchoredPosition.Z);
+    }
+
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
         var pr = ParentRect();

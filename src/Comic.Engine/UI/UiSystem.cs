@@ -1,9 +1,209 @@
+using Comic.Engine.Rendering;
+
 namespace Comic.Engine.UI;
 
-/// <summary>Canvases, the pointer event system and the canvas drawer.</summary>
+/// <summary>
+/// Canvases, cameras, the pointer event system and the canvas drawer of one runtime. Each frame it lays out
+/// the root canvases, runs the event system in the input phase and draws every canvas in the draw phase:
+/// cameras by depth, each camera's canvases by sorting order, overlay canvases last.
+/// </summary>
 public sealed class UiSystem : IEngineSubsystem
 {
     private readonly EngineRuntime _rt;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _cameraOrder = new();
+    private readonly List<Canvas> _batchScratch = new();
+    private readonly List<Graphic> _fades = new();
+    private readonly List<EventSystem> _eventSystems = new();
+    private readonly CanvasDrawer _drawer = new();
+    private readonly UiRaycaster _raycaster;
+    private int _layoutFrame = -1;
 
-    internal UiSystem(EngineRuntime rt) => _rt = rt;
+    internal UiSystem(EngineRuntime rt)
+    {
+        _rt = rt;
+        _raycaster = new UiRaycaster(this);
+    }
+
+    /// <summary>The UI system of the current runtime.</summary>
+    public static UiSystem? Current => EngineRuntime.HasCurrent ? EngineRuntime.Current.Get<UiSystem>() : null;
+
+    internal static List<Camera>? Cameras => Current?._cameras;
+    internal static void AddCamera(Camera c) { var s = Current; if (s is not null && !s._cameras.Contains(c)) s._cameras.Add(c); }
+    internal static void RemoveCamera(Camera c) => Current?._cameras.Remove(c);
+
+    /// <summary>Enabled canvases, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+    internal UiRaycaster Raycaster => _raycaster;
+
+    internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+    internal void AddFade(Graphic g) => _fades.Add(g);
+
+    internal EventSystem? CurrentEventSystem
+    {
+        get
+        {
+            for (int i = _eventSystems.Count - 1; i >= 0; i--)
+                if (_eventSystems[i].isActiveAndEnabled) return _eventSystems[i];
+            return null;
+        }
+    }
+
+    internal void AddEventSystem(EventSystem e) { _eventSystems.Remove(e); _eventSystems.Add(e); }
+    internal void RemoveEventSystem(EventSystem e) => _eventSystems.Remove(e);
+
+    /// <summary>The first root canvas that is enabled (the page canvas of a chapter), or null.</summary>
+    public Canvas? FirstRootCanvas()
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].isActiveAndEnabled && _canvases[i].isRootCanvas) return _canvases[i];
+        return null;
+    }
+
+    /// <summary>Brings every root screen-space canvas in line with the screen and its camera.</summary>
+    public void UpdateLayout()
+    {
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRootLayout();
+    }
+
+    private void UpdateLayoutOnce()
+    {
+        if (_layoutFrame == _rt.Clock.frameCount) return;
+        UpdateLayout();
+        _layoutFrame = _rt.Clock.frameCount;
+    }
+
+    public void OnInput()
+    {
+        UpdateLayout();
+        CurrentEventSystem?.Process();
+    }
+
+    public void OnDraw(DrawList list)
+    {
+        for (int i = _fades.Count - 1; i >= 0; i--)
+            if (!_fades[i].StepFade()) _fades.RemoveAt(i);
+        UpdateLayout();
+        _layoutFrame = _rt.Clock.frameCount;
+        DrawAll(list);
+    }
+
+    /// <summary>Enabled cameras sorted by depth (stable).</summary>
+    internal List<Camera> CamerasByDepth()
+    {
+        _cameraOrder.Clear();
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (!c.isActiveAndEnabled) continue;
+            int j = _cameraOrder.Count;
+            _cameraOrder.Add(c);
+            while (j > 0 && _cameraOrder[j - 1].depth > c.depth) { _cameraOrder[j] = _cameraOrder[j - 1]; j--; }
+            _cameraOrder[j] = c;
+        }
+        return _cameraOrder;
+    }
+
+    private void DrawAll(DrawList list)
+    {
+        _drawer.Begin(list, _rt.Clock.frameCount);
+        var cams = CamerasByDepth();
+        bool cleared = false;
+        for (int ci = 0; ci < cams.Count; ci++)
+        {
+            var cam = cams[ci];
+            var pr = cam.pixelRect;
+            bool full = pr.x <= 0.5f && pr.y <= 0.5f && pr.xMax >= list.Width - 0.5f && pr.yMax >= list.Height - 0.5f;
+            if (cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
+            {
+                if (!cleared && full) list.ClearColor = cam.backgroundColor;
+                else
+                {
+                    if (!cleared) list.ClearColor = cam.backgroundColor;
+                    ref var bg = ref list.Add();
+                    bg.Kind = DrawKind.Shape;
+                    bg.Shape = ShapeKind.Rect;
+                    bg.P0 = new(pr.xMin, pr.yMin); bg.P1 = new(pr.xMin, pr.yMax); bg.P2 = new(pr.xMax, pr.yMax); bg.P3 = new(pr.xMax, pr.yMin);
+                    bg.Color = cam.backgroundColor;
+                    bg.Uv = new Rect(0, 0, 1, 1);
+                    bg.Source = cam;
+                }
+                cleared = true;
+            }
+            var batches = CollectBatches(cam, forRaycast: false, _batchScratch);
+            if (batches.Count == 0) continue;
+            // A camera with a smaller viewport only paints inside it.
+            if (!full) _drawer.PushClip(new(pr.xMin, pr.yMin), new(pr.xMin, pr.yMax), new(pr.xMax, pr.yMax), new(pr.xMax, pr.yMin), cam);
+            _drawer.SetCamera(cam);
+            for (int i = 0; i < batches.Count; i++) _drawer.DrawCanvas(batches[i]);
+            if (!full) _drawer.PopClip();
+        }
+        var overlays = CollectBatches(null, forRaycast: false, _batchScratch);
+        _drawer.SetCamera(null);
+        for (int i = 0; i < overlays.Count; i++) _drawer.DrawCanvas(overlays[i]);
+    }
+
+    /// <summary>
+    /// Canvas batches (root canvases and nested canvases with their own sorting) that <paramref name="cam"/>
+    /// draws — or, for raycasts, whose event camera it is — back to front; null asks for the overlay ones.
+    /// </summary>
+    internal List<Canvas> CollectBatches(Camera? cam, bool forRaycast, List<Canvas> list)
+    {
+        list.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            var root = c.rootCanvas;
+            if (!ReferenceEquals(root, c) && !c.overrideSorting) continue;
+            if (!DrawnBy(root, cam, forRaycast)) continue;
+            float dist = cam is null ? 0f : System.Numerics.Vector3.Dot(c.transform.position - cam.transform.position, cam.transform.forward);
+            int j = list.Count;
+            list.Add(c);
+            while (j > 0 && Before(c, dist, list[j - 1], cam)) { list[j] = list[j - 1]; j--; }
+            list[j] = c;
+        }
+        return list;
+    }
+
+    private static bool Before(Canvas a, float distA, Canvas b, Camera? cam)
+    {
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder;
+        if (cam is null) return false;
+        float distB = System.Numerics.Vector3.Dot(b.transform.position - cam.transform.position, cam.transform.forward);
+        return distA > distB + 1e-4f; // farther first
+    }
+
+    private static bool DrawnBy(Canvas root, Camera? cam, bool forRaycast)
+    {
+        if (cam is null) return root.DrawsAsOverlay;
+        if (root.DrawsAsOverlay) return false;
+        if ((cam.cullingMask & (1 << (root.gameObject.layer & 31))) == 0) return false;
+        if (root.renderMode == RenderMode.ScreenSpaceCamera || forRaycast) return ReferenceEquals(root.EventCamera(), cam);
+        return true; // world canvases are seen by every camera whose mask includes their layer
+    }
+
+    /// <summary>Alpha of the enabled canvas groups at and above <paramref name="t"/>, honouring ignoreParentGroups.</summary>
+    internal static float InheritedAlpha(Transform? t)
+    {
+        float a = 1f;
+        for (; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.Components;
+            bool stop = false;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup g && g.enabled)
+                {
+                    a *= g.alpha;
+                    if (g.ignoreParentGroups) stop = true;
+                }
+            if (stop) break;
+        }
+        return a;
+    }
+
+    /// <summary>Lays the canvases out if this frame has not yet (for queries made between frames).</summary>
+    internal void EnsureLayout() => UpdateLayoutOnce();
 }

@@ -1,0 +1,3 @@
+namespace Comic.Engine.UI;
+
+public enum HorizontalWrapMode { Wrap, Overflow }

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Comic.Engine.Rendering;
+
+namespace Comic.Engine.UI;
+
+/// <summary>
+/// A picture (a PNG under content/, by name) or, without one, a vector shape filling the rectangle.
+/// Filled images shrink the quad and its uv (horizontal, vertical) or become a polygon (radial); a radial
+/// picture keeps the full quad in P0..P3 so the renderer can map the polygon's points to the texture.
+/// </summary>
+public sealed class Image : Graphic
+{
+    public enum Type { Simple, Sliced, Tiled, Filled }
+    public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
+    public enum OriginHorizontal { Left, Right }
+    public enum OriginVertical { Bottom, Top }
+    public enum Origin360 { Bottom, Right, Top, Left }
+
+    private string? _picture;
+    private string? _sizeOf;
+    private Vector2 _pictureSize;
+
+    /// <summary>Picture resource name; null or empty draws <see cref="shape"/> instead.</summary>
+    public string? picture { get => _picture; set => _picture = string.IsNullOrEmpty(value) ? null : value; }
+    /// <summary>The same as <see cref="picture"/>: pictures are named resources here.</summary>
+    public string? sprite { get => picture; set => picture = value; }
+    public string? overrideSprite { get => picture; set => picture = value; }
+
+    public ShapeKind shape { get; set; } = ShapeKind.Rect;
+    /// <summary>Corner radius of RoundedRect, in canvas units.</summary>
+    public float cornerRadius { get; set; } = 16f;
+    /// <summary>Outline width of Frame (and line width of Line), in canvas units.</summary>
+    public float borderWidth { get; set; } = 10f;
+    /// <summary>Polygon (or Line) points, normalised in the rectangle: (0, 0) bottom left, (1, 1) top right.</summary>
+    public Vector2[] points { get; set; } = Array.Empty<Vector2>();
+
+    public Type type { get; set; } = Type.Simple;
+    public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
+    /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial360: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int fillOrigin { get; set; }
+    private float _fillAmount = 1f;
+    public float fillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }
+    public bool fillClockwise { get; set; } = true;
+    public bool fillCenter { get; set; } = true;
+    public bool preserveAspect { get; set; }
+    public float alphaHitTestMinimumThreshold { get; set; }
+
+    public bool hasPicture => _picture is not null;
+
+    /// <summary>Pixel size of the picture, or zero when unknown.</summary>
+    public Vector2 pictureSize
+    {
+        get
+        {
+            if (!string.Equals(_sizeOf, _picture, StringComparison.Ordinal))
+            {
+                _sizeOf = _picture;
+                PictureSizes.TryGet(_picture, out _pictureSize);
+            }
+            return _pictureSize;
+        }
+    }
+
+    public float preferredWidth => pictureSize.X;
+    public float preferredHeight => pictureSize.Y;
+
+    public override void SetNativeSize()
+    {
+        var size = pictureSize;
+        if (size.X <= 0f) return;
+        var rt = rectTransform;
+        rt.anchorMax = rt.anchorMin;
+        rt.sizeDelta = size;
+    }
+
+    internal override void Draw(CanvasDrawer d)
+    {
+        if (!d.EnsureCorners()) return;
+        var color = DrawColor(d.Alpha);
+        if (color.a <= 0f) return;
+        var r = d.LocalRect;
+        if (preserveAspect && _picture is not null) r = FitAspect(r, pictureSize);
+        var uv = new Rect(0, 0, 1, 1);
+        if (type == Type.Filled)
+        {
+            float amount = _fillAmount;
+            if (amount <= 0f) return;
+            switch (fillMethod)
+            {
+                case FillMethod.Horizontal:
+                    if (fillOrigin == 1) { r.x += r.width * (1f - amount); uv.x = 1f - amount; }
+                    r.width *= amount; uv.width = amount;
+                    break;
+                case FillMethod.Vertical:
+                    if (fillOrigin == 1) { r.y += r.height * (1f - amount); uv.y = 1f - amount; }
+                    r.height *= amount; uv.height = amount;
+                    break;
+                default:
+                    if (amount < 1f) { DrawRadial(d, r, amount, color); return; }
+                    break;
+            }
+        }
+
+        Vector2 p0, p1, p2, p3;
+        if (r == d.LocalRect) { p0 = d.P0; p1 = d.P1; p2 = d.P2; p3 = d.P3; }
+        else { p0 = d.ProjectLocal(r.xMin, r.yMin); p1 = d.ProjectLocal(r.xMin, r.yMax); p2 = d.ProjectLocal(r.xMax, r.yMax); p3 = d.ProjectLocal(r.xMax, r.yMin); }
+        if (!d.Visible(p0, p1, p2, p3)) return;
+
+        if (_picture is not null)
+        {
+            ref var pic = ref d.Add(DrawKind.Picture, this, p0, p1, p2, p3, color);
+            pic.Picture = _picture;
+            pic.Uv = uv;
+            return;
+        }
+        ref var cmd = ref d.Add(DrawKind.Shape, this, p0, p1, p2, p3, color);
+        cmd.Shape = shape;
+        switch (shape)
+        {
+            case ShapeKind.RoundedRect: cmd.Radius = cornerRadius * d.PixelScale; break;
+            case ShapeKind.Frame: cmd.Radius = borderWidth * d.PixelScale; break;
+            case ShapeKind.Line: cmd.Radius = borderWidth * d.PixelScale; AddPoints(d, ref cmd, r); break;
+            case ShapeKind.Polygon: AddPoints(d, ref cmd, r); break;
+        }
+    }
+
+    private void AddPoints(CanvasDrawer d, ref DrawCommand cmd, Rect r)
+    {
+        var pts = points;
+        cmd.PointStart = d.List.PointCount;
+        for (int i = 0; i < pts.Length; i++)
+            d.List.AddPoint(d.ProjectLocal(r.x + pts[i].X * r.width, r.y + pts[i].Y * r.height));
+        cmd.PointCount = pts.Length;
+    }
+
+    /// <summary>A pie of the rectangle: centre, then the edge points swept from the origin side.</summary>
+    private void DrawRadial(CanvasDrawer d, Rect r, float amount, Color color)
+    {
+        var c = r.center;
+        Vector2 q0 = d.ProjectLocal(r.xMin, r.yMin), q1 = d.ProjectLocal(r.xMin, r.yMax), q2 = d.ProjectLocal(r.xMax, r.yMax), q3 = d.ProjectLocal(r.xMax, r.yMin);
+        if (!d.Visible(q0, q1, q2, q3)) return;
+        ref var cmd = ref d.Add(_picture is null ? DrawKind.Shape : DrawKind.Picture, this, q0, q1, q2, q3, color);
+        cmd.Shape = ShapeKind.Polygon;
+        cmd.Picture = _picture;
+        var list = d.List;
+        cmd.PointStart = list.PointCount;
+        int start = list.PointCount;
+        list.AddPoint(d.ProjectLocal(c.X, c.Y));
+
+        // Angles live in the unit square around the centre, so 45 degrees meets a corner as a fill bar expects.
+        float a = (fillOrigin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
+        float sign = fillClockwise ? -1f : 1f;
+        float remaining = amount * 360f;
+        AddEdgePoint(d, r, a);
+        for (int guard = 0; remaining > 1e-4f && guard < 8; guard++)
+        {
+            float toCorner;
+            if (sign > 0f) toCorner = (MathF.Floor((a - 45f) / 90f) + 1f) * 90f + 45f - a;
+            else toCorner = a - ((MathF.Ceiling((a - 45f) / 90f) - 1f) * 90f + 45f);
+            if (toCorner < 1e-4f) toCorner = 90f;
+            float step = MathF.Min(toCorner, remaining);
+            a += sign * step;
+            remaining -= step;
+            AddEdgePoint(d, r, a);
+        }
+        cmd.PointCount = list.PointCount - start;
+    }
+
+    private static void AddEdgePoint(CanvasDrawer d, Rect r, float degrees)
+    {
+        float rad = degrees * Mathf.Deg2Rad;
+        float dx = MathF.Cos(rad), dy = MathF.Sin(rad);
+        float m = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        dx /= m; dy /= m;
+        var c = r.center;
+        d.List.AddPoint(d.ProjectLocal(c.X + dx * r.width * 0.5f, c.Y + dy * r.height * 0.5f));
+    }
+
+    private static Rect FitAspect(Rect r, Vector2 size)
+    {
+        if (size.X <= 0f || size.Y <= 0f || r.width <= 0f || r.height <= 0f) return r;
+        float want = size.X / size.Y, have = r.width / r.height;
+        if (have > want) { float w = r.height * want; return new Rect(r.x + (r.width - w) * 0.5f, r.y, w, r.height); }
+        float h = r.width / want;
+        return new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h);
+    }
+}
