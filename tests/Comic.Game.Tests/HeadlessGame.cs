@@ -1,0 +1,72 @@
+using System.Numerics;
+using Comic.Engine;
+using Comic.Engine.Content;
+using Comic.Engine.UI;
+
+namespace Comic.Game.Tests;
+
+/// <summary>
+/// The real game without a window, on the real content/ folder: a fresh process-wide state, a private data
+/// folder, and the few moves a player makes (tap an object, step time).
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private HeadlessGame(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+    public HeadlessPointer Pointer => Host.Pointer;
+    public EngineLog Log => Host.Log;
+    public string DataDirectory => Host.DataDirectory;
+
+    /// <summary>Name of the active scene.</summary>
+    public string ActiveScene => SceneManager.GetActiveScene().name;
+
+    /// <summary>The content folder the tests play: the copy beside the test program, else the repository's.</summary>
+    public static string ContentRoot => ContentPaths.Find() ?? throw new InvalidOperationException("no content folder with build.json found");
+
+    /// <summary>
+    /// Starts the game at <paramref name="scene"/>, or at build position 0 as a player would. Broken content
+    /// throws <see cref="SceneLoadException"/>.
+    /// </summary>
+    public static HeadlessGame Start(string? scene = null, string? dataDirectory = null)
+    {
+        GameProcess.Reset();
+        var host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = dataDirectory, WriteLogFile = false });
+        var game = new HeadlessGame(host);
+        try
+        {
+            host.LoadScene(scene ?? host.Runtime.Scenes.BuildScenes[0]);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return game;
+    }
+
+    public GameObject? Find(string nameOrPath) => Host.Find(nameOrPath);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600) => Host.StepUntil(condition, maxFrames);
+
+    /// <summary>Steps until <paramref name="scene"/> is the active scene; false if it did not come within the frames.</summary>
+    public bool StepUntilScene(string scene, int maxFrames = 1200) => Host.StepUntil(() => SceneManager.GetActiveScene().name == scene, maxFrames);
+
+    /// <summary>Taps the centre of an active UI object, as a finger would (press, release).</summary>
+    public void Tap(string nameOrPath) => Host.Pointer.Tap(Host.ScreenCenterOf(nameOrPath));
+
+    public void Tap(Vector2 screen) => Host.Pointer.Tap(screen);
+
+    /// <summary>The bytes of a file in the data folder, or null when it does not exist.</summary>
+    public byte[]? DataFile(string name)
+    {
+        var path = Path.Combine(DataDirectory, name.TrimStart('/'));
+        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
