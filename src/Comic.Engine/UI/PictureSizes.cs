@@ -4,8 +4,8 @@ using System.Numerics;
 namespace Comic.Engine.UI;
 
 /// <summary>
-/// Pixel sizes of picture resources, read from the PNG header once per name. A picture name is a path under
-/// the content folder, with or without ".png" ("pictures/rain" or "pictures/rain.png").
+/// Pixel sizes of picture resources by name, as the content library finds them (content/resources/&lt;name&gt;.png
+/// or content/&lt;name&gt;.png), else from the PNG header of content/pictures/&lt;name&gt;.png.
 /// </summary>
 public static class PictureSizes
 {
@@ -25,11 +25,17 @@ public static class PictureSizes
         if (string.IsNullOrEmpty(name)) return false;
         lock (s_set)
             if (s_set.TryGetValue(name, out size)) return size.X > 0f;
-        var root = Application.dataPath;
+        var library = Content.ContentLibrary.Current;
+        if (library.FindPictureFile(name) is not null && library.LoadPicture(name, out _) is { } tex)
+        {
+            size = new Vector2(tex.width, tex.height);
+            return size.X > 0f;
+        }
+        var root = library.Root ?? Application.dataPath;
         var key = root + "|" + name;
         lock (s_read)
             if (s_read.TryGetValue(key, out size)) return size.X > 0f;
-        size = ReadPng(root, name);
+        size = ReadPng(Path.Combine(root, "pictures"), name);
         lock (s_read) s_read[key] = size;
         return size.X > 0f;
     }

@@ -6,18 +6,22 @@ namespace Comic.Engine.UI;
 /// <summary>A picture drawn with an explicit texture rectangle (uvRect, normalised, y up).</summary>
 public sealed class RawImage : Graphic
 {
-    private string? _texture;
+    private string? _picture;
     private string? _sizeOf;
     private Vector2 _size;
 
-    /// <summary>Picture resource name; nothing is drawn without one.</summary>
-    public string? texture { get => _texture; set => _texture = string.IsNullOrEmpty(value) ? null : value; }
-    public string? picture { get => texture; set => texture = value; }
+    /// <summary>Picture resource name; used while no <see cref="texture"/> is set.</summary>
+    public string? picture { get => _picture; set => _picture = string.IsNullOrEmpty(value) ? null : value; }
+    /// <summary>A loaded picture; drawn by its name.</summary>
+    public Texture2D? texture { get; set; }
     public Rect uvRect { get; set; } = new(0, 0, 1, 1);
+
+    private string? DrawnName => texture ? texture!.name : _picture;
 
     public override void SetNativeSize()
     {
-        if (!string.Equals(_sizeOf, _texture, StringComparison.Ordinal)) { _sizeOf = _texture; PictureSizes.TryGet(_texture, out _size); }
+        if (texture) _size = new Vector2(texture!.width, texture.height);
+        else if (!string.Equals(_sizeOf, _picture, StringComparison.Ordinal)) { _sizeOf = _picture; PictureSizes.TryGet(_picture, out _size); }
         if (_size.X <= 0f) return;
         var rt = rectTransform;
         rt.anchorMax = rt.anchorMin;
@@ -26,11 +30,12 @@ public sealed class RawImage : Graphic
 
     internal override void Draw(CanvasDrawer d)
     {
-        if (_texture is null || !d.EnsureCorners()) return;
+        var name = DrawnName;
+        if (string.IsNullOrEmpty(name) || !d.EnsureCorners()) return;
         var color = DrawColor(d.Alpha);
         if (color.a <= 0f || !d.Visible(d.P0, d.P1, d.P2, d.P3)) return;
         ref var cmd = ref d.Add(DrawKind.Picture, this, d.P0, d.P1, d.P2, d.P3, color);
-        cmd.Picture = _texture;
+        cmd.Picture = name;
         cmd.Uv = uvRect;
     }
 }
