@@ -46,8 +46,14 @@ internal static class TypeCatalog
         var engine = typeof(EngineObject).Assembly;
         var engineName = engine.GetName().Name;
         bool added = false;
-        // Pull in assemblies the loaded ones reference, so that classes of a not-yet-touched game assembly are seen.
+        // Pull in the program's own project assemblies and whatever the loaded ones reference, so that classes of a
+        // not-yet-touched game assembly are seen (a reference nothing uses yet is not even in the metadata).
         var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        foreach (var name in ProjectAssemblyNames())
+        {
+            try { queue.Enqueue(Assembly.Load(new AssemblyName(name))); }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+        }
         var seen = new HashSet<string>(StringComparer.Ordinal);
         while (queue.Count > 0)
         {
@@ -76,6 +82,26 @@ internal static class TypeCatalog
             }
         }
         return added;
+    }
+
+    /// <summary>Assemblies built from this solution: the "project" entries of the program's dependency file.</summary>
+    private static IEnumerable<string> ProjectAssemblyNames()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var deps = AppContext.GetData("APP_CONTEXT_DEPS_FILES") as string;
+        foreach (var file in (deps ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+                if (!doc.RootElement.TryGetProperty("libraries", out var libs)) continue;
+                foreach (var lib in libs.EnumerateObject())
+                    if (lib.Value.TryGetProperty("type", out var type) && type.GetString() == "project")
+                        names.Add(lib.Name.Split('/')[0]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException) { }
+        }
+        return names;
     }
 
     private static void Add(string key, Type t)

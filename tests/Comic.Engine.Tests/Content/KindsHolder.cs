@@ -28,7 +28,7 @@ public sealed class KindsHolder : MonoBehaviour
     public KindRange[] Spans = Array.Empty<KindRange>();
     public Dictionary<string, int> Counts = new();
     public int? Maybe;
-    [SerializeField] private int m_Hidden;
+    [SerializeField] private int m_Hidden = 0;
     [field: SerializeField] public string Auto { get; private set; } = "";
     public float Speed { get; set; }
     [NonSerialized] public int Skipped;
