@@ -48,8 +48,8 @@ public sealed class ContentLibrary
     public bool HasTemplate(string name) => _templates.ContainsKey(name) || FileOf("prefabs", name, ".json") is not null;
     public bool HasAsset(string name) => _assets.ContainsKey(name) || FileOf("resources", name, ".json") is not null;
 
-    /// <summary>The PNG of a picture resource: content/resources/&lt;name&gt;.png, else content/&lt;name&gt;.png.</summary>
-    public string? FindPictureFile(string name) => FileOf("resources", name, ".png") ?? FileOf("", name, ".png");
+    /// <summary>The PNG of a picture resource: content/resources/&lt;name&gt;.png, else content/pictures/&lt;name&gt;.png, else content/&lt;name&gt;.png.</summary>
+    public string? FindPictureFile(string name) => FileOf("resources", name, ".png") ?? FileOf("pictures", name, ".png") ?? FileOf("", name, ".png");
 
     // ---- templates ----
 
@@ -138,7 +138,7 @@ public sealed class ContentLibrary
         why = null;
         if (_pictures.TryGetValue(name, out var cached)) return cached;
         var file = FindPictureFile(name);
-        if (file is null) { why = $"no picture '{name}' (content/resources/{name}.png)"; return null; }
+        if (file is null) { why = $"no picture '{name}' (content/resources/{name}.png or content/pictures/{name}.png)"; return null; }
         try
         {
             using var stream = File.OpenRead(file);

@@ -26,7 +26,7 @@ internal sealed class ReadContext
     {
         if (path.Length == 0) return null;
         bool relative = path == "." || path == ".." || path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("../", StringComparison.Ordinal);
-        var parts = path.Split('/');
+        var parts = (relative ? path : path.TrimStart('/')).Split('/');
         if (relative)
         {
             if (Holder is null) return null;
