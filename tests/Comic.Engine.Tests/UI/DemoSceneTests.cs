@@ -1,0 +1,38 @@
+using Comic.Engine.Content;
+using Comic.Engine.Rendering;
+using Comic.Engine.UI;
+using Comic.Game.Demo;
+
+namespace Comic.Engine.Tests.UI;
+
+public sealed class DemoSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new EngineOptions { ContentRoot = ContentPaths.Find(), WriteLogFile = false, ScreenWidth = 720, ScreenHeight = 1280 });
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Clicking_the_caption_button_stops_the_rain_on_screen()
+    {
+        _host.LoadScene("Demo");
+        _host.Step(3);
+        var sky = _host.Find("Canvas/页面/画格/天空")!;
+        Color SkyColour() => _host.DrawList.DrawnBy(sky)[0].Color;
+        Assert.Equal("#7A9CC6", Html(SkyColour()));
+        Assert.NotNull(_host.DrawList.FindText("点一下按钮，雨就停了。"));
+        Assert.NotNull(_host.DrawList.FindText("画格之间"));
+        Assert.True(_host.DrawList.OfKind(DrawKind.PushClip).Count > 0);
+        Assert.NotEmpty(_host.DrawList.DrawnBy(_host.Find("雨滴1")!));
+
+        _host.Pointer.Tap(_host.ScreenCenterOf("Canvas/页面/按钮"));
+        _host.Step();
+        Assert.Equal("#9FD3F0", Html(SkyColour()));
+        Assert.NotNull(_host.DrawList.FindText("雨停了"));
+        Assert.NotNull(_host.DrawList.FindText("点了 1 次"));
+        Assert.Null(_host.Find("雨滴1"));
+        Assert.Equal(1, EngineObject.FindObjectOfType<RainDemo>()!.presses);
+        Assert.DoesNotContain(_host.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    private static string Html(Color c) => $"#{(int)MathF.Round(c.r * 255):X2}{(int)MathF.Round(c.g * 255):X2}{(int)MathF.Round(c.b * 255):X2}";
+}
