@@ -1,11 +1,12 @@
 using Comic.Engine;
+using Comic.Engine.Content;
 
 namespace Comic.Game.Core;
 
 /// <summary>A pool of scene objects: stored ones are switched off, handed-out ones switched back on.</summary>
 public sealed class SceneObjectPool
 {
-    /// <summary>Index of the layer named "None"; -1 while no such layer is defined.</summary>
+    /// <summary>Index of the layer named "None" (-1 while no such layer is named).</summary>
     public int noneLayer;
 
     private readonly List<GameObject> _pool = new();
@@ -14,7 +15,7 @@ public sealed class SceneObjectPool
 
     public SceneObjectPool()
     {
-        noneLayer = -1;
+        noneLayer = Layers.NameToLayer("None");
     }
 
     public int Count => _count;
