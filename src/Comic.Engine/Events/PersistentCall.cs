@@ -55,7 +55,8 @@ public sealed class PersistentCall
 
         if (hasArgument)
         {
-            foreach (var m in candidates)
+            // With overloads, a whole number prefers an integer parameter and a fraction a float one.
+            foreach (var m in candidates.OrderBy(c => Preference(c, rawArgument)))
             {
                 var ps = m.GetParameters();
                 if (ps.Length != 1) continue;
@@ -80,6 +81,19 @@ public sealed class PersistentCall
             if (m.GetParameters().Length == 0) return new PersistentCall(target, m, false, null, false);
         error = $"{type.Name}.{name} needs an argument";
         return null;
+    }
+
+    private static int Preference(MethodInfo m, object? raw)
+    {
+        var ps = m.GetParameters();
+        if (ps.Length != 1) return 9;
+        var code = Type.GetTypeCode(Nullable.GetUnderlyingType(ps[0].ParameterType) ?? ps[0].ParameterType);
+        return raw switch
+        {
+            long => code is TypeCode.Int32 ? 0 : code is TypeCode.Int64 ? 1 : code is TypeCode.Single ? 2 : 3,
+            double => code is TypeCode.Single ? 0 : code is TypeCode.Double ? 1 : 3,
+            _ => 3,
+        };
     }
 
     /// <summary>The same call aimed at other objects (used when a tree is copied).</summary>

@@ -10,6 +10,8 @@ public sealed class CallTarget : MonoBehaviour
     public void Ping() => Journal.Add($"{name}.Ping");
     public void SetNumber(int n) => Journal.Add($"{name}.SetNumber {n}");
     public void SetScale(float f) => Journal.Add($"{name}.SetScale {f}");
+    public void Put(float f) => Journal.Add($"{name}.Put float {f}");
+    public void Put(int n) => Journal.Add($"{name}.Put int {n}");
     public void Say(string s) => Journal.Add($"{name}.Say {s}");
     public void Toggle(bool b) => Journal.Add($"{name}.Toggle {b}");
     public void Pick(Fruit f) => Journal.Add($"{name}.Pick {f}");

@@ -33,6 +33,8 @@ public sealed class SceneEventTests : IDisposable
     [InlineData(", \"method\": \"SetNumber\", \"arg\": 5", "A.SetNumber 5")]
     [InlineData(", \"method\": \"SetScale\", \"arg\": 0.5", "A.SetScale 0.5")]
     [InlineData(", \"method\": \"SetScale\", \"arg\": 2", "A.SetScale 2")]
+    [InlineData(", \"method\": \"Put\", \"arg\": 3", "A.Put int 3")]
+    [InlineData(", \"method\": \"Put\", \"arg\": 3.5", "A.Put float 3.5")]
     [InlineData(", \"method\": \"Say\", \"arg\": \"开门\"", "A.Say 开门")]
     [InlineData(", \"method\": \"Toggle\", \"arg\": true", "A.Toggle True")]
     [InlineData(", \"method\": \"Pick\", \"arg\": \"Pear\"", "A.Pick Pear")]
