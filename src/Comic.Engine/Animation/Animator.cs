@@ -43,11 +43,13 @@ public sealed class Animator : Behaviour
 
     public bool hasBoundPlayables => _hasState;
 
+    /// <summary>Runs each time the animator is switched on: back to the default state unless told to keep its state.</summary>
     protected internal override void OnEnable()
     {
         if (!_hasState || !keepAnimatorStateOnDisable) Rebind();
     }
 
+    /// <summary>Runs once per frame: takes a transition, advances the state, raises its events, drives its values.</summary>
     protected internal override void Update()
     {
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;

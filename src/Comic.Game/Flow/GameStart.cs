@@ -9,6 +9,7 @@ namespace Comic.Game.Flow;
 /// </summary>
 public sealed class GameStart : MonoBehaviour
 {
+    /// <summary>Runs when the start-up scene is created: the decision waits one frame, so the scene's records are read first.</summary>
     protected override void Awake() => StartCoroutine(Decide());
 
     private static IEnumerator Decide()

@@ -33,6 +33,8 @@ public sealed class StartUpChainTests : IDisposable
         game.StepSeconds(1f);
         Assert.True(game.Find("标志一")!.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo().IsName("Play"));
         Assert.NotNull(game.Host.DrawList.FindText("画格之间"));
+        game.StepSeconds(3.5f);
+        Assert.True(game.Host.DrawList.FindText("檐下工作室") is { Color.a: > 0.5f });
 
         Assert.True(game.StepUntilScene("TapTapLoginScene"));
         game.Step(2);
@@ -69,7 +71,7 @@ public sealed class StartUpChainTests : IDisposable
         Assert.Equal("标题页面", game.ActiveScene);
         AssertRecords(game, Temp(true, true, true, false), Old(true, true, true, true));
         Assert.Contains(AudioMiddleware.Calls, c => c.Kind == AudioMiddlewareCallKind.StopAll);
-        Assert.DoesNotContain(game.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Type is not LogType.Log);
     }
 
     [Fact]
