@@ -51,6 +51,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     /// <summary>Frames the window has driven; a window that fails before the first one never opened.</summary>
     public int FramesRun => _framesRun;
 
+    /// <summary>The frame after which a counted run saves its screenshot and exits (a screenshot alone waits one second).</summary>
+    private int LastFrame => _options.Frames ?? (_options.ScreenshotPath is not null ? 60 : int.MaxValue);
+
     /// <summary>Set when the screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }
 
@@ -102,9 +105,13 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         catch (InvalidOperationException) { } // no touch device
         _input.Poll(Mouse.GetState(Window), keyboard, touches, client.Width, client.Height, _runtime.Screen.Width, _runtime.Screen.Height);
 
-        float dt = _options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        _runtime.Frame(dt);
-        _framesRun++;
+        // A counted run stops stepping at its last frame, even when the window catches up with several updates.
+        if (_framesRun < LastFrame)
+        {
+            float dt = _options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
+            _runtime.Frame(dt);
+            _framesRun++;
+        }
 
         ApplyRequests();
         if (_runtime.QuitRequested) Exit();
@@ -127,8 +134,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             SyncScreen();
         }
         if (IsMouseVisible != screen.CursorVisible) IsMouseVisible = screen.CursorVisible;
-        // Fixed-step runs go as fast as they can; otherwise the game's frame rate, or the display's.
-        int rate = _options.FixedStep ? 0 : _runtime.TargetFrameRate;
+        // Counted runs step 1/60 s per frame and are paced at 60 Hz, so they can be watched and driven;
+        // otherwise the game's frame rate, or the display's.
+        int rate = _options.FixedStep ? 60 : _runtime.TargetFrameRate;
         if (rate == _appliedFrameRate) return;
         _appliedFrameRate = rate;
         if (rate > 0)
@@ -169,8 +177,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         _renderer!.Render(_runtime.DrawList, pp.BackBufferWidth, pp.BackBufferHeight);
         base.Draw(gameTime);
 
-        int last = _options.Frames ?? (_options.ScreenshotPath is not null ? 60 : int.MaxValue);
-        if (_framesRun < last) return;
+        if (_framesRun < LastFrame) return;
         if (_options.ScreenshotPath is { } path) SaveScreenshot(path, pp.BackBufferWidth, pp.BackBufferHeight);
         Exit();
     }

@@ -1,0 +1,54 @@
+namespace Comic.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static CommandLine Parse(params string[] args)
+    {
+        Assert.True(CommandLine.TryParse(args, out var cl, out var error), error);
+        return cl;
+    }
+
+    [Fact]
+    public void Defaults_are_a_landscape_window_run_by_the_real_clock()
+    {
+        var cl = Parse();
+        Assert.Equal((1280, 720), (cl.WindowWidth, cl.WindowHeight));
+        Assert.False(cl.Mobile);
+        Assert.False(cl.FixedStep);
+        Assert.Null(cl.Scene);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_either_spelling()
+    {
+        var cl = Parse("--scene", "S0", "--platform=mobile", "--data-dir", "/d", "--log=/l.log", "--font", "/f.ttc",
+            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG");
+        Assert.Equal("S0", cl.Scene);
+        Assert.True(cl.Mobile);
+        Assert.Equal((540, 960), (cl.WindowWidth, cl.WindowHeight));
+        Assert.Equal(("/d", "/l.log", "/f.ttc", "/c"), (cl.DataDirectory, cl.LogFile, cl.FontPath, cl.ContentRoot));
+        Assert.Equal(30, cl.Frames);
+        Assert.Equal("out.PNG", cl.ScreenshotPath);
+        Assert.True(cl.FixedStep);
+        Assert.Equal((800, 600), (Parse("--window", "800x600", "--platform", "mobile").WindowWidth, 600));
+        Assert.True(Parse("--help").Help);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fps'", "--fps", "60")]
+    [InlineData("Option --scene needs a value", "--scene")]
+    [InlineData("Option --scene needs a value", "--scene", "--frames", "3")]
+    [InlineData("--platform must be pc or mobile, not 'tv'", "--platform", "tv")]
+    [InlineData("--window must be WIDTHxHEIGHT", "--window", "1280")]
+    [InlineData("--window must be WIDTHxHEIGHT", "--window", "10x10")]
+    [InlineData("--window must be WIDTHxHEIGHT", "--window", "-5x720")]
+    [InlineData("--frames must be a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames must be a whole number of at least 1, not '2.5'", "--frames", "2.5")]
+    [InlineData("--screenshot must name a .png file", "--screenshot", "out.jpg")]
+    [InlineData("Unknown option 'S0'", "S0")]
+    public void Bad_arguments_get_one_clear_message(string message, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.StartsWith(message, error);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Comic.Desktop.Tests.Smoke;
+
+/// <summary>Starts the built program (Comic.dll beside the tests) and collects its exit code and output.</summary>
+public sealed record ProgramRun(int ExitCode, string Out, string Err)
+{
+    public static ProgramRun Start(string? display, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Comic.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // Only what the test gives: no inherited display, font or content settings.
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.Environment.Remove("COMIC_FONT");
+        psi.Environment.Remove("COMIC_CONTENT");
+        psi.Environment.Remove("COMIC_DATA_DIR");
+        if (display is null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not exit within two minutes");
+        }
+        p.WaitForExit();
+        return new ProgramRun(p.ExitCode, output.Result, err.Result);
+    }
+
+    public override string ToString() => $"exit {ExitCode}\nstdout: {Out}\nstderr: {Err}";
+}

@@ -1,0 +1,156 @@
+using Xunit.Abstractions;
+
+namespace Comic.Desktop.Tests.Smoke;
+
+/// <summary>
+/// The real program in a real window under a virtual X server. Without an X server these tests pass
+/// without running and say "SKIPPED" with the reason in their output.
+/// </summary>
+public sealed class WindowTests : IClassFixture<XServer>, IDisposable
+{
+    private readonly XServer _x;
+    private readonly ITestOutputHelper _out;
+    private readonly string _temp = Path.Combine(Path.GetTempPath(), "comic-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly TestContent _content = new();
+
+    public WindowTests(XServer x, ITestOutputHelper output)
+    {
+        _x = x;
+        _out = output;
+        Directory.CreateDirectory(_temp);
+    }
+
+    public void Dispose()
+    {
+        _content.Dispose();
+        try { Directory.Delete(_temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private bool Skipped()
+    {
+        if (_x.Display is not null) return false;
+        _out.WriteLine($"SKIPPED: {_x.Reason}");
+        return true;
+    }
+
+    private ProgramRun Run(params string[] args)
+    {
+        var run = ProgramRun.Start(_x.Display, args.Concat(new[] { "--data-dir", Path.Combine(_temp, "data") }).ToArray());
+        _out.WriteLine(run.ToString());
+        return run;
+    }
+
+    // GPUs may round a channel either way.
+    private static void Near((int R, int G, int B) expected, (byte R, byte G, byte B) actual)
+        => Assert.True(Math.Abs(expected.R - actual.R) <= 3 && Math.Abs(expected.G - actual.G) <= 3 && Math.Abs(expected.B - actual.B) <= 3,
+            $"expected about {expected}, got {actual}");
+
+    private const string PageScene = """
+        { "objects": [
+          { "name": "Canvas", "rect": true, "components": [
+              { "type": "Canvas" },
+              { "type": "CanvasScaler", "uiScaleMode": "ScaleWithScreenSize", "referenceResolution": [1080, 1920], "matchWidthOrHeight": 1 } ],
+            "children": [
+              { "name": "Page", "components": [ { "type": "RectTransform", "sizeDelta": [1080, 1920] } ],
+                "children": [
+                  { "name": "Top", "components": [ { "type": "RectTransform", "anchorMin": [0, 0.5], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
+                      { "type": "Image", "color": "#FF0000" } ] },
+                  { "name": "Bottom", "components": [ { "type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 0.5], "sizeDelta": [0, 0] },
+                      { "type": "Image", "color": "#0000FF" } ] },
+                  { "name": "Title", "components": [ { "type": "RectTransform", "anchoredPosition": [0, 600], "sizeDelta": [900, 200] },
+                      { "type": "Text", "text": "雨天漫画", "fontSize": 100, "alignment": "MiddleCenter", "color": "#000000" } ] },
+                  { "name": "Photo", "components": [ { "type": "RectTransform", "anchoredPosition": [0, -600], "sizeDelta": [400, 400] },
+                      { "type": "Image", "picture": "pictures/green" } ] },
+                  { "name": "Window", "components": [ { "type": "RectTransform", "anchoredPosition": [-300, -300], "sizeDelta": [200, 200] },
+                      { "type": "RectMask2D" } ],
+                    "children": [ { "name": "Sun", "components": [ { "type": "RectTransform", "sizeDelta": [3000, 3000] },
+                      { "type": "Image", "color": "#FFFF00" } ] } ] } ] } ] } ] }
+        """;
+
+    [Fact]
+    public void The_game_starts_in_its_first_scene_and_saves_a_frame_that_is_not_blank()
+    {
+        if (Skipped()) return;
+        var shot = Path.Combine(_temp, "out.png");
+        var run = Run("--frames", "30", "--screenshot", shot);
+        Assert.Equal(0, run.ExitCode);
+        var image = new Screenshot(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() >= 8, $"only {image.DistinctColours()} colours");
+        Assert.True(image.Spread() > 5, $"grey levels spread by only {image.Spread():F1}");
+    }
+
+    [Fact]
+    public void The_page_is_a_centred_column_drawn_the_right_way_up_with_text_pictures_and_clips()
+    {
+        if (Skipped()) return;
+        _content.Build("Page").Scene("Page", PageScene).Picture("pictures/green", 0, 200, 0);
+        var shot = Path.Combine(_temp, "page.png");
+        var run = Run("--content", _content.Root, "--frames", "5", "--screenshot", shot);
+        Assert.Equal(0, run.ExitCode);
+        var image = new Screenshot(shot);
+
+        // 1080 × 1920 fills the 720 px height: a 405 px column from x 437 to 843.
+        Near((245, 240, 227), image.At(100, 360));
+        Near((245, 240, 227), image.At(1200, 360));
+        Near((255, 0, 0), image.At(640, 60));   // the page's top half is at the top of the window
+        Near((255, 0, 0), image.At(445, 300));
+        Near((0, 0, 255), image.At(835, 700));
+
+        // The picture keeps its white top rows at the top.
+        Near((255, 255, 255), image.At(640, 520));
+        Near((0, 200, 0), image.At(640, 630));
+
+        // The sun shows only through its 75 px window.
+        Near((255, 255, 0), image.At(527, 472));
+        Near((0, 0, 255), image.At(527, 425));
+        Near((0, 0, 255), image.At(480, 472));
+        Near((255, 0, 0), image.At(527, 300));
+
+        int dark = 0;
+        for (int y = 97; y < 172; y++)
+            for (int x = 471; x < 809; x++)
+                if (image.At(x, y).R < 80) dark++;
+        Assert.True(dark > 500, $"only {dark} dark pixels where the title is");
+    }
+
+    [Fact]
+    public void The_mobile_platform_opens_a_portrait_window_the_page_fills()
+    {
+        if (Skipped()) return;
+        _content.Build("Page").Scene("Page", PageScene).Picture("pictures/green", 0, 200, 0);
+        var shot = Path.Combine(_temp, "mobile.png");
+        var run = Run("--content", _content.Root, "--platform", "mobile", "--frames", "3", "--screenshot", shot);
+        Assert.Equal(0, run.ExitCode);
+        var image = new Screenshot(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Near((255, 0, 0), image.At(5, 5));
+        Near((0, 0, 255), image.At(534, 954));
+    }
+
+    [Fact]
+    public void A_broken_start_scene_stops_with_its_own_message()
+    {
+        if (Skipped()) return;
+        _content.Build("Good", "Broken")
+            .Scene("Good", """{ "objects": [] }""")
+            .Scene("Broken", """{ "objects": [ { "name": "门", "components": [ { "type": "NoSuchThing" } ] } ] }""");
+        var run = Run("--content", _content.Root, "--scene", "Broken", "--frames", "3");
+        Assert.Equal(ExitCodes.BrokenScene, run.ExitCode);
+        var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("The start scene cannot be loaded: content/scenes/Broken.json", line);
+        Assert.Contains("NoSuchThing", line);
+    }
+
+    [Fact]
+    public void A_font_that_cannot_draw_chinese_stops_the_start_with_one_sentence()
+    {
+        if (Skipped()) return;
+        var notAFont = Path.Combine(_temp, "plain.ttf");
+        File.WriteAllText(notAFont, "not a font");
+        var run = Run("--font", notAFont, "--frames", "1");
+        Assert.Equal(ExitCodes.NoFont, run.ExitCode);
+        Assert.Equal($"The font {notAFont} cannot be used (not a TrueType or OpenType font): pass --font with a font that has Chinese characters.", run.Err.Trim());
+    }
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Comic.Desktop.Tests.Smoke;
+
+/// <summary>
+/// A virtual X server for the window tests: our own Xvfb on a free display number, or the session's
+/// DISPLAY when there is no Xvfb. <see cref="Display"/> is null (and <see cref="Reason"/> says why) when neither exists.
+/// </summary>
+public sealed class XServer : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    public XServer()
+    {
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            var env = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(env) && Hosting.DisplayCheck.XServerReachable(env)) Display = env;
+            else Reason = "no Xvfb on PATH and no reachable DISPLAY (Debian: apt-get install xvfb)";
+            return;
+        }
+        for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 60; n++, tries++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            {
+                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            };
+            var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            // Waiting for a separate process to come up; nothing of the game's clock is involved.
+            for (int i = 0; i < 100 && !p.HasExited; i++)
+            {
+                if (Hosting.DisplayCheck.XServerReachable($":{n}")) { _xvfb = p; Display = $":{n}"; return; }
+                p.WaitForExit(100);
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        Reason = "Xvfb did not start on any free display";
+    }
+
+    public string? Display { get; }
+    public string? Reason { get; }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is null) return;
+        try { if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+    }
+}
