@@ -22,7 +22,9 @@ public class FrameBenchmarks
         _host.Runtime.Input.QueueMouseMove(new Vector2(540, 960));
         _host.Step(120); // past Starts, first layouts and caches
         // Guard against measuring an empty frame.
-        if (_host.DrawList.Count < 2000) throw new InvalidOperationException($"only {_host.DrawList.Count} draw commands");
+        int texts = 0, shapes = 0;
+        foreach (ref readonly var c in _host.DrawList.Items) { if (c.Kind == DrawKind.Text) texts++; else shapes++; }
+        if (_host.DrawList.Count < 2000) throw new InvalidOperationException($"only {_host.DrawList.Count} draw commands: {texts} text, {shapes} other");
     }
 
     [GlobalCleanup]
@@ -55,7 +57,7 @@ public class FrameBenchmarks
             var prt = (RectTransform)p.transform;
             prt.SetParent(canvasGo.transform, false);
             prt.sizeDelta = new Vector2(1008, 400);
-            prt.anchoredPosition = new Vector2(0, 700 - (panel % 5) * 420);
+            prt.anchoredPosition = new Vector2(0, 700 - (panel % 4) * 420);
             var bg = p.AddComponent<Image>();
             bg.color = new Color(0.96f, 0.94f, 0.89f);
             made++;
