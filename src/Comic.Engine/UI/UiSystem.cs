@@ -18,7 +18,6 @@ public sealed class UiSystem : IEngineSubsystem
     private readonly List<EventSystem> _eventSystems = new();
     private readonly CanvasDrawer _drawer = new();
     private readonly UiRaycaster _raycaster;
-    private int _layoutFrame = -1;
 
     internal UiSystem(EngineRuntime rt)
     {
@@ -68,13 +67,6 @@ public sealed class UiSystem : IEngineSubsystem
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRootLayout();
     }
 
-    private void UpdateLayoutOnce()
-    {
-        if (_layoutFrame == _rt.Clock.frameCount) return;
-        UpdateLayout();
-        _layoutFrame = _rt.Clock.frameCount;
-    }
-
     public void OnInput()
     {
         UpdateLayout();
@@ -86,7 +78,6 @@ public sealed class UiSystem : IEngineSubsystem
         for (int i = _fades.Count - 1; i >= 0; i--)
             if (!_fades[i].StepFade()) _fades.RemoveAt(i);
         UpdateLayout();
-        _layoutFrame = _rt.Clock.frameCount;
         DrawAll(list);
     }
 
@@ -203,7 +194,4 @@ public sealed class UiSystem : IEngineSubsystem
         }
         return a;
     }
-
-    /// <summary>Lays the canvases out if this frame has not yet (for queries made between frames).</summary>
-    internal void EnsureLayout() => UpdateLayoutOnce();
 }
