@@ -174,30 +174,31 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var pp = GraphicsDevice.PresentationParameters;
-        _renderer!.Render(_runtime.DrawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        bool last = _framesRun >= LastFrame;
+        // The saved frame is drawn off screen: parts of a window that lie off the display or under another
+        // window have no defined pixels in the back buffer.
+        if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path, w, h);
+        _renderer!.Render(_runtime.DrawList, w, h);
         base.Draw(gameTime);
-
-        if (_framesRun < LastFrame) return;
-        if (_options.ScreenshotPath is { } path) SaveScreenshot(path, pp.BackBufferWidth, pp.BackBufferHeight);
-        Exit();
+        if (last) Exit();
     }
 
     private void SaveScreenshot(string path, int width, int height)
     {
-        var pixels = new Microsoft.Xna.Framework.Color[width * height];
-        GraphicsDevice.GetBackBufferData(pixels);
-        var rgba = new byte[pixels.Length * 4];
-        for (int i = 0; i < pixels.Length; i++)
+        var pixels = new byte[width * height * 4];
+        using (var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None))
         {
-            var c = pixels[i];
-            rgba[i * 4] = c.R;
-            rgba[i * 4 + 1] = c.G;
-            rgba[i * 4 + 2] = c.B;
-            rgba[i * 4 + 3] = 255; // the back buffer's alpha is blending residue, not transparency
+            GraphicsDevice.SetRenderTarget(target);
+            _renderer!.Render(_runtime.DrawList, width, height);
+            GraphicsDevice.SetRenderTarget(null);
+            target.GetData(pixels);
         }
+        // Alpha in the target is blending residue, not transparency.
+        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
         try
         {
-            PngFile.Write(path, rgba, width, height);
+            PngFile.Write(path, pixels, width, height);
             _runtime.Log.Write(LogType.Log, $"screenshot saved to {Path.GetFullPath(path)}", null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
