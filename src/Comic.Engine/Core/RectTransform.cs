@@ -98,8 +98,13 @@ public sealed class RectTransform : Transform
         ownRect = new Rect(-_pivot * size, size);
         var a = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
         var r = parentRect.min + a * parentRect.size;
-        local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-              * Matrix4x4.CreateTranslation(r.X + _anchoredPosition.X, r.Y + _anchoredPosition.Y, _anchoredPosition.Z);
+        // Scale, then rotation, then translation, written out: the rotation's rows scaled, the offset below.
+        var sc = localScale;
+        local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= sc.X; local.M12 *= sc.X; local.M13 *= sc.X;
+        local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
+        local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
+        local.M41 = r.X + _anchoredPosition.X; local.M42 = r.Y + _anchoredPosition.Y; local.M43 = _anchoredPosition.Z;
     }
 
     public void SetSizeWithCurrentAnchors(Axis axis, float size)

@@ -105,9 +105,16 @@ internal sealed class UiRaycaster
         float dist = Vector3.Dot(origin - _ray.origin, normal) / denom;
         if (!_overlay && dist < 0f) return;
         var hit = _ray.GetPoint(dist);
-        if (!Matrix4x4.Invert(world, out var inv)) return;
-        var local = Vector3.Transform(hit, inv);
-        if (!rect.Contains(new Vector2(local.X, local.Y))) return;
+        // The hit lies in the plane of the local x and y axes: solve hit - origin = a·X + b·Y for (a, b).
+        var ax = new Vector3(world.M11, world.M12, world.M13);
+        var ay = new Vector3(world.M21, world.M22, world.M23);
+        var d = hit - origin;
+        float xx = Vector3.Dot(ax, ax), xy = Vector3.Dot(ax, ay), yy = Vector3.Dot(ay, ay);
+        float det = xx * yy - xy * xy;
+        if (MathF.Abs(det) < 1e-20f) return;
+        float dx = Vector3.Dot(d, ax), dy = Vector3.Dot(d, ay);
+        var local = new Vector2((dx * yy - dy * xy) / det, (dy * xx - dx * xy) / det);
+        if (!rect.Contains(local)) return;
         if (!PassesFilters(g.transform, _screen, _cam)) return;
         _results.Add(new RaycastResult
         {
