@@ -8,6 +8,7 @@ namespace Comic.Engine.UI;
 /// front of their camera, sized to fill its view exactly. World-space canvases are plain rectangles in the
 /// world whose local scale turns canvas units into world units.
 /// </summary>
+[RequireComponent(typeof(RectTransform))]
 public sealed class Canvas : Behaviour
 {
     private float _scaleFactor = 1f;
