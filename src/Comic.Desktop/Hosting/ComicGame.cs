@@ -23,6 +23,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private readonly CommandLine _options;
     private readonly string _contentRoot;
     private readonly InputMapper _input;
+    private readonly List<MouseButtonEvent> _buttonEvents = new();
+    private bool _eventButtons;
     private DrawListRenderer? _renderer;
     private bool _hostKeyHeld;
     private int _appliedFrameRate = int.MinValue;
@@ -63,6 +65,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResized();
         Window.TextInput += (_, e) => _input.Text(e.Character);
         _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot, _fonts);
+        _eventButtons = SdlMouseEvents.TryInstall();
+        if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
         OnResized();
     }
 
@@ -103,7 +107,10 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         TouchCollection touches = default;
         try { touches = TouchPanel.GetState(); }
         catch (InvalidOperationException) { } // no touch device
-        _input.Poll(Mouse.GetState(Window), keyboard, touches, client.Width, client.Height, _runtime.Screen.Width, _runtime.Screen.Height);
+        _buttonEvents.Clear();
+        while (_eventButtons && SdlMouseEvents.TryDequeue(out var e)) _buttonEvents.Add(e);
+        _input.Poll(Mouse.GetState(Window), keyboard, touches, client.Width, client.Height, _runtime.Screen.Width, _runtime.Screen.Height,
+            _eventButtons ? _buttonEvents : null);
 
         // A counted run stops stepping at its last frame, even when the window catches up with several updates.
         if (_framesRun < LastFrame)

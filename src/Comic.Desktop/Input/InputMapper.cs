@@ -25,10 +25,24 @@ public sealed class InputMapper
     /// <summary>Keys the host keeps for itself (fullscreen toggle) and does not pass on.</summary>
     public Keys HostKey { get; set; } = Keys.F11;
 
+    /// <summary>
+    /// Queues what changed since the last call. <paramref name="buttonEvents"/> are the button edges the window
+    /// system reported since then, in order; null reads the buttons from <paramref name="mouse"/> instead.
+    /// </summary>
     public void Poll(MouseState mouse, KeyboardState keyboard, TouchCollection touches,
-        int clientWidth, int clientHeight, int screenWidth, int screenHeight)
+        int clientWidth, int clientHeight, int screenWidth, int screenHeight, IReadOnlyList<MouseButtonEvent>? buttonEvents = null)
     {
-        PollMouse(mouse, clientWidth, clientHeight, screenWidth, screenHeight);
+        if (buttonEvents is not null)
+        {
+            for (int i = 0; i < buttonEvents.Count; i++)
+            {
+                var e = buttonEvents[i];
+                var at = ScreenMapping.WindowToEngine(e.X, e.Y, clientWidth, clientHeight, screenWidth, screenHeight);
+                if (e.Down) _input.QueueMouseDown(e.Button, at);
+                else _input.QueueMouseUp(e.Button, at);
+            }
+        }
+        PollMouse(mouse, buttonEvents is null, clientWidth, clientHeight, screenWidth, screenHeight);
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
         {
@@ -51,13 +65,16 @@ public sealed class InputMapper
         }
     }
 
-    private void PollMouse(MouseState m, int cw, int ch, int sw, int sh)
+    private void PollMouse(MouseState m, bool buttons, int cw, int ch, int sw, int sh)
     {
         var pos = ScreenMapping.WindowToEngine(m.X, m.Y, cw, ch, sw, sh);
         if (_firstMouse || m.X != _lastMouse.X || m.Y != _lastMouse.Y) _input.QueueMouseMove(pos);
-        Button(0, _lastMouse.LeftButton, m.LeftButton, pos);
-        Button(1, _lastMouse.RightButton, m.RightButton, pos);
-        Button(2, _lastMouse.MiddleButton, m.MiddleButton, pos);
+        if (buttons)
+        {
+            Button(0, _lastMouse.LeftButton, m.LeftButton, pos);
+            Button(1, _lastMouse.RightButton, m.RightButton, pos);
+            Button(2, _lastMouse.MiddleButton, m.MiddleButton, pos);
+        }
         if (!_firstMouse && m.ScrollWheelValue != _lastMouse.ScrollWheelValue)
             _input.QueueScroll((m.ScrollWheelValue - _lastMouse.ScrollWheelValue) / 120f);
         _lastMouse = m;

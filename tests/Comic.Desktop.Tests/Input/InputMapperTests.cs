@@ -44,6 +44,21 @@ public sealed class InputMapperTests : IDisposable
     }
 
     [Fact]
+    public void A_click_between_two_frames_still_shows_both_edges_when_buttons_come_as_events()
+    {
+        Frame(Mouse(50, 50));
+        var events = new[] { new MouseButtonEvent(0, true, 60, 70), new MouseButtonEvent(0, false, 60, 70), new MouseButtonEvent(1, true, 60, 70) };
+        // The polled state says no button is held: with events given, it is not asked.
+        _mapper.Poll(Mouse(60, 70), default, default, 1280, 720, 1280, 720, events);
+        _rt.Frame(1f / 60f);
+        Assert.True(_rt.Input.GetMouseButtonDown(0));
+        Assert.True(_rt.Input.GetMouseButtonUp(0));
+        Assert.False(_rt.Input.GetMouseButton(0));
+        Assert.True(_rt.Input.GetMouseButton(1));
+        Assert.Equal(new Vector2(60, 650), _rt.Input.MousePosition);
+    }
+
+    [Fact]
     public void Keys_keep_their_names_and_the_fullscreen_key_stays_with_the_window()
     {
         Frame(Mouse(0, 0), Keys.A, Keys.Space, Keys.F11, Keys.Left);
