@@ -89,11 +89,17 @@ public static class Program
             game = new ComicGame(runtime, measurer, options, contentRoot);
             game.Run();
         }
-        catch (Exception e) when (game is null || game.FramesRun == 0)
+        catch (Exception e) when (game is null || !game.WindowOpened)
         {
             // SDL or GL could not give us a window: say so instead of a stack trace.
             Console.Error.WriteLine($"No window could be opened ({FirstLine(e.Message)}): check that DISPLAY points at a running X server with OpenGL (Debian: apt-get install xvfb libgl1-mesa-dri).");
             return ExitCodes.NoDisplay;
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Exception(e, null);
+            Console.Error.WriteLine($"The game stopped after {game!.FramesRun} frames: {FirstLine(e.Message)} (details in the log).");
+            return ExitCodes.Crash;
         }
         finally
         {

@@ -50,8 +50,11 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.Title = "Comic";
     }
 
-    /// <summary>Frames the window has driven; a window that fails before the first one never opened.</summary>
+    /// <summary>Frames the window has driven.</summary>
     public int FramesRun => _framesRun;
+
+    /// <summary>Set once the window and its graphics device exist; a failure before that is the display's.</summary>
+    public bool WindowOpened { get; private set; }
 
     /// <summary>The frame after which a counted run saves its screenshot and exits (a screenshot alone waits one second).</summary>
     private int LastFrame => _options.Frames ?? (_options.ScreenshotPath is not null ? 60 : int.MaxValue);
@@ -62,6 +65,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        WindowOpened = true;
         Window.ClientSizeChanged += (_, _) => OnResized();
         Window.TextInput += (_, e) => _input.Text(e.Character);
         _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot, _fonts);
