@@ -23,6 +23,17 @@ public static class DisplayCheck
         return $"No X server answers on DISPLAY={display}: start one (for a virtual one: apt-get install xvfb, then Xvfb :99 & export DISPLAY=:99) or point DISPLAY at a running one.";
     }
 
+    private static bool CanConnect(string socketPath)
+    {
+        try
+        {
+            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            s.Connect(new UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (SocketException) { return false; }
+    }
+
     private static bool WaylandReachable(string name, string? runtimeDir)
     {
         var path = Path.IsPathRooted(name) ? name : string.IsNullOrEmpty(runtimeDir) ? null : Path.Combine(runtimeDir, name);
@@ -44,9 +55,8 @@ public static class DisplayCheck
             {
                 // Local servers listen on a socket named after the display (launchd on macOS gives a path).
                 var path = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
-                using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                s.Connect(new UnixDomainSocketEndPoint(path));
-                return true;
+                // Some servers listen only on the abstract socket of the same name (Linux).
+                return CanConnect(path) || (OperatingSystem.IsLinux() && CanConnect("\0" + path));
             }
             using var tcp = new TcpClient();
             return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
