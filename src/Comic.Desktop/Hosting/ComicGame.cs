@@ -29,6 +29,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private bool _hostKeyHeld;
     private int _appliedFrameRate = int.MinValue;
     private int _framesRun;
+    private Point _windowedSize;
 
     public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options, string contentRoot)
     {
@@ -37,6 +38,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         _options = options;
         _contentRoot = contentRoot;
         _input = new InputMapper(runtime.Input);
+        _windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -169,11 +171,13 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         _graphics.IsFullScreen = !_graphics.IsFullScreen;
         if (!_graphics.IsFullScreen)
         {
-            _graphics.PreferredBackBufferWidth = _options.WindowWidth;
-            _graphics.PreferredBackBufferHeight = _options.WindowHeight;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         }
         else
         {
+            // Back from full screen, the window gets the size the player had given it.
+            _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
