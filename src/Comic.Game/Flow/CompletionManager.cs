@@ -14,26 +14,25 @@ public sealed class CompletionManager : MonoBehaviour
 {
     public const string FileName = "/completion123.json";
 
-    private static Completion? s_record;
-    private static string? s_loadedPath;
+    private static readonly CompletionStore s_store = new(FileName, 0);
 
     /// <summary>The loaded record.</summary>
     public static Completion Completion
     {
-        get { EnsureLoaded(); return s_record!; }
-        set { EnsureLoaded(); s_record = value ?? Completion.CreateDefault(0); }
+        get => s_store.Record;
+        set => s_store.Record = value;
     }
 
     /// <summary>Index of the last launch through <see cref="LoadScene"/>; −3 before the first.</summary>
     public static int CurrentSceneIndex = -3;
 
     /// <summary>Full path of the record file.</summary>
-    public static string _filePath => Application.persistentDataPath + FileName;
+    public static string _filePath => s_store.FilePath;
 
     /// <summary>Loads (or creates) the record each time a scene with the component starts.</summary>
     protected override void Awake()
     {
-        Load();
+        s_store.Load(ResetStatics);
         Debug.Log(Application.persistentDataPath);
     }
 
@@ -49,7 +48,7 @@ public sealed class CompletionManager : MonoBehaviour
         _ => "",
     };
 
-    public static void Save() => CompletionFile.Write(_filePath, Completion);
+    public static void Save() => s_store.Save();
 
     /// <summary>
     /// Marks the chapter before <paramref name="index"/> completed, unloads the banks the old scene used and
@@ -83,25 +82,10 @@ public sealed class CompletionManager : MonoBehaviour
         if (!Completion.isCompleted[0]) LoadScene(0);
     }
 
-    private static void Load()
-    {
-        GameStateReset.Register(ResetStatics);
-        var path = _filePath;
-        s_record = CompletionFile.LoadOrCreate(path, 0);
-        s_loadedPath = path;
-    }
-
-    // Records of an earlier run (another data folder) are not this run's.
-    private static void EnsureLoaded()
-    {
-        if (s_record is null || s_loadedPath != _filePath) Load();
-    }
-
     /// <summary>Forgets the record and the last index (a fresh process, for tests).</summary>
     internal static void ResetStatics()
     {
-        s_record = null;
-        s_loadedPath = null;
+        s_store.Forget();
         CurrentSceneIndex = -3;
     }
 }

@@ -17,26 +17,25 @@ public sealed class CompletionManager_Temp : MonoBehaviour
     /// <summary>Checkpoint slots this record keeps.</summary>
     public const int CheckPointCount = 7;
 
-    private static Completion? s_record;
-    private static string? s_loadedPath;
+    private static readonly CompletionStore s_store = new(FileName, CheckPointCount);
 
     /// <summary>The loaded record.</summary>
     public static Completion Completion
     {
-        get { EnsureLoaded(); return s_record!; }
-        set { EnsureLoaded(); s_record = value ?? Completion.CreateDefault(CheckPointCount); }
+        get => s_store.Record;
+        set => s_store.Record = value;
     }
 
     /// <summary>Index of the last launch through <see cref="LoadScene"/>; −3 before the first.</summary>
     public static int CurrentSceneIndex = -3;
 
     /// <summary>Full path of the record file.</summary>
-    public static string _filePath => Application.persistentDataPath + FileName;
+    public static string _filePath => s_store.FilePath;
 
     /// <summary>Loads (or creates) the record each time a scene with the component starts.</summary>
     protected override void Awake()
     {
-        Load();
+        s_store.Load(ResetStatics);
         Debug.Log(Application.persistentDataPath);
     }
 
@@ -55,7 +54,7 @@ public sealed class CompletionManager_Temp : MonoBehaviour
     /// <summary>Whether <paramref name="index"/> names a scene of the build.</summary>
     public static bool CanLoad(int index) => CompletionFile.NamesBuildScene(SceneName(index));
 
-    public static void Save() => CompletionFile.Write(_filePath, Completion);
+    public static void Save() => s_store.Save();
 
     /// <summary>
     /// Stops all sound, marks the chapter before <paramref name="index"/> completed (saved) and loads the scene
@@ -87,25 +86,10 @@ public sealed class CompletionManager_Temp : MonoBehaviour
         if (!Completion.isCompleted[0]) LoadScene(0);
     }
 
-    private static void Load()
-    {
-        GameStateReset.Register(ResetStatics);
-        var path = _filePath;
-        s_record = CompletionFile.LoadOrCreate(path, CheckPointCount);
-        s_loadedPath = path;
-    }
-
-    // Records of an earlier run (another data folder) are not this run's.
-    private static void EnsureLoaded()
-    {
-        if (s_record is null || s_loadedPath != _filePath) Load();
-    }
-
     /// <summary>Forgets the record and the last index (a fresh process, for tests).</summary>
     internal static void ResetStatics()
     {
-        s_record = null;
-        s_loadedPath = null;
+        s_store.Forget();
         CurrentSceneIndex = -3;
     }
 }
