@@ -143,4 +143,21 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(GameObject.Find("inB"));
         Assert.Equal("B", SceneManager.GetActiveScene().name);
     }
+
+    [Fact]
+    public void A_destroyed_component_leaves_its_object_at_the_end_of_the_frame()
+    {
+        var go = new GameObject("g");
+        var child = new GameObject("c");
+        child.transform.SetParent(go.transform);
+        var p = go.AddComponent<Probe>();
+        Assert.Same(p, child.GetComponentInParent<Probe>());
+        EngineObject.Destroy(p);
+        Assert.Same(p, go.GetComponent<Probe>());
+        _host.Step();
+        Assert.Null(go.GetComponent<Probe>());
+        Assert.True(p == null);
+        Assert.True(go);
+        Assert.Equal(new[] { "g.Awake", "g.OnEnable", "g.Start", "g.Update", "g.LateUpdate", "g.OnDisable", "g.OnDestroy" }, Probe.Journal);
+    }
 }
