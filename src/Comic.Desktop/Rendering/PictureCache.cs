@@ -1,3 +1,4 @@
+using Comic.Engine.Content;
 using Debug = Comic.Engine.Debug;
 using Microsoft.Xna.Framework.Graphics;
 using StbImageSharp;
@@ -5,7 +6,7 @@ using StbImageSharp;
 namespace Comic.Desktop.Rendering;
 
 /// <summary>
-/// Picture resources by name: "bg/rain" is content/bg/rain.png or content/pictures/bg/rain.png. Loaded once,
+/// Picture resources by name, found where the engine finds them (<see cref="ContentPaths.FindPicture"/>). Loaded once,
 /// alpha premultiplied; a missing one shows as magenta and is reported once.
 /// </summary>
 public sealed class PictureCache : IDisposable
@@ -35,14 +36,7 @@ public sealed class PictureCache : IDisposable
     }
 
     /// <summary>Where a picture's file is, or null.</summary>
-    public static string? Locate(string contentRoot, string name)
-    {
-        var rel = name.Replace('\\', '/').TrimStart('/');
-        if (!rel.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) rel += ".png";
-        foreach (var candidate in new[] { Path.Combine(contentRoot, rel), Path.Combine(contentRoot, "pictures", rel) })
-            if (File.Exists(candidate)) return candidate;
-        return null;
-    }
+    public static string? Locate(string contentRoot, string name) => ContentPaths.FindPicture(contentRoot, name);
 
     private Texture2D? Load(string name)
     {

@@ -35,13 +35,10 @@ public sealed class ContentLibrary
     private string? FileOf(string folder, string name, string extension)
     {
         var root = Root;
-        if (root is null || !IsSafeName(name)) return null;
+        if (root is null || !ContentPaths.IsSafeName(name)) return null;
         var path = Path.Combine(root, folder, name + extension);
         return File.Exists(path) ? path : null;
     }
-
-    private static bool IsSafeName(string name)
-        => name.Length > 0 && !Path.IsPathRooted(name) && !name.Split('/', '\\').Any(p => p is ".." or ".");
 
     internal static string Display(string folder, string name, string extension) => $"content/{folder}/{name}{extension}";
 
@@ -49,7 +46,7 @@ public sealed class ContentLibrary
     public bool HasAsset(string name) => _assets.ContainsKey(name) || FileOf("resources", name, ".json") is not null;
 
     /// <summary>The PNG of a picture resource: content/resources/&lt;name&gt;.png, else content/pictures/&lt;name&gt;.png, else content/&lt;name&gt;.png.</summary>
-    public string? FindPictureFile(string name) => FileOf("resources", name, ".png") ?? FileOf("pictures", name, ".png") ?? FileOf("", name, ".png");
+    public string? FindPictureFile(string name) => ContentPaths.FindPicture(Root, name);
 
     // ---- templates ----
 

@@ -22,4 +22,27 @@ public static class ContentPaths
         }
         return null;
     }
+
+    /// <summary>Folders a picture name is looked up in, in order.</summary>
+    public static readonly string[] PictureFolders = { "resources", "pictures", "" };
+
+    /// <summary>
+    /// The PNG file of a picture resource ("bg/rain" → resources/, pictures/, then the content root), or null.
+    /// Names that climb out of the content folder are refused.
+    /// </summary>
+    public static string? FindPicture(string? root, string name)
+    {
+        if (root is null || !IsSafeName(name)) return null;
+        var rel = name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png";
+        foreach (var folder in PictureFolders)
+        {
+            var path = Path.Combine(root, folder, rel);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    /// <summary>A relative name that stays inside the content folder.</summary>
+    public static bool IsSafeName(string name)
+        => name.Length > 0 && !Path.IsPathRooted(name) && !name.Split('/', '\\').Any(p => p is ".." or ".");
 }
