@@ -113,7 +113,7 @@ public sealed class ContentLibrary
             {
                 if (p.Name == "type") continue;
                 var fieldLoc = loc.WithField(p.Name);
-                var member = meta.Find(p.Name) ?? throw ValueReader.UnknownField(meta, p, fieldLoc);
+                var member = meta.FindByKey(p.Name) ?? throw ValueReader.UnknownField(meta, p, fieldLoc);
                 if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
                 ValueReader.SetMember(asset, member, ValueReader.Read(p.Value, member.Type, fieldLoc, ctx), fieldLoc, p.Line);
             }

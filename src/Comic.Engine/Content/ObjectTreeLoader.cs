@@ -146,7 +146,7 @@ internal sealed class ObjectTreeLoader
         {
             if (p.Name == "type") continue;
             var fieldLoc = loc.WithField(p.Name);
-            var member = meta.Find(p.Name) ?? throw ValueReader.UnknownField(meta, p, fieldLoc);
+            var member = meta.FindByKey(p.Name) ?? throw ValueReader.UnknownField(meta, p, fieldLoc);
             if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
             if (p.Value.HoldsReference || typeof(SceneEventBase).IsAssignableFrom(member.Type))
             {

@@ -46,6 +46,12 @@ internal sealed class SerializedType
 
     public SerializedMember? Find(string name) => _byName.GetValueOrDefault(name);
 
+    /// <summary>
+    /// The member an entry's key names. "type" names the entry's class, so a member called type is written
+    /// "@type", as C# itself escapes an identifier.
+    /// </summary>
+    public SerializedMember? FindByKey(string key) => Find(key.Length > 1 && key[0] == '@' ? key[1..] : key);
+
     /// <summary>A member spelled differently only in case, for a hint in the error message.</summary>
     public string? NearMiss(string name)
     {

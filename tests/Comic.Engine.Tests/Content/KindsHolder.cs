@@ -7,6 +7,7 @@ namespace Comic.Engine.Tests.Content;
 public sealed class KindsHolder : MonoBehaviour
 {
     public int Int;
+    public Fruit type;
     public float Float;
     public double Double;
     public long Long;

@@ -66,6 +66,13 @@ public sealed class ValueKindTests : IDisposable
     }
 
     [Fact]
+    public void A_member_called_type_is_written_with_an_at_sign()
+    {
+        var k = LoadOne("\"@type\": \"Plum\"");
+        Assert.Equal(Fruit.Plum, k.type);
+    }
+
+    [Fact]
     public void Nested_plain_classes_structs_and_non_public_marked_fields_are_set()
     {
         var k = LoadOne("""
