@@ -42,7 +42,7 @@ public sealed class DrawListRenderer : IDisposable
                     if (ShapeTessellator.Build(cmd, points, _mesh)) _batch.Mesh(_mesh, TriangleBatch.Premultiplied(cmd.Color));
                     break;
                 case DrawKind.Picture:
-                    if (cmd.Color.a > 0f) Picture(cmd);
+                    if (cmd.Color.a > 0f) Picture(cmd, points);
                     break;
                 case DrawKind.Text:
                     if (cmd.Color.a > 0f && cmd.Text is { Length: > 0 } text)
@@ -77,7 +77,7 @@ public sealed class DrawListRenderer : IDisposable
         _batch.SetScissor(s.X, s.Y, s.Width, s.Height);
     }
 
-    private void Picture(in DrawCommand cmd)
+    private void Picture(in DrawCommand cmd, ReadOnlySpan<System.Numerics.Vector2> points)
     {
         var tex = _pictures.Get(cmd.Picture);
         var color = TriangleBatch.Premultiplied(cmd.Color);
@@ -85,6 +85,11 @@ public sealed class DrawListRenderer : IDisposable
         if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);
         // The engine's texture rectangle counts v from the bottom; the GPU counts it from the top.
         float u0 = uv.xMin, u1 = uv.xMax, vBottom = 1f - uv.yMin, vTop = 1f - uv.yMax;
+        if (cmd.Shape == ShapeKind.Polygon && cmd.PointCount >= 3)
+        {
+            PicturePolygon(cmd, points.Slice(cmd.PointStart, cmd.PointCount), tex, color, u0, u1, vBottom, vTop);
+            return;
+        }
         int b = _batch.Reserve(tex, 4, 6);
         _batch.Vertex(cmd.P0.X, cmd.P0.Y, color, u0, vBottom);
         _batch.Vertex(cmd.P1.X, cmd.P1.Y, color, u0, vTop);
@@ -92,6 +97,28 @@ public sealed class DrawListRenderer : IDisposable
         _batch.Vertex(cmd.P3.X, cmd.P3.Y, color, u1, vBottom);
         _batch.Triangle(b, b + 1, b + 2);
         _batch.Triangle(b, b + 2, b + 3);
+    }
+
+    /// <summary>
+    /// A partly filled picture (radial fills): a fan over the given points, each taking the texture coordinate
+    /// of where it sits in the full quad P0..P3.
+    /// </summary>
+    private void PicturePolygon(in DrawCommand cmd, ReadOnlySpan<System.Numerics.Vector2> pts, Texture2D tex,
+        Microsoft.Xna.Framework.Color color, float u0, float u1, float vBottom, float vTop)
+    {
+        var ex = cmd.P3 - cmd.P0;
+        var ey = cmd.P1 - cmd.P0;
+        float det = ex.X * ey.Y - ex.Y * ey.X;
+        if (MathF.Abs(det) < 1e-6f) return;
+        int b = _batch.Reserve(tex, pts.Length, (pts.Length - 2) * 3);
+        foreach (var p in pts)
+        {
+            var d = p - cmd.P0;
+            float s = (d.X * ey.Y - d.Y * ey.X) / det;
+            float t = (ex.X * d.Y - ex.Y * d.X) / det;
+            _batch.Vertex(p.X, p.Y, color, u0 + s * (u1 - u0), vBottom + t * (vTop - vBottom));
+        }
+        for (int i = 1; i + 1 < pts.Length; i++) _batch.Triangle(b, b + i, b + i + 1);
     }
 
     private static float Min4(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
