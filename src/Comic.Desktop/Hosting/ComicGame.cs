@@ -70,6 +70,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         WindowOpened = true;
         Window.ClientSizeChanged += (_, _) => OnResized();
         Window.TextInput += (_, e) => _input.Text(e.Character);
+        // Key edges from the window's event stream: a tap shorter than a frame still reaches the game.
+        Window.KeyDown += (_, e) => _input.KeyEvent(e.Key, true);
+        Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
         _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot, _fonts);
         _eventButtons = SdlMouseEvents.TryInstall();
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);

@@ -25,6 +25,22 @@ public sealed class InputMapper
     /// <summary>Keys the host keeps for itself (fullscreen toggle) and does not pass on.</summary>
     public Keys HostKey { get; set; } = Keys.F11;
 
+    /// <summary>A key edge reported by the window system; polling in <see cref="Poll"/> then sees nothing new.</summary>
+    public void KeyEvent(Keys key, bool down)
+    {
+        if (key == HostKey) return;
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            if (pairs[i].Key != key) continue;
+            if (down == _keysHeld[i]) return; // auto-repeat
+            _keysHeld[i] = down;
+            if (down) _input.QueueKeyDown(pairs[i].Code);
+            else _input.QueueKeyUp(pairs[i].Code);
+            return;
+        }
+    }
+
     /// <summary>
     /// Queues what changed since the last call. <paramref name="buttonEvents"/> are the button edges the window
     /// system reported since then, in order; null reads the buttons from <paramref name="mouse"/> instead.

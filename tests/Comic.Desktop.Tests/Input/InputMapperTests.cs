@@ -59,6 +59,23 @@ public sealed class InputMapperTests : IDisposable
     }
 
     [Fact]
+    public void A_key_tap_between_two_frames_shows_both_edges_and_repeats_add_nothing()
+    {
+        Frame(Mouse(0, 0));
+        _mapper.KeyEvent(Keys.Space, true);
+        _mapper.KeyEvent(Keys.Space, true); // auto-repeat
+        _mapper.KeyEvent(Keys.Space, false);
+        _mapper.KeyEvent(Keys.F11, true);
+        Frame(Mouse(0, 0)); // the polled keyboard no longer holds it
+        Assert.True(_rt.Input.GetKeyDown(KeyCode.Space));
+        Assert.True(_rt.Input.GetKeyUp(KeyCode.Space));
+        Assert.False(_rt.Input.GetKey(KeyCode.Space));
+        Assert.False(_rt.Input.GetKey(KeyCode.F11));
+        Frame(Mouse(0, 0));
+        Assert.False(_rt.Input.GetKeyDown(KeyCode.Space) || _rt.Input.GetKeyUp(KeyCode.Space));
+    }
+
+    [Fact]
     public void Keys_keep_their_names_and_the_fullscreen_key_stays_with_the_window()
     {
         Frame(Mouse(0, 0), Keys.A, Keys.Space, Keys.F11, Keys.Left);
