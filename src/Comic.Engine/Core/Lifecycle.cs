@@ -51,15 +51,31 @@ public sealed class Lifecycle
     {
         bool now = go.ComputeActiveInHierarchy();
         if (now == go.CachedActiveInHierarchy) return;
+        // Every flag of the tree first, so a parent's hooks already see its children switched.
+        MarkTree(go, now);
+        if (_batch == 0) SyncSwitched(go, now);
+    }
+
+    private static void MarkTree(GameObject go, bool now)
+    {
         go.CachedActiveInHierarchy = now;
-        if (_batch == 0)
-        {
-            if (!now) StopRoutines(go);
-            SyncComponents(go);
-        }
         var children = go.transform.Children;
         for (int i = 0; i < children.Count; i++)
-            if (i < children.Count) RefreshActive(children[i].gameObject);
+        {
+            var child = children[i].gameObject;
+            if (child.ComputeActiveInHierarchy() != child.CachedActiveInHierarchy) MarkTree(child, now);
+        }
+    }
+
+    private void SyncSwitched(GameObject go, bool now)
+    {
+        // A hook earlier in the walk may have switched this part back; its own refresh ran its hooks.
+        if (go.CachedActiveInHierarchy != now) return;
+        if (!now) StopRoutines(go);
+        SyncComponents(go);
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (i < children.Count && children[i].gameObject.activeSelf) SyncSwitched(children[i].gameObject, now);
     }
 
     private void StopRoutines(GameObject go)

@@ -160,4 +160,27 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(go);
         Assert.Equal(new[] { "g.Awake", "g.OnEnable", "g.Start", "g.Update", "g.LateUpdate", "g.OnDisable", "g.OnDestroy" }, Probe.Journal);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Hooks_of_a_parent_see_its_whole_tree_switched(bool byReparenting)
+    {
+        var holder = new GameObject("holder");
+        holder.SetActive(false);
+        var panel = new GameObject("panel");
+        panel.transform.SetParent(holder.transform);
+        var child = new GameObject("child");
+        child.transform.SetParent(panel.transform);
+        var inner = child.AddComponent<Probe>();
+        inner.Label = "inner";
+        var seen = new List<string>();
+        var outer = panel.AddComponent<Probe>();
+        outer.OnAwake = _ => seen.Add($"child active {child.activeInHierarchy}, found {panel.GetComponentsInChildren<Probe>().Length}");
+
+        if (byReparenting) panel.transform.SetParent(null);
+        else holder.SetActive(true);
+        Assert.Equal(new[] { "child active True, found 2" }, seen);
+        Assert.Equal(new[] { "panel.Awake", "panel.OnEnable", "inner.Awake", "inner.OnEnable" }, Probe.Journal);
+    }
 }
