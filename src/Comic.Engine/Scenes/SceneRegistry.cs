@@ -306,13 +306,16 @@ public sealed class SceneRegistry
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var scene in AllScenes())
-            foreach (var root in scene.Roots)
-            {
-                var hit = root.GetComponentInChildren<T>(includeInactive);
-                if (hit is not null && (includeInactive || hit is not Behaviour b || b.enabled)) return hit;
-            }
-        return null;
+        if (includeInactive)
+        {
+            foreach (var scene in AllScenes())
+                foreach (var root in scene.Roots)
+                    if (root.GetComponentInChildren<T>(true) is { } any) return any;
+            return null;
+        }
+        // A disabled one must not hide an enabled one further down the same tree.
+        var all = FindObjectsOfType<T>(false);
+        return all.Length > 0 ? all[0] : null;
     }
 
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class

@@ -183,4 +183,16 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "child active True, found 2" }, seen);
         Assert.Equal(new[] { "panel.Awake", "panel.OnEnable", "inner.Awake", "inner.OnEnable" }, Probe.Journal);
     }
+
+    [Fact]
+    public void Find_object_of_type_looks_past_a_disabled_one_in_the_same_tree()
+    {
+        var root = new GameObject("root");
+        root.AddComponent<Probe>().enabled = false;
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var live = child.AddComponent<Probe>();
+        Assert.Same(live, EngineObject.FindObjectOfType<Probe>());
+        Assert.Equal(new[] { live }, EngineObject.FindObjectsOfType<Probe>());
+    }
 }
