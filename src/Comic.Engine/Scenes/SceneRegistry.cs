@@ -195,7 +195,9 @@ public sealed class SceneRegistry
             op?.Finish();
             return;
         }
-        foreach (var root in scene.Roots.ToArray()) _rt.Lifecycle.DestroyGameObject(root);
+        // A second pass takes what the scene's own OnDisable/OnDestroy made, or it would live on in no scene.
+        for (int pass = 0; pass < 4 && scene.Roots.Count > 0; pass++)
+            foreach (var root in scene.Roots.ToArray()) _rt.Lifecycle.DestroyGameObject(root);
         scene.Roots.Clear();
         scene.isLoaded = false;
         _loaded.Remove(scene);

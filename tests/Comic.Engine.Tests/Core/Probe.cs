@@ -8,7 +8,7 @@ public sealed class Probe : MonoBehaviour
 {
     public static readonly List<string> Journal = new();
     public string Label = "";
-    public Action<Probe>? OnAwake, OnUpdate;
+    public Action<Probe>? OnAwake, OnUpdate, OnGone;
     public int Updates, LateUpdates, FixedUpdates;
 
     private void Note(string hook) => Journal.Add($"{(Label.Length > 0 ? Label : name)}.{hook}");
@@ -20,7 +20,7 @@ public sealed class Probe : MonoBehaviour
     protected internal override void LateUpdate() { LateUpdates++; if (LateUpdates == 1) Note("LateUpdate"); }
     protected internal override void FixedUpdate() { FixedUpdates++; if (FixedUpdates == 1) Note("FixedUpdate"); }
     protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnDestroy() { Note("OnDestroy"); OnGone?.Invoke(this); }
 
     public IEnumerator Routine(IEnumerator inner) { yield return inner; }
 }

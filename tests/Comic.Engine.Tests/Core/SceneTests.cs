@@ -103,4 +103,17 @@ public sealed class SceneTests : IDisposable
         Assert.Equal("Logo", SceneManager.GetActiveScene().name);
         Assert.Contains("field 'z'", _host.Runtime.Scenes.LastLoadError);
     }
+
+    [Fact]
+    public void An_object_made_while_its_scene_unloads_goes_with_the_scene()
+    {
+        _host.LoadScene("Logo");
+        Probe? spawned = null;
+        GameObject.Find("logo")!.GetComponent<Probe>()!.OnGone = _ => spawned = new GameObject("spawned").AddComponent<Probe>();
+        _host.LoadScene("Gate");
+        _host.Step();
+        Assert.NotNull((object?)spawned);
+        Assert.True(spawned == null);
+        Assert.Equal(0, spawned!.Updates);
+    }
 }
