@@ -87,7 +87,9 @@ public sealed class InputState
 
     private void ApplyTouch(int finger, TouchPhase phase, Vector2 pos)
     {
-        int i = _touches.FindIndex(t => t.fingerId == finger);
+        int i = -1;
+        for (int k = 0; k < _touches.Count; k++)
+            if (_touches[k].fingerId == finger) { i = k; break; }
         if (phase == TouchPhase.Began || i < 0)
         {
             if (i >= 0) _touches.RemoveAt(i);
