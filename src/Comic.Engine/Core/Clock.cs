@@ -14,5 +14,6 @@ public sealed class Clock
     public float timeScale = 1f;
     public int frameCount;
     internal bool InFixedStep;
+    internal float LevelLoadTime;
     internal float FixedAccumulator;
 }

@@ -9,9 +9,10 @@ public static class Time
     public static float deltaTime => C.InFixedStep ? C.fixedDeltaTime : C.deltaTime;
     public static float unscaledDeltaTime => C.unscaledDeltaTime;
     public static float smoothDeltaTime => C.deltaTime;
-    /// <summary>Scaled seconds since start.</summary>
-    public static float time => C.time;
-    public static float timeSinceLevelLoad => C.time;
+    /// <summary>Scaled seconds since start; inside a physics step, the time of that step.</summary>
+    public static float time => C.InFixedStep ? C.fixedTime : C.time;
+    /// <summary>Scaled seconds since the last single scene load.</summary>
+    public static float timeSinceLevelLoad => C.time - C.LevelLoadTime;
     public static float unscaledTime => C.unscaledTime;
     /// <summary>Real seconds since start, as the host measured them.</summary>
     public static float realtimeSinceStartup => (float)C.realtimeSinceStartup;

@@ -176,6 +176,7 @@ public sealed class SceneRegistry
             foreach (var s in _loaded.ToArray())
                 if (!ReferenceEquals(s, scene)) UnloadNow(s, null, allowLast: true);
             _active = null;
+            _rt.Clock.LevelLoadTime = _rt.Clock.time;
         }
         scene.isLoaded = true;
         scene.AllowsActivation = true;

@@ -116,4 +116,17 @@ public sealed class SceneTests : IDisposable
         Assert.True(spawned == null);
         Assert.Equal(0, spawned!.Updates);
     }
+
+    [Fact]
+    public void Time_since_level_load_restarts_with_each_single_load_but_not_additive_ones()
+    {
+        _host.LoadScene("Logo");
+        _host.Step(30);
+        SceneManager.LoadScene("Gate", LoadSceneMode.Additive);
+        _host.Step(30);
+        Assert.Equal(60 * HeadlessHost.FrameTime, Time.timeSinceLevelLoad, 3);
+        SceneManager.LoadScene("Logo");
+        _host.Step(6);
+        Assert.Equal(5 * HeadlessHost.FrameTime, Time.timeSinceLevelLoad, 3);
+    }
 }
