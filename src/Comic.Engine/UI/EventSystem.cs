@@ -180,8 +180,8 @@ public sealed class EventSystem : MonoBehaviour
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         if (p.pointerPress is not null && ReferenceEquals(p.pointerPress, clickHandler) && p.eligibleForClick)
             ExecuteEvents.Execute(p.pointerPress, p, ExecuteEvents.pointerClickHandler);
-        else if (p.pointerDrag is not null && p.dragging)
-            ExecuteEvents.ExecuteHierarchy(over, p, ExecuteEvents.dropHandler);
+        else if (p.pointerDrag is not null && !p.pointerDrag.IsDestroyed && p.dragging)
+            ExecuteEvents.ExecuteHierarchy(over, p, ExecuteEvents.dropHandler); // a destroyed piece drops nowhere
 
         p.eligibleForClick = false;
         p.pointerPress = null;

@@ -63,6 +63,17 @@ public sealed class EventSequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_destroyed_while_dragged_is_dropped_nowhere()
+    {
+        _host.Pointer.Down(At(200, 200));
+        _host.Pointer.Move(At(700, 200));
+        EngineObject.Destroy(_piece.gameObject);
+        _host.Pointer.Move(At(710, 200));
+        _host.Pointer.Up();
+        Assert.Equal("piece.Down piece.InitDrag piece.BeginDrag piece.Drag", Journal);
+    }
+
+    [Fact]
     public void Movement_below_the_threshold_stays_a_click()
     {
         _host.Pointer.Drag(At(200, 200), At(206, 204), steps: 3);
