@@ -12,6 +12,8 @@ public abstract class Graphic : MonoBehaviour
     private Color _fadeFrom, _fadeTo;
     private float _fadeTime, _fadeDuration;
     private bool _fadeUnscaled, _fading;
+    // Whether the UI system's fade list holds this graphic; a stopped fade stays listed until the next draw.
+    private bool _fadeListed;
 
     internal int DrawIndex = -1;
     internal int DrawFrame = -1;
@@ -69,17 +71,19 @@ public abstract class Graphic : MonoBehaviour
         }
         _fadeFrom = _tint; _fadeTo = to; _fadeTime = 0f; _fadeDuration = duration;
         _fadeUnscaled = unscaled;
-        if (!_fading) { _fading = true; UiSystem.Current?.AddFade(this); }
+        _fading = true;
+        var ui = UiSystem.Current;
+        if (!_fadeListed && ui is not null) { _fadeListed = true; ui.AddFade(this); }
     }
 
     /// <summary>Advances a running cross-fade; false once it has finished.</summary>
     internal bool StepFade()
     {
-        if (!_fading || IsDestroyed) { _fading = false; return false; }
+        if (!_fading || IsDestroyed) { _fading = false; _fadeListed = false; return false; }
         _fadeTime += _fadeUnscaled ? Time.unscaledDeltaTime : Time.deltaTime;
         float t = Mathf.Clamp01(_fadeTime / _fadeDuration);
         _tint = Color.Lerp(_fadeFrom, _fadeTo, t);
-        if (t >= 1f) { _fading = false; return false; }
+        if (t >= 1f) { _fading = false; _fadeListed = false; return false; }
         return true;
     }
 

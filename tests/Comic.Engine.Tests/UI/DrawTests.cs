@@ -161,6 +161,19 @@ public sealed class DrawTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_restarted_after_a_quick_disable_runs_at_its_own_pace()
+    {
+        var img = UiFixture.Img(_canvas, "img", 0, 0, 100, 100);
+        _host.Step();
+        img.CrossFadeAlpha(0f, 1f, true);
+        img.enabled = false; // snaps to the end, still listed until the next draw
+        img.enabled = true;
+        img.CrossFadeAlpha(1f, 1f, true);
+        _host.StepSeconds(0.5f);
+        Assert.Equal(0.5f, img.tintColor.a, 1);
+    }
+
+    [Fact]
     public void A_steady_frame_allocates_nothing()
     {
         for (int i = 0; i < 40; i++)
