@@ -43,7 +43,7 @@ public abstract class Graphic : MonoBehaviour
     }
 
     /// <summary>Position in the last drawn frame's order (0 = first drawn), or -1 when it was not drawn.</summary>
-    public int depth => DrawFrame == Time.frameCount ? DrawIndex : -1;
+    public int depth => UiSystem.Current is { } ui && DrawFrame == ui.LastDrawFrame ? DrawIndex : -1;
 
     /// <summary>The tint the selectable transitions (and cross-fades) put over <see cref="color"/>.</summary>
     public Color tintColor => _tint;

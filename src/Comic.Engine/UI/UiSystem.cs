@@ -97,9 +97,13 @@ public sealed class UiSystem : IEngineSubsystem
         return _cameraOrder;
     }
 
+    /// <summary>The frame of the last draw; graphics drawn then report their depth until the next one.</summary>
+    internal int LastDrawFrame { get; private set; } = -1;
+
     private void DrawAll(DrawList list)
     {
-        _drawer.Begin(list, _rt.Clock.frameCount);
+        LastDrawFrame = _rt.Clock.frameCount;
+        _drawer.Begin(list, LastDrawFrame);
         var cams = CamerasByDepth();
         bool cleared = false;
         for (int ci = 0; ci < cams.Count; ci++)

@@ -161,6 +161,19 @@ public sealed class DrawTests : IDisposable
     }
 
     [Fact]
+    public void Depth_read_before_this_frame_is_drawn_is_the_last_frame_order()
+    {
+        UiFixture.Events();
+        UiFixture.Img(_canvas, "back", 0, 0, 100, 100);
+        var front = UiFixture.Img(_canvas, "front", 0, 0, 100, 100);
+        int seen = -2;
+        front.gameObject.AddComponent<TapRecorder>().OnDown = _ => seen = front.depth;
+        _host.Step();
+        _host.Pointer.Tap(_host.ScreenCenterOf(front.gameObject));
+        Assert.Equal(1, seen);
+    }
+
+    [Fact]
     public void A_fade_restarted_after_a_quick_disable_runs_at_its_own_pace()
     {
         var img = UiFixture.Img(_canvas, "img", 0, 0, 100, 100);
