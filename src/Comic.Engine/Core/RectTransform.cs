@@ -91,7 +91,7 @@ public sealed class RectTransform : Transform
     /// Own rectangle and local matrix for a parent rectangle the caller already knows, so a walk down a canvas
     /// lays out every node once instead of re-reading the parents' rectangles at each level.
     /// </summary>
-    internal void LayoutIn(in Rect parentRect, out Rect ownRect, out Matrix4x4 local)
+    internal override void LayoutIn(in Rect parentRect, out Rect ownRect, out Matrix4x4 local)
     {
         var span = (_anchorMax - _anchorMin) * parentRect.size;
         var size = _sizeDelta + span;

@@ -85,6 +85,16 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix()
         => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
+    /// <summary>
+    /// This node's local matrix and own rectangle laid out in its parent's rectangle, for walks that go down a
+    /// canvas once; a plain transform has no rectangle.
+    /// </summary>
+    internal virtual void LayoutIn(in Rect parentRect, out Rect ownRect, out Matrix4x4 local)
+    {
+        ownRect = default;
+        local = LocalMatrix();
+    }
+
     public Matrix4x4 localToWorldMatrix => _parent is null ? LocalMatrix() : LocalMatrix() * _parent.localToWorldMatrix;
 
     public Matrix4x4 worldToLocalMatrix

@@ -101,10 +101,7 @@ internal sealed class CanvasDrawer
         {
             var child = children[i];
             if (!child.gameObject.activeSelf || child.IsDestroyed) continue;
-            Matrix4x4 local;
-            Rect childRect;
-            if (child is RectTransform crt) crt.LayoutIn(rect, out childRect, out local);
-            else { local = child.LocalMatrix(); childRect = default; }
+            child.LayoutIn(rect, out var childRect, out var local);
             Visit(child, local * world, childRect, alpha, false);
         }
         if (pushed) PopClip();
