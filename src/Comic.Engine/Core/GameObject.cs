@@ -27,7 +27,6 @@ public sealed class GameObject : EngineObject
         var rt = EngineRuntime.Current;
         rt.Scenes.AdoptNewRoot(this);
         CachedActiveInHierarchy = ComputeActiveInHierarchy();
-        rt.Lifecycle.ObjectCreated(this);
     }
 
     public GameObject(string name, params Type[] components) : this(name, components.Any(t => typeof(RectTransform).IsAssignableFrom(t)))
@@ -222,8 +221,6 @@ public sealed class GameObject : EngineObject
     public static GameObject? FindWithTag(string tag) => EngineRuntime.Current.Scenes.FindWithTag(tag);
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
     public static GameObject[] FindGameObjectsWithTag(string tag) => EngineRuntime.Current.Scenes.FindAllWithTag(tag);
-
-    public static GameObject CreatePrimitive(string name) => new(name);
 
     /// <summary>Calls a public or non-public parameterless (or one-argument) method by name on every behaviour of the object.</summary>
     public void SendMessage(string methodName, object? value = null)

@@ -38,8 +38,6 @@ public sealed class Lifecycle
 
     internal bool Batching => _batch > 0;
 
-    internal void ObjectCreated(GameObject go) { }
-
     internal void ComponentAdded(Component c)
     {
         if (_batch > 0) return;

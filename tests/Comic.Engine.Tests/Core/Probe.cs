@@ -1,4 +1,3 @@
-using System.Collections;
 using Comic.Engine;
 
 namespace Comic.Engine.Tests.Core;
@@ -21,6 +20,4 @@ public sealed class Probe : MonoBehaviour
     protected internal override void FixedUpdate() { FixedUpdates++; if (FixedUpdates == 1) Note("FixedUpdate"); }
     protected internal override void OnDisable() => Note("OnDisable");
     protected internal override void OnDestroy() { Note("OnDestroy"); OnGone?.Invoke(this); }
-
-    public IEnumerator Routine(IEnumerator inner) { yield return inner; }
 }
