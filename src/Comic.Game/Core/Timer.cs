@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Comic.Game.Core;
@@ -82,14 +83,21 @@ public sealed class Timer
     {
         loop(thisobj1, _ =>
         {
-            var method = thisobj1.GetType().GetMethod(funcName, BindingFlags.Public | BindingFlags.Instance);
-            if (method is null)
+            // By name and arguments, so an overloaded name finds the overload that fits.
+            try
             {
-                Log.logError("Timer.callLater:", thisobj1.GetType().Name, "has no public method", funcName);
-                return;
+                thisobj1.GetType().InvokeMember(funcName, BindingFlags.InvokeMethod | BindingFlags.Public | BindingFlags.Instance,
+                    null, thisobj1, objs, CultureInfo.InvariantCulture);
             }
-            try { method.Invoke(thisobj1, objs); }
-            catch (Exception e) when (e is TargetInvocationException or ArgumentException or TargetParameterCountException)
+            catch (MissingMethodException)
+            {
+                Log.logError("Timer.callLater:", thisobj1.GetType().Name, "has no public method", funcName, "for these arguments");
+            }
+            catch (AmbiguousMatchException)
+            {
+                Log.logError("Timer.callLater:", thisobj1.GetType().Name, "has several overloads of", funcName, "that fit these arguments");
+            }
+            catch (TargetInvocationException e)
             {
                 Log.logError("Timer.callLater:", funcName, e.InnerException?.Message ?? e.Message);
             }

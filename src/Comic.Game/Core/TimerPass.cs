@@ -1,10 +1,13 @@
+using Comic.Engine;
+
 namespace Comic.Game.Core;
 
 /// <summary>
 /// One step of a timer list, shared by <see cref="Timer"/> and <see cref="FightTimer"/>. Walks from the last
 /// record down. A handler may add, remove or clear records: each record present when the pass began and still
 /// present is stepped exactly once, records added during the pass wait for the next one, and a finished record
-/// is removed by identity, never by the index it had before the handler ran.
+/// is removed by identity, never by the index it had before the handler ran. A handler that throws is logged
+/// with its owner and counted as called.
 /// </summary>
 internal static class TimerPass
 {
@@ -44,13 +47,30 @@ internal static class TimerPass
             if (t.repeat > 0)
             {
                 t.repeat--;
-                t.handler(arg);
+                Call(t, arg);
                 if (t.repeat == 0) RemoveRecord(list, t, i);
             }
             else
             {
-                t.handler(arg);
+                Call(t, arg);
             }
+        }
+    }
+
+    // A failing handler is one broken record: its own bookkeeping and the rest of the pass go on.
+    private static void Call(TimerObj t, float arg)
+    {
+        try { t.handler(arg); }
+        catch (Exception e)
+        {
+            var owner = t.thisObj switch
+            {
+                null => "no owner",
+                EngineObject o => o.GetType().Name + " \"" + o.name + "\"",
+                var o => o.GetType().Name,
+            };
+            EngineRuntime.Current.Log.Write(LogType.Exception,
+                $"timer handler of {owner} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", t.thisObj as EngineObject);
         }
     }
 

@@ -239,9 +239,59 @@ public sealed class TimerTests : GameTestBase
         Assert.Empty(fight.timerList);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_one_shot_runs_once_is_logged_with_its_owner_and_the_rest_of_the_pass_goes_on(bool fight)
+    {
+        var list = fight ? FightTimer.Instance.timerList : _timer.timerList;
+        Func<object?, Action<float>, float, int, TimerObj> loop = fight
+            ? (o, h, i, r) => FightTimer.Instance.loop(o, h, i, r, false, 0)
+            : (o, h, i, r) => _timer.loop(o, h, i, r, false, 0);
+        if (fight) _timer.runFight();
+        int older = 0, newer = 0, throws = 0, endless = 0;
+        loop(this, _ => older++, 0, 0);
+        loop(new CallTarget(), _ => { throws++; throw new InvalidOperationException("一次就坏"); }, 0, 1);
+        loop(this, _ => { endless++; throw new InvalidOperationException("总是坏"); }, 0, 0);
+        loop(this, _ => newer++, 0, 0);
+        Host.Log.Clear();
+        Run(3);
+        Assert.Equal((3, 1, 3, 3), (older, throws, endless, newer));
+        Assert.Equal(3, list.Count);
+        var entry = Assert.Single(Host.Log.Entries, e => e.Message.Contains("一次就坏", StringComparison.Ordinal));
+        Assert.Contains(nameof(CallTarget), entry.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new object[] { "门", 2 }, "门2")]
+    [InlineData(new object[] { "门" }, "门!")]
+    public void Call_later_picks_the_overload_that_fits_the_arguments(object[] args, string expected)
+    {
+        var target = new CallTarget();
+        _timer.callLater(nameof(CallTarget.Hit), target, args);
+        Run(2);
+        Assert.Equal(expected, target.Got);
+        Assert.Empty(_timer.timerList);
+    }
+
+    [Fact]
+    public void Call_later_of_a_method_that_throws_logs_it_and_keeps_the_timer_going()
+    {
+        int ticks = 0;
+        _timer.loop(this, _ => ticks++, 0, 0, false, 0);
+        Host.Log.Clear();
+        _timer.callLater(nameof(CallTarget.Fail), new CallTarget(), null);
+        Run(4);
+        Assert.Equal(4, ticks);
+        Assert.True(Host.Log.Contains("没有门", null));
+        Assert.Single(_timer.timerList);
+    }
+
     public sealed class CallTarget
     {
         public string? Got;
         public void Hit(string what, int n) => Got = what + n;
+        public void Hit(string what) => Got = what + "!";
+        public void Fail() => throw new InvalidOperationException("没有门");
     }
 }
