@@ -5,6 +5,9 @@ namespace Comic.Game.Tests.Interaction;
 /// <summary>An instant behaviour that follows the behaviour contract: runs when armed, ends at once.</summary>
 public sealed class ProbeBehaviours : BaseBehaviours
 {
+    /// <summary>Halting it fails, as a broken behaviour's would.</summary>
+    public bool ThrowOnStop;
+
     public override void DoBehaviours()
     {
         if (!Active) return;
@@ -21,6 +24,7 @@ public sealed class ProbeBehaviours : BaseBehaviours
     public override void OnStopDownBehaviours()
     {
         Journal.Add(BehavioursKey + ".stop");
+        if (ThrowOnStop) throw new InvalidOperationException(BehavioursKey + " cannot stop");
         base.OnStopDownBehaviours();
     }
 

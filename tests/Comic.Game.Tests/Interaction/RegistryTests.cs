@@ -229,22 +229,48 @@ public sealed class RegistryTests : IDisposable
     }
 
     [Fact]
-    public void Teardown_and_runs_walk_registration_order_and_skip_parts_whose_objects_were_destroyed()
+    public void Teardown_and_runs_walk_registration_order_and_reach_parts_whose_objects_were_destroyed()
     {
+        // Destroying an object leaves its parts registered until the chapter is left: they run and are torn down.
         ProbeBehaviours? gone = null;
         ProbeCom? goneCom = null;
-        Load(_ => { Behaviour("b1"); gone = Behaviour("b2"); Behaviour("b3"); Com("c1"); goneCom = Com("c2"); Com("c3"); });
+        Load(_ => { Behaviour("b1"); gone = Behaviour("b2", start: new[] { "b3" }); Behaviour("b3"); Com("c1"); goneCom = Com("c2"); Com("c3"); });
         EngineObject.Destroy(gone!.gameObject);
         EngineObject.Destroy(goneCom!.gameObject);
         _host.Step();
         GameManager.ActiveBeHaviours("b2");
-        Assert.Empty(Journal.Lines);
+        Assert.Equal(new[] { "b2.do", "b3.do" }, Journal.Lines);
+        Journal.Lines.Clear();
 
         GameManager.Uninstall(-1);
-        Assert.Equal(new[] { "b1.stop", "b1.cancel", "b3.stop", "b3.cancel", "c1.off", "c3.off" }, Journal.Lines);
+        Assert.Equal(new[] { "b1.stop", "b1.cancel", "b2.stop", "b2.cancel", "b3.stop", "b3.cancel", "c1.off", "c2.off", "c3.off" }, Journal.Lines);
         _host.Step();
         Assert.Equal("标题页面", SceneManager.GetActiveScene().name);
         Assert.DoesNotContain(_host.Log.Entries, e => e.Type == LogType.Exception);
+    }
+
+    [Fact]
+    public void Uninstall_stops_a_running_behaviour_of_a_destroyed_object_and_passes_over_one_that_throws()
+    {
+        TimedProbeBehaviours? timed = null;
+        Load(_ =>
+        {
+            Behaviour("broken").ThrowOnStop = true;
+            timed = Part<TimedProbeBehaviours>("timed", t => { t.BehavioursKey = "T"; t.Ticks = 1000; });
+        });
+        GameManager.ActiveBeHaviours("T");
+        EngineObject.Destroy(timed!.gameObject);
+        _host.Step();
+        Assert.True(timed.Running);
+
+        GameManager.Uninstall(1);
+        Assert.False(timed.Running);
+        Assert.False(timed.Active);
+        Assert.True(_host.Log.Contains("broken cannot stop", LogType.Exception));
+        Assert.Empty(GameManager.BehavioursDic);
+        _host.Step(2);
+        Assert.Equal("N2", SceneManager.GetActiveScene().name);
+        Assert.DoesNotContain(Timer.Instance.timerList, t => ReferenceEquals(t.thisObj, timed));
     }
 
     [Fact]

@@ -35,7 +35,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     /// <summary>
     /// Runs the behaviour registered under <paramref name="key"/>, whatever its armed flag (the behaviour tests
-    /// it itself). A missing key is reported; a holder whose object was destroyed is skipped.
+    /// it itself). A missing key is reported. A holder whose object was destroyed still runs: the registry keeps
+    /// it until the chapter is left.
     /// </summary>
     public static void ActiveBeHaviours(string key)
     {
@@ -44,19 +45,15 @@ public sealed class GameManager : Singleton<GameManager>
             Log.logError("调用的行为ID:", key, "不存在,请检查");
             return;
         }
-        if (!behaviour)
-        {
-            Log.logWarning("调用的行为ID:", key, "所在的物体已销毁");
-            return;
-        }
         behaviour.DoBehaviours();
     }
 
     /// <summary>
-    /// Leaves the chapter: halts and disarms every behaviour (their end lists emptied first so no chain fires),
-    /// switches every component off, empties the registry, lifts a pause and launches scene
-    /// <paramref name="Index"/> through <see cref="CompletionManager_Temp.LoadScene"/>. An index that names no
-    /// scene is refused before anything is torn down.
+    /// Leaves the chapter: halts and disarms every registered behaviour, its object destroyed or not (end lists
+    /// emptied first so no chain fires; one that fails is logged and passed over), switches every component off,
+    /// empties the registry, lifts a pause and launches scene <paramref name="Index"/> through
+    /// <see cref="CompletionManager_Temp.LoadScene"/>. An index that names no scene is refused before anything
+    /// is torn down.
     /// </summary>
     public static void Uninstall(int Index)
     {
@@ -65,10 +62,10 @@ public sealed class GameManager : Singleton<GameManager>
             Debug.LogError($"GameManager.Uninstall: 场景序号 {Index} 没有对应的场景,保持当前场景");
             return;
         }
+        // Parts of destroyed objects too: a destroyed behaviour's timer tick would otherwise run on in the next scene.
         var behaviours = BehavioursDic.Values.ToArray();
         foreach (var b in behaviours)
         {
-            if (!b) continue;
             try
             {
                 b.EndBeHaviourIds?.Clear();
@@ -80,7 +77,6 @@ public sealed class GameManager : Singleton<GameManager>
         }
         foreach (var c in ComDic.Values.ToArray())
         {
-            if (!c) continue;
             try { c.UnActive(); }
             catch (Exception e) { Debug.LogException(e, c); }
         }
