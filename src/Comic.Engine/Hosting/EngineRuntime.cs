@@ -15,38 +15,53 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<EngineObject> _pendingDestroys = new();
     private readonly List<IEngineSubsystem> _subsystems = new();
 
-    /// <summary>The runtime the static facades use; a bare one is made on first use.</summary>
-    public static EngineRuntime Current => s_current ??= new EngineRuntime(new EngineOptions { WriteLogFile = false });
+    /// <summary>
+    /// The runtime the static facades use. Only a host makes one: without it there is no data folder to write
+    /// into, so reaching the engine then is an error, not a silent runtime over the player's real files.
+    /// </summary>
+    public static EngineRuntime Current => s_current ?? throw new InvalidOperationException(
+        "No engine runtime is running: create a host first (HeadlessHost in tests and tools, the game window in the program).");
 
     public static bool HasCurrent => s_current is not null;
 
+    /// <summary>Makes the one runtime of the process; one must be disposed before the next is made.</summary>
     public EngineRuntime(EngineOptions options)
     {
-        s_current?.Dispose();
+        if (s_current is not null)
+            throw new InvalidOperationException("An engine runtime is already running: dispose its host before creating another.");
         s_current = this;
-        Options = options;
-        SceneManager.ResetListeners();
-        Application.ResetListeners();
-        Clock = new Clock();
-        Input = new InputState();
-        Log = new EngineLog(this);
-        Scenes = new SceneRegistry(this);
-        Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(this);
-        Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
-        EngineRandom.InitState(options.RandomSeed);
-        PersistentDataPath = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
-        try { Directory.CreateDirectory(PersistentDataPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Error, $"cannot create the data folder {PersistentDataPath}: {e.Message}", null); }
-        if (options.WriteLogFile)
+        try
         {
-            var logPath = options.LogFile ?? Path.Combine(PersistentDataPath, "comic.log");
-            try { Log.OpenFile(logPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Warning, $"cannot write the log file {logPath}: {e.Message}", null); }
+            Options = options;
+            SceneManager.ResetListeners();
+            Application.ResetListeners();
+            Clock = new Clock();
+            Input = new InputState();
+            Log = new EngineLog(this);
+            Scenes = new SceneRegistry(this);
+            Lifecycle = new Lifecycle(this);
+            Routines = new RoutineScheduler(this);
+            Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
+            EngineRandom.InitState(options.RandomSeed);
+            PersistentDataPath = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
+            try { Directory.CreateDirectory(PersistentDataPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Error, $"cannot create the data folder {PersistentDataPath}: {e.Message}", null); }
+            if (options.WriteLogFile)
+            {
+                var logPath = options.LogFile ?? Path.Combine(PersistentDataPath, "comic.log");
+                try { Log.OpenFile(logPath); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Warning, $"cannot write the log file {logPath}: {e.Message}", null); }
+            }
+            SceneSource = new CodeSceneSource();
+            Cloner = new Content.ObjectCloner();
+            EngineServices.Install(this);
         }
-        SceneSource = new CodeSceneSource();
-        Cloner = new Content.ObjectCloner();
-        EngineServices.Install(this);
+        catch
+        {
+            // A half-made runtime must not block the next one.
+            s_current = null;
+            throw;
+        }
     }
 
     public EngineOptions Options { get; }

@@ -21,8 +21,17 @@ public sealed class HeadlessHost : IDisposable
             options.DataDirectory = _ownedDataDir;
         }
         Runtime = new EngineRuntime(options);
-        if (scenes is not null) Runtime.SceneSource = scenes;
-        else if (options.ContentRoot is not null) Runtime.SceneSource = Content.ContentSceneSource.Open(options.ContentRoot);
+        try
+        {
+            if (scenes is not null) Runtime.SceneSource = scenes;
+            else if (options.ContentRoot is not null) Runtime.SceneSource = Content.ContentSceneSource.Open(options.ContentRoot);
+        }
+        catch
+        {
+            // The runtime is the process's one: a host that failed to start must not hold it.
+            Dispose();
+            throw;
+        }
         Pointer = new HeadlessPointer(this, -1);
     }
 
