@@ -55,6 +55,7 @@ public static class Program
             Platform = options.Mobile ? RuntimePlatform.Android : DesktopPlatform(),
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
+            ComponentAssemblies = { Comic.Game.GameComponents.Assembly },
         };
         using var runtime = new EngineRuntime(engineOptions);
         runtime.TextMeasurer = measurer;

@@ -1,8 +1,32 @@
+using System.Reflection;
+
 namespace Comic.Engine;
 
 /// <summary>How a runtime is set up by its host.</summary>
 public sealed class EngineOptions
 {
+    private static readonly List<Assembly> s_defaultComponentAssemblies = new();
+
+    /// <summary>
+    /// Assemblies whose component and data-asset classes scene files may name, besides the engine's own: the
+    /// game hands in its assembly as it hands its game to the host. Starts as <see cref="DefaultComponentAssemblies"/>.
+    /// </summary>
+    public IList<Assembly> ComponentAssemblies { get; } = new List<Assembly>(DefaultComponentAssemblies);
+
+    /// <summary>What every new options object starts with; a program (or a test program) sets it once at start.</summary>
+    public static IReadOnlyList<Assembly> DefaultComponentAssemblies
+    {
+        get { lock (s_defaultComponentAssemblies) return s_defaultComponentAssemblies.ToArray(); }
+    }
+
+    /// <summary>Adds <paramref name="assembly"/> to <see cref="DefaultComponentAssemblies"/>; one already there is kept once.</summary>
+    public static void AddDefaultComponentAssembly(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (s_defaultComponentAssemblies)
+            if (!s_defaultComponentAssemblies.Contains(assembly)) s_defaultComponentAssemblies.Add(assembly);
+    }
+
     /// <summary>Folder of the authored content (scenes, templates, pictures); null for code-only runtimes.</summary>
     public string? ContentRoot { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Comic.Engine;
 using Comic.Game.Core;
 
@@ -16,6 +17,10 @@ public abstract class GameTestBase : IDisposable
     }
 
     protected HeadlessHost Host { get; }
+
+    /// <summary>Runs when the test assembly loads: every host of these tests finds the game's components (and the tests' own).</summary>
+    [ModuleInitializer]
+    internal static void NameComponentAssemblies() => GameComponents.UseByDefault(typeof(GameTestBase).Assembly);
 
     public virtual void Dispose()
     {
