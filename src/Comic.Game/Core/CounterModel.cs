@@ -7,6 +7,9 @@ public static class CounterModel
     public static readonly BindableProperty<int> minScale = new(1);
     public static readonly BindableProperty<int> maxScale = new(3);
 
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static CounterModel() => GameStateReset.Register(ResetForTests);
+
     internal static void ResetForTests()
     {
         Count.mValue = 1;

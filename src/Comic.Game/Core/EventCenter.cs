@@ -86,6 +86,9 @@ public sealed class EventCenter
             if (owner is not null && handler is not null) handler(owner, args);
     }
 
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static EventCenter() => GameStateReset.Register(ResetForTests);
+
     internal static void ResetForTests() => _instance = null;
 
     /// <summary>One registration: an owner and its handler.</summary>

@@ -33,6 +33,9 @@ public static class EventHandler
     public static void CallSeniorChangeTimeNodeEvent(float eventNumber0, float eventNumber1, float eventNumber2, float eventNumber3)
         => SeniorChangeTimeNodeEvent?.Invoke(eventNumber0, eventNumber1, eventNumber2, eventNumber3);
 
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static EventHandler() => GameStateReset.Register(ResetForTests);
+
     internal static void ResetForTests()
     {
         StartNewGameEvent = null;

@@ -72,6 +72,9 @@ public static class Log
         return default(DateTime).AddSeconds(seconds);
     }
 
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static Log() => GameStateReset.Register(ResetForTests);
+
     internal static void ResetForTests()
     {
         isDeBug = true;

@@ -21,7 +21,6 @@ public class MonoSingleton<T> : MonoBehaviour where T : MonoBehaviour
             {
                 if (_instance == null)
                 {
-                    GameStateReset.Register(ResetForTests);
                     _instance = FindObjectOfType<T>();
                     if (FindObjectsOfType<T>(true).Length <= 1 && _instance == null)
                     {
@@ -40,9 +39,11 @@ public class MonoSingleton<T> : MonoBehaviour where T : MonoBehaviour
     /// <summary>Runs when the component is destroyed; from then on no instance is handed out.</summary>
     protected sealed override void OnDestroy()
     {
-        GameStateReset.Register(ResetForTests);
         applicationIsQuitting = true;
     }
+
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static MonoSingleton() => GameStateReset.Register(ResetForTests);
 
     private static void ResetForTests()
     {

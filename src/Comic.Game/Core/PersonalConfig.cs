@@ -8,4 +8,13 @@ public static class PersonalConfig
 
     /// <summary>A developer's local output folder.</summary>
     public static string DeBugPath = "";
+
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static PersonalConfig() => GameStateReset.Register(ResetForTests);
+
+    private static void ResetForTests()
+    {
+        LogClose = new[] { false, true, true };
+        DeBugPath = "";
+    }
 }

@@ -31,7 +31,6 @@ public sealed class ReferencePool : MonoBehaviour
     /// <summary>Runs when the holder is created: it becomes the current one.</summary>
     protected override void Awake()
     {
-        GameStateReset.Register(ResetStatics);
         Instance = this;
     }
 
@@ -74,7 +73,6 @@ public sealed class ReferencePool : MonoBehaviour
                     Log.logError("ReferencePool.ScaleRect: 当前场景没有 Stage 或 canvasRect");
                     return Vector3.One;
                 }
-                GameStateReset.Register(ResetStatics);
                 var scale = canvas.localScale;
                 _scaleRect = new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z);
             }
@@ -111,6 +109,9 @@ public sealed class ReferencePool : MonoBehaviour
         _completing = false;
         GameManager.Uninstall(next);
     }
+
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static ReferencePool() => GameStateReset.Register(ResetStatics);
 
     private static void ResetStatics()
     {

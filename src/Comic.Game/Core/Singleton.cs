@@ -16,7 +16,6 @@ public class Singleton<T> where T : class, new()
             if (_instance is null)
             {
                 _instance = new T();
-                GameStateReset.Register(ResetForTests);
                 (_instance as Singleton<T>)?.initInstance();
             }
             return _instance;
@@ -28,6 +27,9 @@ public class Singleton<T> where T : class, new()
 
     /// <summary>Tears the instance's state down; subclasses that reset call the base, then initInstance().</summary>
     public virtual void destroyInstance() { }
+
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static Singleton() => GameStateReset.Register(ResetForTests);
 
     private static void ResetForTests() => _instance = null;
 }

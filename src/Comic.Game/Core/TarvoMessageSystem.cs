@@ -65,6 +65,9 @@ public static class TarvoMessageSystem
 
     private static void Trace(string line) => Debug.Log(line);
 
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static TarvoMessageSystem() => GameStateReset.Register(ResetForTests);
+
     internal static void ResetForTests()
     {
         log = false;

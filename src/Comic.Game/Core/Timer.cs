@@ -133,5 +133,8 @@ public sealed class Timer
     [Obsolete("Not implemented: clear an Action<float>.")]
     public void clear(Func<bool> func) => throw new NotImplementedException();
 
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static Timer() => GameStateReset.Register(ResetForTests);
+
     internal static void ResetForTests() => _instance = null;
 }

@@ -32,7 +32,7 @@ public sealed class CompletionManager : MonoBehaviour
     /// <summary>Loads (or creates) the record each time a scene with the component starts.</summary>
     protected override void Awake()
     {
-        s_store.Load(ResetStatics);
+        s_store.Load();
         Debug.Log(Application.persistentDataPath);
     }
 
@@ -81,6 +81,9 @@ public sealed class CompletionManager : MonoBehaviour
         yield return new WaitForSeconds(1f);
         if (!Completion.isCompleted[0]) LoadScene(0);
     }
+
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static CompletionManager() => GameStateReset.Register(ResetStatics);
 
     /// <summary>Forgets the record and the last index (a fresh process, for tests).</summary>
     internal static void ResetStatics()

@@ -35,7 +35,7 @@ public sealed class CompletionManager_Temp : MonoBehaviour
     /// <summary>Loads (or creates) the record each time a scene with the component starts.</summary>
     protected override void Awake()
     {
-        s_store.Load(ResetStatics);
+        s_store.Load();
         Debug.Log(Application.persistentDataPath);
     }
 
@@ -85,6 +85,9 @@ public sealed class CompletionManager_Temp : MonoBehaviour
         yield return new WaitForSeconds(1f);
         if (!Completion.isCompleted[0]) LoadScene(0);
     }
+
+    // Registered when the class is first touched, before any of its class-wide values can change.
+    static CompletionManager_Temp() => GameStateReset.Register(ResetStatics);
 
     /// <summary>Forgets the record and the last index (a fresh process, for tests).</summary>
     internal static void ResetStatics()

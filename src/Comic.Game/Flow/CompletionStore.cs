@@ -29,9 +29,8 @@ internal sealed class CompletionStore
     }
 
     /// <summary>Reads the file, or creates it with the default record.</summary>
-    internal void Load(Action resetStatics)
+    internal void Load()
     {
-        GameStateReset.Register(resetStatics);
         var path = FilePath;
         _record = CompletionFile.LoadOrCreate(path, _checkPoints);
         _loadedPath = path;
