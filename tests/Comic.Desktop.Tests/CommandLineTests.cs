@@ -30,7 +30,11 @@ public sealed class CommandLineTests
         Assert.Equal(30, cl.Frames);
         Assert.Equal("out.PNG", cl.ScreenshotPath);
         Assert.True(cl.FixedStep);
-        Assert.Equal((800, 600), (Parse("--window", "800x600", "--platform", "mobile").WindowWidth, 600));
+        // A window size given outranks the platform's; both spellings, width before height.
+        var sized = Parse("--window", "800x600", "--platform", "mobile");
+        Assert.Equal((800, 600), (sized.WindowWidth, sized.WindowHeight));
+        var joined = Parse("--window=640x480");
+        Assert.Equal((640, 480), (joined.WindowWidth, joined.WindowHeight));
         Assert.True(Parse("--help").Help);
     }
 
