@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Comic.Engine;
@@ -41,9 +42,13 @@ public static class Log
         CmdModel.Instance.AddUILog(sb.ToString());
     }
 
-    // Developer-only traces stay in the code but write nothing.
+    // Developer-only traces stay in the code but write nothing. Built without DEV_TRACE, their calls are left
+    // out whole, so the argument arrays of hot paths (every activation chain) are never made.
+    [Conditional("DEV_TRACE")]
     public static void devTrace0(params object?[]? array) { }
+    [Conditional("DEV_TRACE")]
     public static void devTrace1(params object?[]? array) { }
+    [Conditional("DEV_TRACE")]
     public static void devTrace2(params object?[]? array) { }
 
     private static readonly object?[] s_oneAbsent = { null };

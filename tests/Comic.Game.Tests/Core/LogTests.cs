@@ -59,4 +59,16 @@ public sealed class LogTests : GameTestBase
         var stamp = default(DateTime).AddSeconds(1.5).ToString("T", System.Globalization.CultureInfo.CurrentCulture);
         Assert.Equal("[" + stamp + "] x", CmdModel.Instance.uiLogList[^1]);
     }
+
+    [Fact]
+    public void Developer_trace_channels_write_nothing_and_their_arguments_are_not_even_made()
+    {
+        int made = 0;
+        string Made() { made++; return "门"; }
+        Log.devTrace0("GameObject:", Made(), "执行开始时调用行为,", 1);
+        Log.devTrace1(Made());
+        Log.devTrace2(Made(), 2.5f);
+        Assert.Equal(0, made);
+        Assert.Empty(Host.Log.Entries);
+    }
 }
