@@ -5,7 +5,7 @@ namespace Comic.Engine.UI;
 /// <summary>
 /// Lines of a text for one width: CJK text breaks between any two characters (closing punctuation stays on
 /// the line before), Latin text at spaces, and a word wider than the line is cut. Built only when the text,
-/// the size or the width change; the line strings are kept between frames.
+/// the size or the width change (the characters, not the string instance); the line strings are kept between frames.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -22,7 +22,8 @@ internal sealed class TextLayout
     internal void Update(string text, float fontSize, float lineSpacing, float width, bool wrap, ITextMeasurer measurer)
     {
         if (!wrap) width = float.PositiveInfinity;
-        if (ReferenceEquals(text, _text) && fontSize == _fontSize && lineSpacing == _spacing && wrap == _wrap
+        // A text set again from its source each frame is often a new string of the same characters.
+        if (string.Equals(text, _text, StringComparison.Ordinal) && fontSize == _fontSize && lineSpacing == _spacing && wrap == _wrap
             && ReferenceEquals(measurer, _measurer) && (width == _width || (float.IsInfinity(width) && float.IsInfinity(_width))))
             return;
         _text = text; _fontSize = fontSize; _spacing = lineSpacing; _width = width; _wrap = wrap; _measurer = measurer;
