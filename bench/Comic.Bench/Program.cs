@@ -4,5 +4,7 @@ namespace Comic.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>Without arguments every benchmark runs (no menu to choose from); arguments go to BenchmarkDotNet as they are.</summary>
+    public static void Main(string[] args)
+        => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? new[] { "--filter", "*" } : args);
 }
