@@ -23,13 +23,27 @@ public sealed class EngineLog : IDisposable
 
     public event Action<LogEntry>? MessageLogged;
 
-    /// <summary>Starts writing to <paramref name="path"/> (truncated); the folder is created.</summary>
+    /// <summary>What the log of the previous run is renamed to when a run opens <paramref name="path"/>.</summary>
+    public static string PreviousRunPath(string path) => path + ".1";
+
+    /// <summary>
+    /// Starts writing a fresh <paramref name="path"/>; the folder is created. The log a previous run left there
+    /// is kept as <see cref="PreviousRunPath"/> (the one before it is dropped), so the log of a run that went
+    /// wrong survives the next start.
+    /// </summary>
     public void OpenFile(string path)
     {
         _file?.Dispose();
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _file = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        bool append = false;
+        if (File.Exists(path))
+        {
+            try { File.Move(path, PreviousRunPath(path), overwrite: true); }
+            // Rather one long log than a lost one.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { append = true; }
+        }
+        _file = new StreamWriter(path, append, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
         FilePath = path;
     }
 
