@@ -23,6 +23,12 @@ public sealed class SceneRegistry
     /// <summary>The error of the last scene that failed to load, if any.</summary>
     public string? LastLoadError { get; private set; }
 
+    /// <summary>The last scene that failed to load, if any; the current scenes stay as they were.</summary>
+    public SceneLoadFailure? LastLoadFailure { get; private set; }
+
+    /// <summary>Raised when a scene fails to load, so a host can tell the player (in play only the log would).</summary>
+    public event Action<SceneLoadFailure>? LoadFailed;
+
     internal IEnumerable<Scene> AllScenes()
     {
         foreach (var s in _loaded) yield return s;
@@ -166,6 +172,7 @@ public sealed class SceneRegistry
             _rt.Log.Write(LogType.Error, LastLoadError, null);
             if (_active is null && _loaded.Count > 0) _active = _loaded[0];
             op?.Finish();
+            ReportFailure(new SceneLoadFailure(name, LastLoadError, _rt.Clock.frameCount));
             if (rethrow) throw e is SceneLoadException ? e : new SceneLoadException(LastLoadError, e);
             return null;
         }
@@ -185,6 +192,18 @@ public sealed class SceneRegistry
         SceneManager.RaiseLoaded(scene, mode);
         op?.Finish();
         return scene;
+    }
+
+    private void ReportFailure(SceneLoadFailure failure)
+    {
+        LastLoadFailure = failure;
+        var h = LoadFailed;
+        if (h is null) return;
+        foreach (var d in h.GetInvocationList())
+        {
+            try { ((Action<SceneLoadFailure>)d)(failure); }
+            catch (Exception e) { _rt.Log.Exception(e, null); }
+        }
     }
 
     private void UnloadNow(Scene scene, AsyncOperation? op, bool allowLast = false)

@@ -105,6 +105,32 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_that_fails_to_load_in_play_is_told_to_the_host_and_the_current_scene_runs_on()
+    {
+        _host.LoadScene("Logo");
+        var failures = new List<SceneLoadFailure>();
+        _host.Runtime.Scenes.LoadFailed += failures.Add;
+        _host.Runtime.Scenes.LoadFailed += _ => throw new InvalidOperationException("a broken listener");
+        _host.Step();
+        Assert.Null(_host.Runtime.Scenes.LastLoadFailure);
+
+        SceneManager.LoadScene("Broken");
+        _host.Step();
+        var failure = Assert.Single(failures);
+        Assert.Equal("Broken", failure.Scene);
+        Assert.Equal("content/scenes/Broken.json: object 'x', component Y, field 'z': bad", failure.Message);
+        Assert.Equal(_host.Runtime.Clock.frameCount, failure.Frame);
+        Assert.Same(failure, _host.Runtime.Scenes.LastLoadFailure);
+        Assert.True(_host.Log.Contains("a broken listener", LogType.Exception));
+
+        var logo = GameObject.Find("logo")!.GetComponent<Probe>()!;
+        int updates = logo.Updates;
+        _host.Step();
+        Assert.Equal("Logo", SceneManager.GetActiveScene().name);
+        Assert.Equal(updates + 1, logo.Updates);
+    }
+
+    [Fact]
     public void An_object_made_while_its_scene_unloads_goes_with_the_scene()
     {
         _host.LoadScene("Logo");
