@@ -26,6 +26,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private readonly List<MouseButtonEvent> _buttonEvents = new();
     private bool _eventButtons;
     private DrawListRenderer? _renderer;
+    private readonly LoadFailureCard _failureCard = new();
     private bool _hostKeyHeld;
     private int _appliedFrameRate = int.MinValue;
     private int _framesRun;
@@ -127,6 +128,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             float dt = _options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
             _runtime.Frame(dt);
             _framesRun++;
+            _failureCard.Update(_runtime.Scenes.LastLoadFailure, _runtime.Clock.realtimeSinceStartup,
+                _runtime.Screen.Width, _runtime.Screen.Height, _fonts, _runtime.Log.FilePath);
         }
 
         ApplyRequests();
@@ -197,7 +200,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         // The saved frame is drawn off screen: parts of a window that lie off the display or under another
         // window have no defined pixels in the back buffer.
         if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path, w, h);
-        _renderer!.Render(_runtime.DrawList, w, h);
+        _renderer!.Render(_runtime.DrawList, w, h, _failureCard.Overlay);
         base.Draw(gameTime);
         if (last) Exit();
     }
@@ -208,7 +211,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         using (var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None))
         {
             GraphicsDevice.SetRenderTarget(target);
-            _renderer!.Render(_runtime.DrawList, width, height);
+            _renderer!.Render(_runtime.DrawList, width, height, _failureCard.Overlay);
             GraphicsDevice.SetRenderTarget(null);
             target.GetData(pixels);
         }

@@ -24,13 +24,22 @@ public sealed class DrawListRenderer : IDisposable
 
     public int LastDrawCalls => _batch.DrawCalls;
 
-    public void Render(DrawList list, int screenWidth, int screenHeight)
+    /// <summary>Clears the target and draws <paramref name="list"/>, then the host's own <paramref name="overlay"/> over it, unclipped.</summary>
+    public void Render(DrawList list, int screenWidth, int screenHeight, DrawList? overlay = null)
     {
         var c = list.ClearColor;
         _device.Clear(new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f));
         _batch.Begin(screenWidth, screenHeight);
+        Draw(list, screenWidth, screenHeight);
+        if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight);
+        _batch.Flush();
+    }
+
+    private void Draw(DrawList list, int screenWidth, int screenHeight)
+    {
         int depth = 0;
         _clips[0] = (0, 0, screenWidth, screenHeight);
+        ApplyClip(_clips[0], screenWidth, screenHeight);
         var points = list.Points;
         for (int i = 0; i < list.Count; i++)
         {
@@ -68,7 +77,6 @@ public sealed class DrawListRenderer : IDisposable
                     break;
             }
         }
-        _batch.Flush();
     }
 
     private void ApplyClip((float X0, float Y0, float X1, float Y1) clip, int w, int h)
