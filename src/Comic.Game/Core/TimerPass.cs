@@ -69,8 +69,10 @@ internal static class TimerPass
                 EngineObject o => o.GetType().Name + " \"" + o.name + "\"",
                 var o => o.GetType().Name,
             };
-            EngineRuntime.Current.Log.Write(LogType.Exception,
-                $"timer handler of {owner} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", t.thisObj as EngineObject);
+            var message = $"timer handler of {owner} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}";
+            // A timer stepped with no engine running (a benchmark) still says so.
+            if (EngineRuntime.HasCurrent) EngineRuntime.Current.Log.Write(LogType.Exception, message, t.thisObj as EngineObject);
+            else Console.Error.WriteLine(message);
         }
     }
 
