@@ -140,7 +140,7 @@ public sealed class UtilsTests : GameTestBase
 
     private sealed class Row : BaseConfigElm
     {
-        public int id;
+        public int id = 0; // set by name, through reflection
     }
 
     [Fact]
