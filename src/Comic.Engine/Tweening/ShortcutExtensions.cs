@@ -14,6 +14,13 @@ public static class ShortcutExtensions
     private static ValueTweener New(TweenKind kind, object target, EngineObject? owner, float duration)
         => EngineRuntime.Current.Tweens.NewValue(kind, target, owner, duration);
 
+    private static ValueTweener Single(TweenKind kind, object target, EngineObject? owner, float endValue, float duration)
+    {
+        var tw = New(kind, target, owner, duration);
+        tw.To = new Vector4(endValue, 0, 0, 0);
+        return tw;
+    }
+
     private static ValueTweener Vec(TweenKind kind, Transform t, Vector3 end, float duration, int axes = 7, bool snapping = false)
     {
         var tw = New(kind, t, t, duration);
@@ -76,18 +83,16 @@ public static class ShortcutExtensions
     /// <summary>Tweens only the alpha of a graphic (image, text) or sprite.</summary>
     public static ValueTweener DOFade(this IHasColor c, float endValue, float duration)
     {
-        var tw = New(TweenKind.Alpha, c, c as EngineObject, duration);
+        var tw = Single(TweenKind.Alpha, c, c as EngineObject, endValue, duration);
         tw.TargetColor = c;
-        tw.To = new Vector4(endValue, 0, 0, 0);
         return tw;
     }
 
     /// <summary>Tweens a canvas group's alpha.</summary>
     public static ValueTweener DOFade(this CanvasGroup g, float endValue, float duration)
     {
-        var tw = New(TweenKind.GroupAlpha, g, g, duration);
+        var tw = Single(TweenKind.GroupAlpha, g, g, endValue, duration);
         tw.TargetGroup = g;
-        tw.To = new Vector4(endValue, 0, 0, 0);
         return tw;
     }
 
@@ -95,17 +100,15 @@ public static class ShortcutExtensions
 
     public static ValueTweener DOFieldOfView(this Camera cam, float endValue, float duration)
     {
-        var tw = New(TweenKind.FieldOfView, cam, cam, duration);
+        var tw = Single(TweenKind.FieldOfView, cam, cam, endValue, duration);
         tw.TargetCamera = cam;
-        tw.To = new Vector4(endValue, 0, 0, 0);
         return tw;
     }
 
     public static ValueTweener DOOrthoSize(this Camera cam, float endValue, float duration)
     {
-        var tw = New(TweenKind.OrthoSize, cam, cam, duration);
+        var tw = Single(TweenKind.OrthoSize, cam, cam, endValue, duration);
         tw.TargetCamera = cam;
-        tw.To = new Vector4(endValue, 0, 0, 0);
         return tw;
     }
 
