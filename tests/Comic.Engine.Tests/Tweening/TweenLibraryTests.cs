@@ -337,6 +337,15 @@ public sealed class TweenLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Tweens_step_after_Update_and_before_LateUpdate()
+    {
+        var probe = Thing().gameObject.AddComponent<OrderProbe>();
+        Frames(3);
+        // Made in the first frame's Update, moved in that frame already.
+        Assert.Equal(new[] { 1f, 2f, 3f }, probe.SeenInLateUpdate.Select(x => MathF.Round(x, 3)));
+    }
+
+    [Fact]
     public void Ended_tweens_are_reused_and_a_new_runtime_starts_with_none()
     {
         var t = Thing();
