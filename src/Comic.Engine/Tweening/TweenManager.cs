@@ -81,6 +81,8 @@ public sealed class TweenManager
     internal void Recycle(Tweener t)
     {
         if (t is Sequence s) s.RecycleChildren(this);
+        // Someone keeps this one to ask it later: it stays ended rather than coming back as another tween.
+        if (!t.Recyclable) { t.Killed = true; return; }
         t.Reset();
         if (t is ValueTweener v) _valuePool.Push(v);
         else if (t is Sequence q) _sequencePool.Push(q);

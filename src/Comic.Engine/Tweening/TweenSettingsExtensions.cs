@@ -56,6 +56,13 @@ public static class TweenSettingsExtensions
         return t;
     }
 
+    /// <summary>With false the tween object is never reused after its end, so a kept reference stays safe to ask and to kill.</summary>
+    public static T SetRecyclable<T>(this T t, bool recyclable) where T : Tweener
+    {
+        t.Recyclable = recyclable;
+        return t;
+    }
+
     public static T SetId<T>(this T t, object id) where T : Tweener
     {
         t.id = id;

@@ -8,7 +8,8 @@ namespace Comic.Engine.Tweening;
 /// <para>
 /// Tween objects are pooled: once a tween has completed or was killed, the object may come back as a later
 /// tween. Keep a reference only while <see cref="IsActive"/> holds; to find a tween again, look it up by its
-/// target (<see cref="DOTween.IsTweening"/>, <see cref="DOTween.Kill"/>).
+/// target (<see cref="DOTween.IsTweening"/>, <see cref="DOTween.Kill"/>). Code that keeps a tween past its
+/// end (to ask it later whether it still runs) marks it <c>SetRecyclable(false)</c>, and the object is never reused.
 /// </para>
 /// </summary>
 public abstract class Tweener
@@ -28,6 +29,7 @@ public abstract class Tweener
     internal AnimationCurve? EaseCurve;
     internal bool Unscaled;
     internal bool Relative;
+    internal bool Recyclable = true;
     /// <summary>Time played inside the loops (the delay not counted).</summary>
     internal float Position;
     internal Action? StartCallback, UpdateCallback, CompleteCallback, KillCallback;
@@ -108,7 +110,7 @@ public abstract class Tweener
     {
         Manager = null; Parent = null; Killed = false; Started = false; Playing = true; Finished = false;
         Delay = DelayLeft = Duration = Position = 0f; Loops = 1; LoopType = LoopType.Restart;
-        EaseType = Ease.Unset; EaseCurve = null; Unscaled = false; Relative = false;
+        EaseType = Ease.Unset; EaseCurve = null; Unscaled = false; Relative = false; Recyclable = true;
         StartCallback = UpdateCallback = CompleteCallback = KillCallback = null;
         target = null; id = null;
     }

@@ -352,9 +352,16 @@ public sealed class TweenLibraryTests : IDisposable
         var first = t.DOMoveX(1f, 0.1f);
         Frames(10);
         Assert.False(first.IsActive());
-        var second = t.DOMoveX(2f, 0.1f);
+        var second = t.DOMoveX(2f, 0.1f).SetRecyclable(false);
         Assert.Same(first, second);
-        Assert.Equal(1, _host.Runtime.Tweens.Count);
+        Frames(10);
+        var third = t.DOMoveX(3f, 0.1f);
+        Assert.NotSame(second, third);
+        third.Kill();
+        second.Kill(); // kept past its end: asking and killing it touch nothing else
+        Assert.False(second.IsActive());
+        Frames(1);
+        Assert.Equal(0, _host.Runtime.Tweens.Count);
         using var other = new HeadlessHost(new EngineOptions { WriteLogFile = false });
         Assert.Equal(0, other.Runtime.Tweens.Count);
     }
