@@ -6,7 +6,7 @@ namespace Comic.Engine;
 /// One running engine: scenes, clock, input, routines, log and the frame loop. The static facades (Time,
 /// Input, SceneManager, ...) speak to <see cref="Current"/>; a host creates one runtime and drives
 /// <see cref="Frame"/>. Frame order: input → Starts → input events → physics steps → Update → routines →
-/// LateUpdate → draw list → end-of-frame routines → destroys → scene loads.
+/// tweens → LateUpdate → draw list → end-of-frame routines → destroys → scene loads.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -41,6 +41,7 @@ public sealed class EngineRuntime : IDisposable
             Scenes = new SceneRegistry(this);
             Lifecycle = new Lifecycle(this);
             Routines = new RoutineScheduler(this);
+            Tweens = new Tweening.TweenManager(this);
             Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
             EngineRandom.InitState(options.RandomSeed);
             PersistentDataPath = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
@@ -71,6 +72,8 @@ public sealed class EngineRuntime : IDisposable
     public SceneRegistry Scenes { get; }
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
+    /// <summary>The tweening library's tweens of this runtime.</summary>
+    public Tweening.TweenManager Tweens { get; }
     public ScreenState Screen { get; }
     public DrawList DrawList { get; } = new();
     public ITextMeasurer TextMeasurer { get; set; } = EstimateTextMeasurer.Instance;
@@ -123,6 +126,7 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
         Routines.RunFramePhase();
+        Tweens.Step();
         Lifecycle.RunLateUpdates();
 
         DrawList.Clear();

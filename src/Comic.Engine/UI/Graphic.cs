@@ -5,7 +5,7 @@ namespace Comic.Engine.UI;
 /// hierarchy order under the canvas; canvases are ordered by camera depth and sorting order.
 /// </summary>
 [RequireComponent(typeof(RectTransform))]
-public abstract class Graphic : MonoBehaviour
+public abstract class Graphic : MonoBehaviour, IHasColor
 {
     private Color _color = Color.white;
     private Color _tint = Color.white;

@@ -8,7 +8,7 @@ namespace Comic.Engine.UI;
 /// Filled images shrink the quad and its uv (horizontal, vertical) or become a polygon (radial); a radial
 /// picture keeps the full quad in P0..P3 so the renderer can map the polygon's points to the texture.
 /// </summary>
-public sealed class Image : Graphic
+public class Image : Graphic
 {
     public enum Type { Simple, Sliced, Tiled, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }

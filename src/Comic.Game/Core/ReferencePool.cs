@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Comic.Engine;
 using Comic.Game.Flow;
+using Comic.Game.Fx;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Core;
@@ -16,6 +17,12 @@ public sealed class ReferencePool : MonoBehaviour
     public static ReferencePool? Instance;
 
     private static Vector3 _scaleRect;
+
+    /// <summary>The scene's table of standard easing curves; when none is authored, the shared table "StandardCurves".</summary>
+    public StandardCurves? curves;
+
+    /// <summary>Name of the shared curve table asset in content/resources.</summary>
+    public const string StandardCurvesAsset = "StandardCurves";
 
     /// <summary>The portrait canvas.</summary>
     public RectTransform? canvasPortrait;
@@ -32,9 +39,18 @@ public sealed class ReferencePool : MonoBehaviour
     protected override void Awake()
     {
         Instance = this;
+        if (curves is null || !curves)
+        {
+            curves = gameObject.AddComponent<StandardCurves>();
+            if (Comic.Engine.Content.ContentLibrary.Current.HasAsset(StandardCurvesAsset))
+                curves.table = Resources.Load<CurveTable>(StandardCurvesAsset);
+        }
     }
 
     private static ReferencePool Current => Instance ?? throw new InvalidOperationException("ReferencePool: 当前场景没有 ReferencePool");
+
+    /// <summary>The standard easing curves of the current scene.</summary>
+    public static StandardCurves? Curves => Current.curves;
 
     public static float CanvasWidthPortrait => Current.canvasPortrait?.rect.width ?? 0f;
     public static float CanvasHeightPortrait => Current.canvasPortrait?.rect.height ?? 0f;

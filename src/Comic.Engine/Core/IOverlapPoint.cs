@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Comic.Engine;
+
+/// <summary>A shape that can tell whether a world point lies inside it (a 2D collider).</summary>
+public interface IOverlapPoint
+{
+    bool OverlapPoint(Vector2 point);
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Comic.Engine;
+using Comic.Engine.Events;
+
+namespace Comic.Game.Interaction.Conditions;
+
+/// <summary>Starts a panel's story board once, first putting the camera rectangle at the anchor's height when asked.</summary>
+public sealed class EventGroupTest : MonoBehaviour
+{
+    public bool isNeedFinger;
+    /// <summary>The rectangle of the scene object named "Camera".</summary>
+    public RectTransform? mainCamera;
+    public Anchor? anchor;
+    public SceneEvent storyBoard = new();
+
+    /// <summary>Runs when the object is created: takes the camera rectangle when the finger is needed.</summary>
+    protected override void Awake()
+    {
+        if (isNeedFinger) mainCamera = GameObject.Find("Camera")?.transform as RectTransform;
+    }
+
+    /// <summary>Runs before the first frame: places the camera (with the finger), then raises the story board.</summary>
+    protected override void Start()
+    {
+        if (isNeedFinger && anchor is not null && anchor && mainCamera is not null)
+            mainCamera.position = new Vector3(0f, anchor.Y, 0f);
+        storyBoard.Invoke();
+    }
+}

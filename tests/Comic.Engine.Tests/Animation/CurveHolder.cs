@@ -1,0 +1,10 @@
+using Comic.Engine;
+
+namespace Comic.Engine.Tests.Animation;
+
+/// <summary>Carries authored curves for the loader tests.</summary>
+public sealed class CurveHolder : MonoBehaviour
+{
+    public AnimationCurve curve = new();
+    public AnimationCurve[] curves = Array.Empty<AnimationCurve>();
+}
