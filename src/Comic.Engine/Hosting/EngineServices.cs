@@ -7,5 +7,6 @@ internal static class EngineServices
     {
         rt.AddSubsystem(new UI.UiSystem(rt));
         rt.AddSubsystem(new InputSystem.InputActionSystem(rt));
+        rt.AddSubsystem(new ColliderWorld());
     }
 }
