@@ -55,6 +55,7 @@ public static class Program
             Platform = options.Mobile ? RuntimePlatform.Android : DesktopPlatform(),
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
+            DevelopmentBuild = IsDevelopmentBuild,
         };
         using var runtime = new EngineRuntime(engineOptions);
         runtime.TextMeasurer = measurer;
@@ -118,6 +119,13 @@ public static class Program
         int nl = s.IndexOfAny(new[] { '\r', '\n' });
         return (nl < 0 ? s : s[..nl]).Trim().TrimEnd('.');
     }
+
+    /// <summary>Debug builds are development builds: the developer keys work there and nowhere else.</summary>
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
 
     private static RuntimePlatform DesktopPlatform()
         => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer

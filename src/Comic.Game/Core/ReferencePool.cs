@@ -1,14 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Comic.Engine;
+using Comic.Game.Cameras;
 using Comic.Game.Flow;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Core;
 
 /// <summary>
-/// The scene's reference holder: one per scene, reached through <see cref="Instance"/>. It carries the portrait
-/// canvas and screen-edge markers, the canvas scale correction, and the chapter-end operation.
+/// The scene's reference holder: one per scene, reached through <see cref="Instance"/>. It carries the finger
+/// detectors, the portrait canvas and screen-edge markers, the canvas scale correction, and the chapter-end
+/// operation.
 /// </summary>
 public sealed class ReferencePool : MonoBehaviour
 {
@@ -16,6 +18,12 @@ public sealed class ReferencePool : MonoBehaviour
     public static ReferencePool? Instance;
 
     private static Vector3 _scaleRect;
+
+    /// <summary>The touch finger detector.</summary>
+    public FingerDetect? fingerDetect;
+
+    /// <summary>The mouse finger detector.</summary>
+    public FingerDetect_PC? fingerDetect_PC;
 
     /// <summary>The portrait canvas.</summary>
     public RectTransform? canvasPortrait;
@@ -36,6 +44,9 @@ public sealed class ReferencePool : MonoBehaviour
     }
 
     private static ReferencePool Current => Instance ?? throw new InvalidOperationException("ReferencePool: 当前场景没有 ReferencePool");
+
+    public static FingerDetect? FingerDetect => Current.fingerDetect;
+    public static FingerDetect_PC? FingerDetect_PC => Current.fingerDetect_PC;
 
     public static float CanvasWidthPortrait => Current.canvasPortrait?.rect.width ?? 0f;
     public static float CanvasHeightPortrait => Current.canvasPortrait?.rect.height ?? 0f;
