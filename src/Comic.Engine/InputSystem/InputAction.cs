@@ -17,6 +17,7 @@ public sealed class InputAction
     private readonly ListenerList<Action<CallbackContext>> _started = new(), _performed = new(), _canceled = new();
     private readonly List<InputBinding> _bindings = new();
     private readonly List<BindingUnit> _units = new();
+    private InputActionSystem? _system;
     private int _maskVersion = -1;
     private Vector4 _value, _lastValue;
     private bool _actuated, _lastActuated;
@@ -55,12 +56,13 @@ public sealed class InputAction
     internal List<BindingUnit> Units => _units;
     internal void AddBinding(InputBinding b) => _bindings.Add(b);
 
-    private static int Frame => EngineRuntime.Current.Clock.frameCount;
+    /// <summary>The frame of the runtime the action was last enabled in.</summary>
+    private int Frame => _system?.FrameCount ?? -1;
 
     public void Enable()
     {
         if (enabled) return;
-        var sys = InputActionSystem.Current;
+        var sys = _system = InputActionSystem.Current;
         phase = InputActionPhase.Waiting;
         if (initialStateCheck) { _lastValue = default; _lastActuated = false; }
         else
@@ -80,7 +82,8 @@ public sealed class InputAction
     {
         if (!enabled) return;
         var was = phase;
-        InputActionSystem.Current.Remove(this);
+        // The system it was enabled in, which may outlive the current runtime: disabling never makes a runtime.
+        _system?.Remove(this);
         if (was is InputActionPhase.Started or InputActionPhase.Performed)
         {
             phase = InputActionPhase.Canceled;
@@ -176,11 +179,11 @@ public sealed class InputAction
 
     private void Raise(ListenerList<Action<CallbackContext>> list, InputActionPhase p)
     {
-        var ctx = new CallbackContext(this, p, _value, _activeBinding, EngineRuntime.Current.Clock.unscaledTime);
+        var ctx = new CallbackContext(this, p, _value, _activeBinding, _system?.Time ?? 0f);
         foreach (var l in list.Snapshot())
         {
             try { l(ctx); }
-            catch (Exception e) { EngineRuntime.Current.Log.Exception(e, l.Target as EngineObject); }
+            catch (Exception e) { _system?.Log.Exception(e, l.Target as EngineObject); }
         }
     }
 

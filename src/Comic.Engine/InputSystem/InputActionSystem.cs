@@ -19,12 +19,13 @@ public sealed class InputActionSystem : IEngineSubsystem
 
     internal InputActionSystem(EngineRuntime rt) => _rt = rt;
 
-    /// <summary>The action system of the current runtime.</summary>
-    public static InputActionSystem Current => EngineRuntime.Current.Get<InputActionSystem>()
-        ?? throw new InvalidOperationException("the runtime has no input action system");
+    /// <summary>The action system of the current runtime; actions are enabled only inside a running host.</summary>
+    public static InputActionSystem Current => (EngineRuntime.HasCurrent ? EngineRuntime.Current.Get<InputActionSystem>() : null)
+        ?? throw new InvalidOperationException("input actions need a running engine (a host makes one)");
 
     internal int FrameCount => _rt.Clock.frameCount;
     internal float Time => _rt.Clock.unscaledTime;
+    internal EngineLog Log => _rt.Log;
 
     /// <summary>Actions enabled right now, in the order they were enabled.</summary>
     public IReadOnlyList<InputAction> EnabledActions => _enabled;
