@@ -20,32 +20,12 @@ public readonly struct GamePlayActions
     public bool enabled => Get().enabled;
 
     /// <summary>Adds a receiver once; its methods hear started, performed and cancelled of their actions.</summary>
-    public void AddCallbacks(IGamePlayActions? instance)
-    {
-        if (instance is null || _wrapper.m_GamePlayActionsCallbackInterfaces.Contains(instance)) return;
-        _wrapper.m_GamePlayActionsCallbackInterfaces.Add(instance);
-        Wire(instance, true);
-    }
+    public void AddCallbacks(IGamePlayActions? instance) => _wrapper.m_GamePlayActionsCallbackInterfaces.Add(instance);
 
-    public void RemoveCallbacks(IGamePlayActions instance)
-    {
-        if (_wrapper.m_GamePlayActionsCallbackInterfaces.Remove(instance)) Wire(instance, false);
-    }
+    public void RemoveCallbacks(IGamePlayActions instance) => _wrapper.m_GamePlayActionsCallbackInterfaces.Remove(instance);
 
     /// <summary>Removes every registered receiver, then adds this one.</summary>
-    public void SetCallbacks(IGamePlayActions? instance)
-    {
-        foreach (var registered in _wrapper.m_GamePlayActionsCallbackInterfaces.ToArray()) RemoveCallbacks(registered);
-        AddCallbacks(instance);
-    }
-
-    private void Wire(IGamePlayActions i, bool on)
-    {
-        PlayerInputControl.Wire(Move, i.OnMove, on);
-        PlayerInputControl.Wire(Look, i.OnLook, on);
-        PlayerInputControl.Wire(Fire, i.OnFire, on);
-        PlayerInputControl.Wire(Jump, i.OnJump, on);
-    }
+    public void SetCallbacks(IGamePlayActions? instance) => _wrapper.m_GamePlayActionsCallbackInterfaces.Set(instance);
 
     public static implicit operator InputActionMap(GamePlayActions set) => set.Get();
 }

@@ -14,8 +14,8 @@ public sealed class PlayerInputControl : IEnumerable<InputAction>, IDisposable
     public const string DescriptionName = "PlayerInputContro";
 
     internal readonly InputActionMap m_GamePlay, m_UI;
-    internal readonly List<IGamePlayActions> m_GamePlayActionsCallbackInterfaces = new();
-    internal readonly List<IUIActions> m_UIActionsCallbackInterfaces = new();
+    internal readonly ReceiverList<IGamePlayActions> m_GamePlayActionsCallbackInterfaces;
+    internal readonly ReceiverList<IUIActions> m_UIActionsCallbackInterfaces;
     internal readonly InputAction m_GamePlay_Move, m_GamePlay_Look, m_GamePlay_Fire, m_GamePlay_Jump;
     internal readonly InputAction m_UI_Navigate, m_UI_Submit, m_UI_Cancel, m_UI_Point, m_UI_Click, m_UI_ScrollWheel,
         m_UI_MiddleClick, m_UI_RightClick, m_UI_TrackedDevicePosition, m_UI_TrackedDeviceOrientation;
@@ -43,6 +43,8 @@ public sealed class PlayerInputControl : IEnumerable<InputAction>, IDisposable
         m_UI_RightClick = Action(m_UI, "RightClick");
         m_UI_TrackedDevicePosition = Action(m_UI, "TrackedDevicePosition");
         m_UI_TrackedDeviceOrientation = Action(m_UI, "TrackedDeviceOrientation");
+        m_GamePlayActionsCallbackInterfaces = new ReceiverList<IGamePlayActions>(WireGamePlay);
+        m_UIActionsCallbackInterfaces = new ReceiverList<IUIActions>(WireUI);
     }
 
     private InputActionMap Map(string name)
@@ -85,8 +87,30 @@ public sealed class PlayerInputControl : IEnumerable<InputAction>, IDisposable
     public IEnumerator<InputAction> GetEnumerator() => asset.GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    private void WireGamePlay(IGamePlayActions i, bool on)
+    {
+        Wire(m_GamePlay_Move, i.OnMove, on);
+        Wire(m_GamePlay_Look, i.OnLook, on);
+        Wire(m_GamePlay_Fire, i.OnFire, on);
+        Wire(m_GamePlay_Jump, i.OnJump, on);
+    }
+
+    private void WireUI(IUIActions i, bool on)
+    {
+        Wire(m_UI_Navigate, i.OnNavigate, on);
+        Wire(m_UI_Submit, i.OnSubmit, on);
+        Wire(m_UI_Cancel, i.OnCancel, on);
+        Wire(m_UI_Point, i.OnPoint, on);
+        Wire(m_UI_Click, i.OnClick, on);
+        Wire(m_UI_ScrollWheel, i.OnScrollWheel, on);
+        Wire(m_UI_MiddleClick, i.OnMiddleClick, on);
+        Wire(m_UI_RightClick, i.OnRightClick, on);
+        Wire(m_UI_TrackedDevicePosition, i.OnTrackedDevicePosition, on);
+        Wire(m_UI_TrackedDeviceOrientation, i.OnTrackedDeviceOrientation, on);
+    }
+
     /// <summary>Subscribes (or unsubscribes) one receiver method to an action's three notifications.</summary>
-    internal static void Wire(InputAction action, Action<InputAction.CallbackContext> method, bool on)
+    private static void Wire(InputAction action, Action<InputAction.CallbackContext> method, bool on)
     {
         if (on)
         {

@@ -26,38 +26,12 @@ public readonly struct UIActions
     public bool enabled => Get().enabled;
 
     /// <summary>Adds a receiver once; its methods hear started, performed and cancelled of their actions.</summary>
-    public void AddCallbacks(IUIActions? instance)
-    {
-        if (instance is null || _wrapper.m_UIActionsCallbackInterfaces.Contains(instance)) return;
-        _wrapper.m_UIActionsCallbackInterfaces.Add(instance);
-        Wire(instance, true);
-    }
+    public void AddCallbacks(IUIActions? instance) => _wrapper.m_UIActionsCallbackInterfaces.Add(instance);
 
-    public void RemoveCallbacks(IUIActions instance)
-    {
-        if (_wrapper.m_UIActionsCallbackInterfaces.Remove(instance)) Wire(instance, false);
-    }
+    public void RemoveCallbacks(IUIActions instance) => _wrapper.m_UIActionsCallbackInterfaces.Remove(instance);
 
     /// <summary>Removes every registered receiver, then adds this one.</summary>
-    public void SetCallbacks(IUIActions? instance)
-    {
-        foreach (var registered in _wrapper.m_UIActionsCallbackInterfaces.ToArray()) RemoveCallbacks(registered);
-        AddCallbacks(instance);
-    }
-
-    private void Wire(IUIActions i, bool on)
-    {
-        PlayerInputControl.Wire(Navigate, i.OnNavigate, on);
-        PlayerInputControl.Wire(Submit, i.OnSubmit, on);
-        PlayerInputControl.Wire(Cancel, i.OnCancel, on);
-        PlayerInputControl.Wire(Point, i.OnPoint, on);
-        PlayerInputControl.Wire(Click, i.OnClick, on);
-        PlayerInputControl.Wire(ScrollWheel, i.OnScrollWheel, on);
-        PlayerInputControl.Wire(MiddleClick, i.OnMiddleClick, on);
-        PlayerInputControl.Wire(RightClick, i.OnRightClick, on);
-        PlayerInputControl.Wire(TrackedDevicePosition, i.OnTrackedDevicePosition, on);
-        PlayerInputControl.Wire(TrackedDeviceOrientation, i.OnTrackedDeviceOrientation, on);
-    }
+    public void SetCallbacks(IUIActions? instance) => _wrapper.m_UIActionsCallbackInterfaces.Set(instance);
 
     public static implicit operator InputActionMap(UIActions set) => set.Get();
 }
