@@ -56,6 +56,7 @@ public static class Program
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             ComponentAssemblies = { Comic.Game.GameComponents.Assembly },
+            DevelopmentBuild = IsDevelopmentBuild,
         };
         using var runtime = new EngineRuntime(engineOptions);
         runtime.TextMeasurer = measurer;
@@ -119,6 +120,13 @@ public static class Program
         int nl = s.IndexOfAny(new[] { '\r', '\n' });
         return (nl < 0 ? s : s[..nl]).Trim().TrimEnd('.');
     }
+
+    /// <summary>Debug builds are development builds: the developer keys work there and nowhere else.</summary>
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
 
     private static RuntimePlatform DesktopPlatform()
         => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer

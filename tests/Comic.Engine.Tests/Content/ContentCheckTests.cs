@@ -40,6 +40,7 @@ public sealed class ContentCheckTests
 
     public static TheoryData<string> Scenes => Names("scenes", ".json");
     public static TheoryData<string> Templates => Names("prefabs", ".json");
+    public static TheoryData<string> InputDescriptions => Names("input", ".json");
     // Data assets name their class; other JSON under resources is plain text for the code that reads it.
     public static TheoryData<string> Assets => Names("resources", ".json", f => File.ReadAllText(f).Contains("\"type\"", StringComparison.Ordinal));
 
@@ -83,6 +84,16 @@ public sealed class ContentCheckTests
         try { ContentLibrary.For(host.Runtime).LoadAsset(asset); }
         catch (SceneLoadException e) { Assert.Fail(e.Message); }
         finally { Report(host); }
+    }
+
+    [Theory]
+    [MemberData(nameof(InputDescriptions))]
+    public void Every_input_description_loads(string description)
+    {
+        if (description == None) return;
+        using var host = Host();
+        try { InputSystem.InputActionAsset.Load(description); }
+        catch (SceneLoadException e) { Assert.Fail(e.Message); }
     }
 
     [Fact]
