@@ -24,6 +24,8 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     public int LastDrawCalls => _batch.DrawCalls;
+    public int LastTriangles => _batch.Triangles;
+    public int LastTextureSwitches => _batch.TextureSwitches;
 
     public void Render(DrawList list, int screenWidth, int screenHeight)
     {
