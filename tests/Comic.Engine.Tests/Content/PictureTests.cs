@@ -97,6 +97,30 @@ public sealed class PictureTests : IDisposable
         Assert.Equal((DrawKind.Picture, "sheet:right"), (cmd.Kind, cmd.Picture));
     }
 
+    [Fact]
+    public void An_animator_flips_sheet_frames_and_the_native_size_follows()
+    {
+        var piece = UiFixture.Img(_canvas, "piece", 100, 100, 100, 100);
+        piece.picture = "sheet:left";
+        var animator = piece.gameObject.AddComponent<Animator>();
+        animator.states.Add(new AnimatorState
+        {
+            name = "眨眼", length = 0.5f, loop = true,
+            curves = { new AnimatorPropertyCurve { component = "Image", property = "sprite", keys = new[] { 0f, 0f, 0.25f, 1f, 0.5f, 2f }, sprites = new[] { "sheet:left", "sheet:right" } } },
+        });
+        animator.Play("眨眼");
+        var seen = new List<string?>();
+        for (int i = 0; i < 30; i++)
+        {
+            _host.Step();
+            var name = _host.DrawList.DrawnBy(piece.gameObject)[0].Picture;
+            if (seen.Count == 0 || seen[^1] != name) seen.Add(name);
+        }
+        Assert.Equal(new[] { "sheet:left", "sheet:right", "sheet:left" }, seen);
+        piece.picture = "sheet:top";
+        Assert.Equal(new Vector2(200, 50), piece.pictureSize);
+    }
+
     [Theory]
     [InlineData("missing", "no picture 'missing'")]
     [InlineData("broken", "content/pictures/broken.svg: not a readable SVG picture")]
