@@ -15,6 +15,10 @@ public static partial class ContentLinter
     [GeneratedRegex(@" \(line (\d+)\)$")]
     private static partial Regex LineSuffix();
 
+    // What a message names, most precise first: a field, a component, an object, a quoted key.
+    [GeneratedRegex(@"field '([^'.\[]+)|component (\S+?)[:,]|object '(?:[^']*/)?([^'/]+)'|""([^""]+)""")]
+    private static partial Regex Named();
+
     public static List<LintProblem> Run(string contentRoot)
     {
         var root = Path.GetFullPath(contentRoot);
@@ -52,7 +56,7 @@ public static partial class ContentLinter
         }
         Pictures(root, problems);
         // A load that fails also logs its message: one line per problem.
-        return problems.Distinct().ToList();
+        return problems.Distinct().Select(p => WithColumn(root, p)).ToList();
     }
 
     private static void Pictures(string root, List<LintProblem> problems)
@@ -127,6 +131,27 @@ public static partial class ContentLinter
             text = text[..m.Index];
         }
         return new LintProblem(file, line, 1, text);
+    }
+
+    /// <summary>The column of what the message names on its line (else the line's first character), 1-based.</summary>
+    private static LintProblem WithColumn(string root, LintProblem p)
+    {
+        if (!p.File.StartsWith("content/", StringComparison.Ordinal)) return p;
+        var path = Path.Combine(root, p.File["content/".Length..]);
+        if (!p.File.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || !File.Exists(path)) return p;
+        var lines = File.ReadAllLines(path);
+        if (p.Line < 1 || p.Line > lines.Length) return p;
+        var text = lines[p.Line - 1];
+        var named = Named().Matches(p.Message)
+            .Select(m => Enumerable.Range(1, 4).First(g => m.Groups[g].Success) is var g ? (Rank: g, Name: m.Groups[g].Value) : default)
+            .OrderBy(n => n.Rank);
+        foreach (var (_, name) in named)
+        {
+            int at = text.IndexOf("\"" + name + "\"", StringComparison.Ordinal);
+            if (at >= 0) return p with { Column = at + 1 };
+        }
+        int first = text.Length - text.TrimStart().Length;
+        return p with { Column = first + 1 };
     }
 
     private static IEnumerable<string> Names(string root, string folder, string extension)

@@ -60,7 +60,7 @@ public sealed class ContentCheckTests : IDisposable
 
         var problems = ContentLinter.Run(_copy).Select(p => p.ToString()).ToList();
         foreach (var p in problems) _out.WriteLine(p);
-        Assert.Contains(problems, p => p.StartsWith("content/scenes/S0.json(3,1): object '坏的'") && p.Contains("NoSuchThing"));
+        Assert.Contains(problems, p => p.StartsWith("content/scenes/S0.json(3,45): object '坏的'") && p.Contains("NoSuchThing"));
         Assert.Contains(problems, p => p.StartsWith("content/pictures/坏.svg(1,1): not a readable SVG picture"));
         Assert.Equal(2, problems.Count); // the sheet's picture was refused, which says it once
     }
@@ -79,8 +79,8 @@ public sealed class ContentCheckTests : IDisposable
         finally { Console.SetOut(was); }
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(1, code);
-        Assert.Equal("content/build.json(1,1): the build list names the scene \"Gone\", but content/scenes/Gone.json does not exist", lines[0]);
-        Assert.StartsWith("content/scenes/A.json(2,1): object 'x', component RectTransform, field 'sizeDelta'", lines[1]);
+        Assert.Equal("content/build.json(1,7): the build list names the scene \"Gone\", but content/scenes/Gone.json does not exist", lines[0]);
+        Assert.StartsWith("content/scenes/A.json(2,61): object 'x', component RectTransform, field 'sizeDelta'", lines[1]);
         Assert.Equal("content: 2 problem(s)", lines[^1]);
     }
 }
