@@ -57,12 +57,21 @@ public sealed class ContentCheckTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_copy, "pictures"));
         File.WriteAllText(Path.Combine(_copy, "pictures", "坏.svg"), "<svg><rect");
         File.WriteAllText(Path.Combine(_copy, "pictures", "坏.sheet.json"), "{ \"frames\": {\n  \"a\": [0, 0, 5, 5] } }");
+        // A PNG whose header is sound and whose pixels are cut off.
+        var noise = new byte[64 * 64 * 4];
+        for (int i = 0; i < noise.Length; i++) noise[i] = (byte)(i * 7919 >> 3);
+        using (var png = new MemoryStream())
+        {
+            new StbImageWriteSharp.ImageWriter().WritePng(noise, 64, 64, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, png);
+            File.WriteAllBytes(Path.Combine(_copy, "pictures", "断.png"), png.ToArray()[..(int)(png.Length / 2)]);
+        }
 
         var problems = ContentLinter.Run(_copy).Select(p => p.ToString()).ToList();
         foreach (var p in problems) _out.WriteLine(p);
         Assert.Contains(problems, p => p.StartsWith("content/scenes/S0.json(3,45): object '坏的'") && p.Contains("NoSuchThing"));
         Assert.Contains(problems, p => p.StartsWith("content/pictures/坏.svg(1,1): not a readable SVG picture"));
-        Assert.Equal(2, problems.Count); // the sheet's picture was refused, which says it once
+        Assert.Contains(problems, p => p.StartsWith("content/pictures/断.png(1,1): cannot be decoded"));
+        Assert.Equal(3, problems.Count); // the sheet's picture was refused, which says it once
     }
 
     [Fact]

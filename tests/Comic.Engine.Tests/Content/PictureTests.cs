@@ -30,7 +30,9 @@ public sealed class PictureTests : IDisposable
             .Write("pictures/broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\"><rect")
             .Write("pictures/huge.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"9000\" height=\"100\"><rect width=\"10\" height=\"10\"/></svg>")
             .Write("pictures/bad.sheet.json", """{ "frames": { "far": [150, 0, 100, 100] } }""")
-            .WriteBytes("pictures/bad.png", HalfPng());
+            .WriteBytes("pictures/bad.png", HalfPng())
+            .Write("pictures/outside.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" width=\"10\" height=\"10\"><image xlink:href=\"../../secret.png\" width=\"10\" height=\"10\"/></svg>")
+            .Write("pictures/entity.svg", "<?xml version=\"1.0\"?><!DOCTYPE svg [<!ENTITY x SYSTEM \"file:///etc/hostname\">]><svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><text>&x;</text></svg>");
         _host = _content.Host();
         _events = UiFixture.Events();
         _canvas = UiFixture.Canvas(UiFixture.MainCamera());
@@ -125,6 +127,8 @@ public sealed class PictureTests : IDisposable
     [InlineData("missing", "no picture 'missing'")]
     [InlineData("broken", "content/pictures/broken.svg: not a readable SVG picture")]
     [InlineData("huge", "content/pictures/huge.svg: 9000 × 100 px is too large (at most 8192 px on a side)")]
+    [InlineData("outside", "content/pictures/outside.svg: refused: it refers to \"../../secret.png\" outside the file")]
+    [InlineData("entity", "content/pictures/entity.svg: refused: document type and entity declarations are not allowed")]
     [InlineData("half:nose", "content/pictures/half.sheet.json: no such sprite sheet")]
     [InlineData("sheet:nose", "content/pictures/sheet.sheet.json: no frame 'nose' (it has left, right, top)")]
     [InlineData("bad:far", "content/pictures/bad.sheet.json: field 'frames.far': the frame [150, 0, 100, 100] reaches outside the 200 × 100 px picture (line 1)")]
