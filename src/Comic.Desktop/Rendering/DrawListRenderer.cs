@@ -1,4 +1,5 @@
 using Comic.Desktop.Fonts;
+using Comic.Engine.Content;
 using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -14,25 +15,29 @@ public sealed class DrawListRenderer : IDisposable
     private readonly ShapeMesh _mesh = new();
     private (float X0, float Y0, float X1, float Y1)[] _clips = new (float, float, float, float)[16];
 
-    public DrawListRenderer(GraphicsDevice device, string contentRoot, FontTextMeasurer? fonts)
+    public DrawListRenderer(GraphicsDevice device, ContentLibrary content, FontTextMeasurer? fonts)
     {
         _device = device;
         _batch = new TriangleBatch(device);
-        _pictures = new PictureCache(device, contentRoot);
+        _pictures = new PictureCache(device, content);
         if (fonts is not null) _text = new TextRenderer(device, _batch, fonts);
     }
 
     public int LastDrawCalls => _batch.DrawCalls;
+    public int LastTriangles => _batch.Triangles;
+    public int LastTextureSwitches => _batch.TextureSwitches;
 
     /// <summary>Clears the target and draws <paramref name="list"/>, then the host's own <paramref name="overlay"/> over it, unclipped.</summary>
     public void Render(DrawList list, int screenWidth, int screenHeight, DrawList? overlay = null)
     {
+        _pictures.Prepare(list);
         var c = list.ClearColor;
         _device.Clear(new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f));
         _batch.Begin(screenWidth, screenHeight);
         Draw(list, screenWidth, screenHeight);
         if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight);
         _batch.Flush();
+        _pictures.EndFrame();
     }
 
     private void Draw(DrawList list, int screenWidth, int screenHeight)
@@ -87,10 +92,12 @@ public sealed class DrawListRenderer : IDisposable
 
     private void Picture(in DrawCommand cmd, ReadOnlySpan<System.Numerics.Vector2> points)
     {
-        var tex = _pictures.Get(cmd.Picture);
-        var color = TriangleBatch.Premultiplied(cmd.Color);
         var uv = cmd.Uv;
         if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);
+        if (!_pictures.TryGet(cmd.Picture, out var tex, out var part)) return;
+        // A sheet frame is part of its picture: the command's rectangle is taken inside the frame.
+        uv = new Comic.Engine.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
+        var color = TriangleBatch.Premultiplied(cmd.Color);
         // The engine's texture rectangle counts v from the bottom; the GPU counts it from the top.
         float u0 = uv.xMin, u1 = uv.xMax, vBottom = 1f - uv.yMin, vTop = 1f - uv.yMax;
         if (cmd.Shape == ShapeKind.Polygon && cmd.PointCount >= 3)
