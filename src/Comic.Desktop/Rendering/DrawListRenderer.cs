@@ -13,6 +13,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextRenderer? _text;
     private readonly ShapeMesh _mesh = new();
     private (float X0, float Y0, float X1, float Y1)[] _clips = new (float, float, float, float)[16];
+    private readonly AlphaMaskLayers _masks;
 
     public DrawListRenderer(GraphicsDevice device, string contentRoot, FontTextMeasurer? fonts)
     {
@@ -20,6 +21,7 @@ public sealed class DrawListRenderer : IDisposable
         _batch = new TriangleBatch(device);
         _pictures = new PictureCache(device, contentRoot);
         if (fonts is not null) _text = new TextRenderer(device, _batch, fonts);
+        _masks = new AlphaMaskLayers(device, _batch, _pictures);
     }
 
     public int LastDrawCalls => _batch.DrawCalls;
@@ -29,6 +31,7 @@ public sealed class DrawListRenderer : IDisposable
         var c = list.ClearColor;
         _device.Clear(new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f));
         _batch.Begin(screenWidth, screenHeight);
+        _masks.Begin(screenWidth, screenHeight);
         int depth = 0;
         _clips[0] = (0, 0, screenWidth, screenHeight);
         var points = list.Points;
@@ -66,8 +69,17 @@ public sealed class DrawListRenderer : IDisposable
                     depth--;
                     ApplyClip(_clips[depth], screenWidth, screenHeight);
                     break;
+                case DrawKind.PushAlphaMask:
+                    _masks.Push(cmd);
+                    ApplyClip(_clips[depth], screenWidth, screenHeight);
+                    break;
+                case DrawKind.PopAlphaMask:
+                    if (_masks.Pop()) ApplyClip(_clips[depth], screenWidth, screenHeight);
+                    break;
             }
         }
+        // A list cut short still shows what its open masks hold.
+        while (_masks.Pop()) ApplyClip(_clips[depth], screenWidth, screenHeight);
         _batch.Flush();
     }
 
@@ -126,6 +138,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        _masks.Dispose();
         _batch.Dispose();
         _pictures.Dispose();
     }

@@ -6,5 +6,7 @@ internal static class EngineServices
     internal static void Install(EngineRuntime rt)
     {
         rt.AddSubsystem(new UI.UiSystem(rt));
+        rt.AddSubsystem(new Rendering.SpriteSystem());
+        rt.AddSubsystem(new PhysicsWorld2D(rt));
     }
 }
