@@ -7,7 +7,9 @@ namespace Comic.Desktop.Rendering;
 /// <summary>
 /// Alpha masks by compositing: what a mask covers is drawn into an offscreen layer, the layer is multiplied by
 /// the mask picture's alpha over the mask's quad, and the quad is then laid onto the target below it. Nothing
-/// outside the quad survives. Layers are kept per nesting depth and reused from frame to frame.
+/// outside the quad survives. A frame with masks is drawn into a frame layer of its own and copied onto the real
+/// target at the end, because a target that is left for another loses its contents (a screenshot's does).
+/// Layers are kept per nesting depth and reused from frame to frame.
 /// </summary>
 public sealed class AlphaMaskLayers : IDisposable
 {
@@ -25,6 +27,7 @@ public sealed class AlphaMaskLayers : IDisposable
     private readonly List<DrawCommand> _open = new();
     private readonly RenderTargetBinding[] _outer = new RenderTargetBinding[1];
     private RenderTarget2D? _outerTarget;
+    private RenderTarget2D? _frame;
     private int _width, _height;
 
     public AlphaMaskLayers(GraphicsDevice device, TriangleBatch batch, PictureCache pictures)
@@ -37,8 +40,16 @@ public sealed class AlphaMaskLayers : IDisposable
     /// <summary>Open masks; 0 outside any.</summary>
     public int Depth => _open.Count;
 
-    /// <summary>Starts a frame drawn at this size onto the device's current target.</summary>
-    public void Begin(int width, int height)
+    /// <summary>Whether the list holds a mask, so that the frame must be drawn through the frame layer.</summary>
+    public static bool Needed(DrawList list)
+    {
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++) if (items[i].Kind == DrawKind.PushAlphaMask) return true;
+        return false;
+    }
+
+    /// <summary>Starts a frame with masks: what follows goes into the frame layer, cleared to <paramref name="clear"/>.</summary>
+    public void Begin(int width, int height, XnaColor clear)
     {
         _width = width;
         _height = height;
@@ -46,6 +57,26 @@ public sealed class AlphaMaskLayers : IDisposable
         _outer[0] = default;
         if (_device.RenderTargetCount > 0) _device.GetRenderTargets(_outer);
         _outerTarget = _outer[0].RenderTarget as RenderTarget2D;
+        _frame = Fit(_frame);
+        _device.SetRenderTarget(_frame);
+        _device.Clear(clear);
+        _batch.ApplyStates(width, height);
+    }
+
+    /// <summary>Closes what is still open and copies the frame layer onto the real target.</summary>
+    public void End()
+    {
+        while (Pop()) { }
+        _batch.Flush();
+        _device.SetRenderTarget(_outerTarget);
+        _batch.ApplyStates(_width, _height);
+        _device.BlendState = BlendState.Opaque;
+        int b = _batch.Reserve(_frame!, 4, 6);
+        Corner(new(0, 0)); Corner(new(0, _height)); Corner(new(_width, _height)); Corner(new(_width, 0));
+        _batch.Triangle(b, b + 1, b + 2);
+        _batch.Triangle(b, b + 2, b + 3);
+        _batch.Flush();
+        _device.BlendState = BlendState.AlphaBlend;
     }
 
     /// <summary>Sends what follows into a fresh layer.</summary>
@@ -76,7 +107,7 @@ public sealed class AlphaMaskLayers : IDisposable
         Quad(tex, cmd, uv.xMin, uv.xMax, 1f - uv.yMin, 1f - uv.yMax);
         _batch.Flush();
 
-        _device.SetRenderTarget(depth > 0 ? _layers[depth - 1] : _outerTarget);
+        _device.SetRenderTarget(depth > 0 ? _layers[depth - 1] : _frame);
         _batch.ApplyStates(_width, _height);
         int b = _batch.Reserve(layer, 4, 6);
         Corner(cmd.P0); Corner(cmd.P1); Corner(cmd.P2); Corner(cmd.P3);
@@ -104,13 +135,15 @@ public sealed class AlphaMaskLayers : IDisposable
     private RenderTarget2D Layer(int depth)
     {
         while (_layers.Count <= depth) _layers.Add(NewLayer());
-        var layer = _layers[depth];
-        if (layer.Width != _width || layer.Height != _height)
-        {
-            layer.Dispose();
-            _layers[depth] = layer = NewLayer();
-        }
-        return layer;
+        return _layers[depth] = Fit(_layers[depth]);
+    }
+
+    /// <summary>The layer at the frame's size: kept when it fits, else made anew.</summary>
+    private RenderTarget2D Fit(RenderTarget2D? layer)
+    {
+        if (layer is not null && layer.Width == Math.Max(1, _width) && layer.Height == Math.Max(1, _height)) return layer;
+        layer?.Dispose();
+        return NewLayer();
     }
 
     private RenderTarget2D NewLayer()
@@ -120,5 +153,7 @@ public sealed class AlphaMaskLayers : IDisposable
     {
         foreach (var l in _layers) l.Dispose();
         _layers.Clear();
+        _frame?.Dispose();
+        _frame = null;
     }
 }

@@ -29,9 +29,11 @@ public sealed class DrawListRenderer : IDisposable
     public void Render(DrawList list, int screenWidth, int screenHeight)
     {
         var c = list.ClearColor;
-        _device.Clear(new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f));
+        var clear = new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f);
+        _device.Clear(clear);
         _batch.Begin(screenWidth, screenHeight);
-        _masks.Begin(screenWidth, screenHeight);
+        bool masked = AlphaMaskLayers.Needed(list);
+        if (masked) _masks.Begin(screenWidth, screenHeight, clear);
         int depth = 0;
         _clips[0] = (0, 0, screenWidth, screenHeight);
         var points = list.Points;
@@ -70,6 +72,7 @@ public sealed class DrawListRenderer : IDisposable
                     ApplyClip(_clips[depth], screenWidth, screenHeight);
                     break;
                 case DrawKind.PushAlphaMask:
+                    if (!masked) break;
                     _masks.Push(cmd);
                     ApplyClip(_clips[depth], screenWidth, screenHeight);
                     break;
@@ -78,8 +81,7 @@ public sealed class DrawListRenderer : IDisposable
                     break;
             }
         }
-        // A list cut short still shows what its open masks hold.
-        while (_masks.Pop()) ApplyClip(_clips[depth], screenWidth, screenHeight);
+        if (masked) _masks.End(); // also shows what masks left open hold
         _batch.Flush();
     }
 
