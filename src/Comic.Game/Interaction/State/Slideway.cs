@@ -20,7 +20,16 @@ public class Slideway : BaseCom, IPointerDownHandler, IDragHandler, IPointerUpHa
     public Vector2 SlideMin;
     public Vector2 SlideMax;
     public bool IsVertical = true;
-    public float DargResistance = 1f;
+
+    private float _dargResistance = 1f;
+
+    /// <summary>How hard the panel is to drag: it moves by the finger's way divided by this; more than 0.</summary>
+    public float DargResistance
+    {
+        get => _dargResistance;
+        set => _dargResistance = value > 0f && float.IsFinite(value) ? value : throw new ArgumentException($"DargResistance must be more than 0, got {value}");
+    }
+
     /// <summary>Seconds a released panel coasts at most.</summary>
     public float DampingTime = 1f;
     /// <summary>Coasting.</summary>
@@ -46,8 +55,14 @@ public class Slideway : BaseCom, IPointerDownHandler, IDragHandler, IPointerUpHa
         if (GetComponent<Collider2D>() is { } c && c) EngineObject.Destroy(c);
     }
 
+    /// <summary>A new drag resistance; one of 0 or less would fling the panel to infinity, so it is reported and ignored.</summary>
     public void SetDargResistance(float newDargResistance)
     {
+        if (!(newDargResistance > 0f) || !float.IsFinite(newDargResistance))
+        {
+            Log.logWarning(GetType().Name, name, "DargResistance 必须大于 0:", newDargResistance);
+            return;
+        }
         DargResistance = newDargResistance;
         realDargResistance = 1f / newDargResistance;
     }
