@@ -26,9 +26,9 @@ public abstract class Collider2D : Behaviour
     internal AetherBody? Body;
     internal AetherFixture? Fixture;
     internal bool ShapeDirty = true;
-    /// <summary>The shape's corners in the world (x, y) when the fixture was last built.</summary>
-    internal readonly Vector2[] WorldCorners = new Vector2[4];
-    internal int WorldCornerCount = -1;
+    /// <summary>The shape's corners around the body (unturned, unmoved) when the fixture was last built.</summary>
+    internal readonly Vector2[] BodyCorners = new Vector2[4];
+    internal int BodyCornerCount = -1;
 
     private PhysicsWorld2D? World => EngineRuntime.HasCurrent ? EngineRuntime.Current.Get<PhysicsWorld2D>() : null;
 

@@ -11,9 +11,8 @@ using Vector3 = System.Numerics.Vector3;
 namespace Comic.Engine;
 
 /// <summary>
-/// The runtime's 2D physics world on Aether.Physics2D. Every collider is a fixture of its own static body,
-/// built in world coordinates from its object's transform and rebuilt when that moves, so colliders follow
-/// their transforms without rigid bodies. Each fixed physics step brings the colliders up to date, steps the
+/// The runtime's 2D physics world on Aether.Physics2D. Every collider is a fixture of its own static body that
+/// sits where its object sits, so colliders follow their transforms without rigid bodies. Each fixed physics step brings the colliders up to date, steps the
 /// world and reports trigger overlaps that began or ended; queries bring them up to date first.
 /// </summary>
 internal sealed class PhysicsWorld2D : IEngineSubsystem
@@ -49,7 +48,7 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         _world.Add(body);
         c.Body = body;
         c.Fixture = null;
-        c.WorldCornerCount = -1;
+        c.BodyCornerCount = -1;
         Sync(c);
     }
 
@@ -61,35 +60,45 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         c.Fixture = null;
     }
 
-    /// <summary>Rebuilds the collider's fixture when its corners in the world moved or its shape changed.</summary>
+    /// <summary>
+    /// Brings the collider up to its transform: the body takes the object's position and turn, and the fixture
+    /// is rebuilt only when the shape around the body changed (a new size, scale or skew), so moving and turning
+    /// allocate nothing.
+    /// </summary>
     public void Sync(Collider2D c)
     {
         if (c.Body is not { } body || c.IsDestroyed) return;
         Span<Vector2> local = stackalloc Vector2[4];
         int n = c.LocalCorners(local);
         var m = c.transform.localToWorldMatrix;
-        bool same = !c.ShapeDirty && n == c.WorldCornerCount;
-        Span<Vector2> world = stackalloc Vector2[4];
+        var origin = new Vector2(m.M41, m.M42);
+        float angle = MathF.Atan2(m.M12, m.M11);
+        float cos = MathF.Cos(-angle), sin = MathF.Sin(-angle);
+        bool same = !c.ShapeDirty && n == c.BodyCornerCount;
+        Span<Vector2> around = stackalloc Vector2[4];
         for (int i = 0; i < n; i++)
         {
             var p = Vector3.Transform(new Vector3(local[i], 0f), m);
-            world[i] = new Vector2(p.X, p.Y);
-            if (same && world[i] != c.WorldCorners[i]) same = false;
+            var d = new Vector2(p.X, p.Y) - origin;
+            around[i] = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+            if (same && Vector2.DistanceSquared(around[i], c.BodyCorners[i]) > 1e-10f * MathF.Max(1f, around[i].LengthSquared())) same = false;
         }
+        var at = new AVector2(origin.X, origin.Y);
+        if (body.Position != at || body.Rotation != angle) body.SetTransform(at, angle);
         if (same)
         {
             if (c.Fixture is { } f && f.IsSensor != c.isTrigger) f.IsSensor = c.isTrigger;
             return;
         }
         c.ShapeDirty = false;
-        c.WorldCornerCount = n;
-        for (int i = 0; i < n; i++) c.WorldCorners[i] = world[i];
+        c.BodyCornerCount = n;
+        for (int i = 0; i < n; i++) c.BodyCorners[i] = around[i];
         if (c.Fixture is not null) { body.Remove(c.Fixture); c.Fixture = null; }
         float area = 0f;
         for (int i = 0; i < n; i++)
         {
-            var a = world[i];
-            var b = world[(i + 1) % n];
+            var a = around[i];
+            var b = around[(i + 1) % n];
             area += a.X * b.Y - b.X * a.Y;
         }
         if (n < 3 || MathF.Abs(area) < 1e-12f) return; // no area: nothing to hit
@@ -97,7 +106,7 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         // A mirrored transform turns the corners clockwise; the polygon wants them counter-clockwise.
         for (int i = 0; i < n; i++)
         {
-            var p = world[area > 0f ? i : n - 1 - i];
+            var p = around[area > 0f ? i : n - 1 - i];
             verts.Add(new AVector2(p.X, p.Y));
         }
         var fixture = body.CreateFixture(new PolygonShape(verts, 0f));
