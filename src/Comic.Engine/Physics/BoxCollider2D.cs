@@ -43,22 +43,32 @@ public sealed class BoxCollider2D : Collider2D
         return 4;
     }
 
-    /// <summary>Size and offset from the rectangle, else from the sprite's picture.</summary>
+    /// <summary>
+    /// Size and offset from the rectangle, else from the sprite's picture. A rectangle not laid out yet (no area)
+    /// or a picture of unknown size is asked again at the next update instead of fixing a box of nothing.
+    /// </summary>
     private void Fit()
     {
         if (transform is RectTransform rt)
         {
             var r = rt.rect;
-            if (r.size != _size || (!_fitted && r.center != offset)) ShapeDirty = true;
-            _size = new Vector2(MathF.Abs(r.width), MathF.Abs(r.height));
+            var fitted = new Vector2(MathF.Abs(r.width), MathF.Abs(r.height));
+            if (fitted != _size || (!_fitted && r.center != offset)) ShapeDirty = true;
+            _size = fitted;
             if (!_fitted) offset = r.center;
+            if (fitted.X > 0f && fitted.Y > 0f) _fitted = true;
         }
-        else if (GetComponent<SpriteRenderer>() is { } sr && sr.localSize is var s && s != Vector2.Zero)
+        else if (GetComponent<SpriteRenderer>() is { } sr)
         {
+            var s = sr.localSize;
+            if (s != _size) ShapeDirty = true;
             _size = s;
-            ShapeDirty = true;
+            if (s != Vector2.Zero) _fitted = true;
         }
-        else if (!_fitted) _size = Vector2.One;
-        _fitted = true;
+        else
+        {
+            _size = Vector2.One;
+            _fitted = true;
+        }
     }
 }

@@ -100,6 +100,24 @@ public sealed class ColliderTests : IDisposable
     }
 
     [Fact]
+    public void A_box_on_a_rectangle_not_laid_out_yet_fits_it_once_it_has_an_area()
+    {
+        var parent = new GameObject("画格", rect: true);
+        ((RectTransform)parent.transform).sizeDelta = Vector2.Zero;
+        var child = new GameObject("门", rect: true);
+        child.transform.SetParent(parent.transform, false);
+        var rt = (RectTransform)child.transform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        var box = child.AddComponent<BoxCollider2D>();
+        Assert.False(box.OverlapPoint(Vector2.Zero));
+        ((RectTransform)parent.transform).sizeDelta = new Vector2(4, 2);
+        Assert.True(box.OverlapPoint(new Vector2(1.9f, 0.9f)));
+        Assert.Equal(new Vector2(4, 2), box.size);
+    }
+
+    [Fact]
     public void A_box_without_a_rectangle_fits_its_sprite()
     {
         PictureSizes.Set("门-图", new Vector2(200, 100));
