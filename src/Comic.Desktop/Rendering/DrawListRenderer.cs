@@ -14,6 +14,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextRenderer? _text;
     private readonly ShapeMesh _mesh = new();
     private (float X0, float Y0, float X1, float Y1)[] _clips = new (float, float, float, float)[16];
+    private readonly AlphaMaskLayers _masks;
 
     public DrawListRenderer(GraphicsDevice device, ContentLibrary content, FontTextMeasurer? fonts)
     {
@@ -21,6 +22,7 @@ public sealed class DrawListRenderer : IDisposable
         _batch = new TriangleBatch(device);
         _pictures = new PictureCache(device, content);
         if (fonts is not null) _text = new TextRenderer(device, _batch, fonts);
+        _masks = new AlphaMaskLayers(device, _batch, _pictures);
     }
 
     public int LastDrawCalls => _batch.DrawCalls;
@@ -32,15 +34,19 @@ public sealed class DrawListRenderer : IDisposable
     {
         _pictures.Prepare(list);
         var c = list.ClearColor;
-        _device.Clear(new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f));
+        var clear = new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f);
+        _device.Clear(clear);
         _batch.Begin(screenWidth, screenHeight);
-        Draw(list, screenWidth, screenHeight);
-        if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight);
+        bool masked = AlphaMaskLayers.Needed(list) || (overlay is not null && AlphaMaskLayers.Needed(overlay));
+        if (masked) _masks.Begin(screenWidth, screenHeight, clear);
+        Draw(list, screenWidth, screenHeight, masked);
+        if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight, masked);
+        if (masked) _masks.End(); // also shows what masks left open hold
         _batch.Flush();
         _pictures.EndFrame();
     }
 
-    private void Draw(DrawList list, int screenWidth, int screenHeight)
+    private void Draw(DrawList list, int screenWidth, int screenHeight, bool masked)
     {
         int depth = 0;
         _clips[0] = (0, 0, screenWidth, screenHeight);
@@ -79,6 +85,14 @@ public sealed class DrawListRenderer : IDisposable
                     if (depth == 0) break;
                     depth--;
                     ApplyClip(_clips[depth], screenWidth, screenHeight);
+                    break;
+                case DrawKind.PushAlphaMask:
+                    if (!masked) break;
+                    _masks.Push(cmd);
+                    ApplyClip(_clips[depth], screenWidth, screenHeight);
+                    break;
+                case DrawKind.PopAlphaMask:
+                    if (_masks.Pop()) ApplyClip(_clips[depth], screenWidth, screenHeight);
                     break;
             }
         }
@@ -141,6 +155,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        _masks.Dispose();
         _batch.Dispose();
         _pictures.Dispose();
     }

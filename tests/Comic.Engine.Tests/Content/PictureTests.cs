@@ -108,7 +108,7 @@ public sealed class PictureTests : IDisposable
         animator.states.Add(new AnimatorState
         {
             name = "眨眼", length = 0.5f, loop = true,
-            curves = { new AnimatorPropertyCurve { component = "Image", property = "sprite", keys = new[] { 0f, 0f, 0.25f, 1f, 0.5f, 2f }, sprites = new[] { "sheet:left", "sheet:right" } } },
+            pictures = { new AnimatorPictureCurve { keys = { new AnimatorPictureKey { time = 0f, picture = "sheet:left" }, new AnimatorPictureKey { time = 0.25f, picture = "sheet:right" } } } },
         });
         animator.Play("眨眼");
         var seen = new List<string?>();
