@@ -16,4 +16,10 @@ public class Texture2D : EngineObject
     public int height { get; }
     /// <summary>The PNG the picture came from; null for pictures made at run time.</summary>
     public string? filePath { get; init; }
+
+    /// <summary>
+    /// Pixels of a picture read at run time from outside the content folder (a photo), RGBA with the top row
+    /// first; the renderer draws these instead of looking the name up. Null for content pictures.
+    /// </summary>
+    public byte[]? pixels { get; init; }
 }
