@@ -18,6 +18,7 @@ public sealed class CommandLine
           --content DIR       content folder to play (default: the one beside the program)
           --frames N          run N frames at a fixed 1/60 s step, then exit
           --screenshot PATH   save the last drawn frame as PNG, then exit
+          --verify-url URL    the verification service (https, or http on this machine)
           --help              show this text
         """;
 
@@ -31,6 +32,7 @@ public sealed class CommandLine
     public string? ContentRoot { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public string? VerifyUrl { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Frames are stepped at a fixed 1/60 s (repeatable runs) when a frame count or screenshot is asked for.</summary>
@@ -82,6 +84,7 @@ public sealed class CommandLine
                     result.WindowWidth = w; result.WindowHeight = h; windowGiven = true;
                     break;
                 case "--data-dir": result.DataDirectory = value; break;
+                case "--verify-url": result.VerifyUrl = value; break;
                 case "--log": result.LogFile = value; break;
                 case "--font": result.FontPath = value; break;
                 case "--content": result.ContentRoot = value; break;
@@ -112,7 +115,7 @@ public sealed class CommandLine
     }
 
     private static bool IsKnown(string option) => option is "--scene" or "--platform" or "--window" or "--data-dir"
-        or "--log" or "--font" or "--content" or "--frames" or "--screenshot";
+        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--verify-url";
 
     private static bool TryParseSize(string s, out int w, out int h)
     {

@@ -55,7 +55,9 @@ public static class Program
             Platform = options.Mobile ? RuntimePlatform.Android : DesktopPlatform(),
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
+            LocalStartTime = DateTime.Now,
         };
+        if (options.VerifyUrl is { } verifyUrl) engineOptions.Settings["verify-url"] = verifyUrl;
         using var runtime = new EngineRuntime(engineOptions);
         runtime.TextMeasurer = measurer;
         runtime.Screen.Orientation = options.Mobile ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;

@@ -79,7 +79,7 @@ public sealed class DrawListRenderer : IDisposable
 
     private void Picture(in DrawCommand cmd, ReadOnlySpan<System.Numerics.Vector2> points)
     {
-        var tex = _pictures.Get(cmd.Picture);
+        var tex = cmd.Texture is { pixels: not null } loaded ? _pictures.Get(loaded) : _pictures.Get(cmd.Picture);
         var color = TriangleBatch.Premultiplied(cmd.Color);
         var uv = cmd.Uv;
         if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);

@@ -15,6 +15,8 @@ public sealed class PictureCache : IDisposable
     private readonly string _contentRoot;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // Photos go with the engine picture that carries them.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Comic.Engine.Texture2D, Texture2D> _loaded = new();
 
     public PictureCache(GraphicsDevice device, string contentRoot)
     {
@@ -35,6 +37,31 @@ public sealed class PictureCache : IDisposable
         return tex;
     }
 
+    /// <summary>A picture read at run time (a photo): its own pixels, uploaded once per picture.</summary>
+    public Texture2D Get(Comic.Engine.Texture2D loaded)
+    {
+        if (_loaded.TryGetValue(loaded, out var tex)) return tex;
+        var px = (byte[])loaded.pixels!.Clone();
+        if (px.Length != loaded.width * loaded.height * 4 || loaded.width <= 0) return Missing;
+        Premultiply(px);
+        tex = new Texture2D(_device, loaded.width, loaded.height, false, SurfaceFormat.Color);
+        tex.SetData(px);
+        _loaded.Add(loaded, tex);
+        return tex;
+    }
+
+    private static void Premultiply(byte[] px)
+    {
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            int a = px[i + 3];
+            if (a == 255) continue;
+            px[i] = (byte)((px[i] * a + 127) / 255);
+            px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
+            px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+        }
+    }
+
     /// <summary>Where a picture's file is, or null.</summary>
     public static string? Locate(string contentRoot, string name) => ContentPaths.FindPicture(contentRoot, name);
 
@@ -47,14 +74,7 @@ public sealed class PictureCache : IDisposable
             using var stream = File.OpenRead(path);
             var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             var px = image.Data;
-            for (int i = 0; i < px.Length; i += 4)
-            {
-                int a = px[i + 3];
-                if (a == 255) continue;
-                px[i] = (byte)((px[i] * a + 127) / 255);
-                px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
-                px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
-            }
+            Premultiply(px);
             var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
             tex.SetData(px);
             return tex;
@@ -74,6 +94,8 @@ public sealed class PictureCache : IDisposable
     public void Dispose()
     {
         foreach (var t in _textures.Values) if (!ReferenceEquals(t, Missing)) t.Dispose();
+        foreach (var (_, t) in _loaded) t.Dispose();
+        _loaded.Clear();
         _textures.Clear();
         Missing.Dispose();
     }
