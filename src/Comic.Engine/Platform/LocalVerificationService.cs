@@ -139,7 +139,12 @@ public sealed class LocalVerificationService : IDisposable
             if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
             doc.Dispose();
         }
-        catch (Exception e) when (e is JsonException or BadHttpRequestException or IOException) { }
+        catch (BadHttpRequestException e)
+        {
+            c.Response.StatusCode = e.StatusCode;
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or IOException) { }
         c.Response.StatusCode = 400;
         return null;
     }
