@@ -16,6 +16,7 @@ public class InputField : Selectable, IPointerClickHandler
     private string _text = "";
     private int _caret, _anchor;
     private bool _focused;
+    private int _focusedFrame = -1;
     private string? _shown;
 
     /// <summary>The Text that shows the value.</summary>
@@ -107,6 +108,7 @@ public class InputField : Selectable, IPointerClickHandler
         }
         if (!_focused) _caret = _anchor = _text.Length;
         _focused = true;
+        _focusedFrame = Time.frameCount;
         Show();
     }
 
@@ -156,7 +158,8 @@ public class InputField : Selectable, IPointerClickHandler
     {
         var es = EventSystem.current;
         if (es is not null && es.currentSelectedGameObject != gameObject) return true;
-        if (!Input.GetMouseButtonDown(0) || es is null) return false;
+        // The press of this frame may be the very click that focused the field (a button that opens a dialog).
+        if (!Input.GetMouseButtonDown(0) || es is null || _focusedFrame == Time.frameCount) return false;
         var under = es.GameObjectUnder(new System.Numerics.Vector2(Input.mousePosition.X, Input.mousePosition.Y));
         return under is null || !(under == gameObject || under.transform.IsChildOf(transform));
     }

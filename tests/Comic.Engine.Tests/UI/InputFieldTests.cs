@@ -115,6 +115,20 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_click_of_one_frame_on_a_button_that_focuses_the_field_leaves_it_focused()
+    {
+        var opener = _host.Find("Elsewhere")!.AddComponent<Button>();
+        opener.onClick.AddListener(_field.ActivateInputField);
+        var at = _host.ScreenCenterOf("Elsewhere");
+        _host.Runtime.Input.QueueMouseDown(0, at);
+        _host.Runtime.Input.QueueMouseUp(0, at);
+        _host.Step();
+        Assert.True(_field.isFocused);
+        _host.Type("ok");
+        Assert.Equal("ok", _field.text);
+    }
+
+    [Fact]
     public void Return_or_a_press_elsewhere_ends_the_edit_once()
     {
         var changes = new List<string>();
