@@ -76,6 +76,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
         _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot, _fonts);
         _eventButtons = SdlMouseEvents.TryInstall();
+        if (!SdlClipboard.TryInstall(_runtime.Input)) _runtime.Log.Write(LogType.Warning, "no system clipboard: copy and paste stay inside the game", null);
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
         OnResized();
     }
