@@ -53,9 +53,11 @@ public sealed class Demo : MonoBehaviour
     private bool _ready;
     private Coroutine? _errorFade;
 
-    /// <summary>Runs once, when created: the checks outlive the gate scene.</summary>
+    /// <summary>Runs once, when created: the checks outlive the gate scene; a gate entered again takes them over.</summary>
     protected override void Awake()
     {
+        foreach (var earlier in FindObjectsOfType<Demo>(true))
+            if (earlier != this) Destroy(earlier.gameObject);
         if (transform.parent is null) DontDestroyOnLoad(gameObject);
         else Debug.LogWarning("Demo: 不是根物体,离开验证页面后不再检查游戏时间", this);
     }

@@ -212,6 +212,21 @@ public sealed class VerificationGateTests : IDisposable
     }
 
     [Fact]
+    public void The_checks_go_on_after_the_gate_and_a_gate_entered_again_takes_them_over()
+    {
+        using var game = Gate();
+        Verify(game, TestIds.Born(1990, 5, 17));
+        game.Tap("开始游戏");
+        Assert.True(game.StepUntilScene("标题页面", 3));
+        Assert.True(DemoOf(game).isStart);
+
+        SceneManager.LoadScene("防沉迷验证");
+        game.Step(2);
+        Assert.Single(EngineObject.FindObjectsOfType<VerificationGate>(true));
+        Assert.False(DemoOf(game).isStart);
+    }
+
+    [Fact]
     public void With_the_gate_turned_off_the_page_goes_on_to_the_title_page()
     {
         using var game = Gate("""{ "verifyGate": false }""");
