@@ -49,7 +49,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "Comic";
+        Window.Title = "画格之间";
     }
 
     /// <summary>Frames the window has driven.</summary>
@@ -73,7 +73,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         // Key edges from the window's event stream: a tap shorter than a frame still reaches the game.
         Window.KeyDown += (_, e) => _input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
-        _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot, _fonts);
+        _renderer = new DrawListRenderer(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime), _fonts);
         _eventButtons = SdlMouseEvents.TryInstall();
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
         OnResized();

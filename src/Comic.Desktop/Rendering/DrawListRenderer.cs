@@ -1,4 +1,5 @@
 using Comic.Desktop.Fonts;
+using Comic.Engine.Content;
 using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -14,11 +15,11 @@ public sealed class DrawListRenderer : IDisposable
     private readonly ShapeMesh _mesh = new();
     private (float X0, float Y0, float X1, float Y1)[] _clips = new (float, float, float, float)[16];
 
-    public DrawListRenderer(GraphicsDevice device, string contentRoot, FontTextMeasurer? fonts)
+    public DrawListRenderer(GraphicsDevice device, ContentLibrary content, FontTextMeasurer? fonts)
     {
         _device = device;
         _batch = new TriangleBatch(device);
-        _pictures = new PictureCache(device, contentRoot);
+        _pictures = new PictureCache(device, content);
         if (fonts is not null) _text = new TextRenderer(device, _batch, fonts);
     }
 
@@ -69,6 +70,7 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
         _batch.Flush();
+        _pictures.EndFrame();
     }
 
     private void ApplyClip((float X0, float Y0, float X1, float Y1) clip, int w, int h)
@@ -79,10 +81,14 @@ public sealed class DrawListRenderer : IDisposable
 
     private void Picture(in DrawCommand cmd, ReadOnlySpan<System.Numerics.Vector2> points)
     {
-        var tex = _pictures.Get(cmd.Picture);
-        var color = TriangleBatch.Premultiplied(cmd.Color);
         var uv = cmd.Uv;
         if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);
+        // The size the whole picture would have on screen, from the part of it this command draws.
+        float w = (cmd.P3 - cmd.P0).Length() / MathF.Max(uv.width, 1e-4f), h = (cmd.P1 - cmd.P0).Length() / MathF.Max(uv.height, 1e-4f);
+        if (!_pictures.TryGet(cmd.Picture, w, h, out var tex, out var part)) return;
+        // A sheet frame is part of its picture: the command's rectangle is taken inside the frame.
+        uv = new Comic.Engine.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
+        var color = TriangleBatch.Premultiplied(cmd.Color);
         // The engine's texture rectangle counts v from the bottom; the GPU counts it from the top.
         float u0 = uv.xMin, u1 = uv.xMax, vBottom = 1f - uv.yMin, vTop = 1f - uv.yMax;
         if (cmd.Shape == ShapeKind.Polygon && cmd.PointCount >= 3)
