@@ -13,6 +13,8 @@ public sealed class BubbleTail : MonoBehaviour
 {
     /// <summary>What the tail points at; without one the tail is left as authored.</summary>
     public Transform? speaker;
+    /// <summary>Where on a rectangular speaker the tail aims, normalised in its rectangle: about the mouth of a standing figure.</summary>
+    public Vector2 speakerPoint = new(0.5f, 0.62f);
     /// <summary>The tail's outline and its fill: polygons stretched over the bubble's rectangle.</summary>
     public Image? ink, fill;
     /// <summary>Circles of a thought bubble, from the bubble outwards.</summary>
@@ -47,7 +49,13 @@ public sealed class BubbleTail : MonoBehaviour
     private void Follow()
     {
         if (speaker is null || !speaker) return;
-        var local = transform.InverseTransformPoint(speaker.position);
+        var world = speaker.position;
+        if (speaker is RectTransform srt)
+        {
+            var r = srt.rect;
+            world = srt.TransformPoint(new Vector3(r.x + r.width * speakerPoint.X, r.y + r.height * speakerPoint.Y, 0f));
+        }
+        var local = transform.InverseTransformPoint(world);
         var target = new Vector2(local.X, local.Y);
         var rect = ((RectTransform)transform).rect;
         if (_aimed && Vector2.DistanceSquared(target, _aimedAt) < 0.01f && rect == _aimedIn) return;
