@@ -1,4 +1,5 @@
 using Comic.Engine;
+using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 using Comic.Game.Core;
 using Comic.Game.Fx;
@@ -31,8 +32,13 @@ public sealed class ChapterEndFadeTests
         Assert.Equal(1f, cover.alpha);
         Assert.Equal(chapter, game.ActiveScene);
         // The cover is drawn last, over the whole screen, with the next chapter's name on it.
-        var items = game.Host.DrawList.Items;
-        Assert.Equal(nextTitle, items[^2].Text);
+        var list = game.Host.DrawList;
+        var items = list.Items;
+        var paper = items[^4];
+        Assert.Equal(DrawKind.Shape, paper.Kind);
+        Assert.Equal((0, 0, list.Width, list.Height),
+            ((int)MathF.Round(paper.P0.X), (int)MathF.Round(paper.P0.Y), (int)MathF.Round(paper.P2.X), (int)MathF.Round(paper.P2.Y)));
+        Assert.Equal((DrawKind.Picture, nextTitle), (items[^3].Kind, items[^2].Text));
         Assert.True(game.StepUntilScene(next, 60));
     }
 
