@@ -78,15 +78,15 @@ public static class Program
 
         // From here on the game's own errors go to the terminal too; the start scene's was said above once.
         runtime.Log.EchoAtOrAbove = LogType.Error;
-        return RunWindow(runtime, measurer, options, contentRoot);
+        return RunWindow(runtime, measurer, options);
     }
 
-    private static int RunWindow(EngineRuntime runtime, FontTextMeasurer measurer, CommandLine options, string contentRoot)
+    private static int RunWindow(EngineRuntime runtime, FontTextMeasurer measurer, CommandLine options)
     {
         ComicGame? game = null;
         try
         {
-            game = new ComicGame(runtime, measurer, options, contentRoot);
+            game = new ComicGame(runtime, measurer, options);
             game.Run();
         }
         catch (Exception e) when (game is null || !game.WindowOpened)
@@ -103,6 +103,12 @@ public static class Program
         }
         finally
         {
+            if (game?.Stats is { } stats)
+            {
+                var summary = stats.Format($"{runtime.Scenes.Active?.name ?? "no scene"} at {runtime.Screen.Width}x{runtime.Screen.Height}");
+                Console.Write(summary);
+                runtime.Log.Write(LogType.Log, summary.TrimEnd(), null);
+            }
             game?.Dispose();
         }
         if (game.ScreenshotError is { } shot)

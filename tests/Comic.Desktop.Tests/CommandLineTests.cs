@@ -22,7 +22,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read_in_either_spelling()
     {
         var cl = Parse("--scene", "S0", "--platform=mobile", "--data-dir", "/d", "--log=/l.log", "--font", "/f.ttc",
-            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG");
+            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG", "--stats");
         Assert.Equal("S0", cl.Scene);
         Assert.True(cl.Mobile);
         Assert.Equal((540, 960), (cl.WindowWidth, cl.WindowHeight));
@@ -30,6 +30,8 @@ public sealed class CommandLineTests
         Assert.Equal(30, cl.Frames);
         Assert.Equal("out.PNG", cl.ScreenshotPath);
         Assert.True(cl.FixedStep);
+        Assert.True(cl.Stats);
+        Assert.False(Parse().Stats);
         Assert.Equal((800, 600), (Parse("--window", "800x600", "--platform", "mobile").WindowWidth, 600));
         Assert.True(Parse("--help").Help);
     }

@@ -21,7 +21,6 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private readonly EngineRuntime _runtime;
     private readonly FontTextMeasurer _fonts;
     private readonly CommandLine _options;
-    private readonly string _contentRoot;
     private readonly InputMapper _input;
     private readonly List<MouseButtonEvent> _buttonEvents = new();
     private bool _eventButtons;
@@ -30,15 +29,16 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private int _appliedFrameRate = int.MinValue;
     private int _framesRun;
     private Point _windowedSize;
+    private readonly FrameStats? _stats;
 
-    public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options, string contentRoot)
+    public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options)
     {
         _runtime = runtime;
         _fonts = fonts;
         _options = options;
-        _contentRoot = contentRoot;
         _input = new InputMapper(runtime.Input);
         _windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        if (options.Stats) _stats = new FrameStats();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -51,6 +51,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "画格之间";
     }
+
+    /// <summary>The run's frame statistics when asked for with --stats, else null.</summary>
+    public FrameStats? Stats => _stats;
 
     /// <summary>Frames the window has driven.</summary>
     public int FramesRun => _framesRun;
@@ -125,7 +128,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (_framesRun < LastFrame)
         {
             float dt = _options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
+            _stats?.BeginUpdate();
             _runtime.Frame(dt);
+            _stats?.EndUpdate();
             _framesRun++;
         }
 
@@ -197,7 +202,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         // The saved frame is drawn off screen: parts of a window that lie off the display or under another
         // window have no defined pixels in the back buffer.
         if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path, w, h);
+        _stats?.BeginDraw();
         _renderer!.Render(_runtime.DrawList, w, h);
+        _stats?.EndDraw(_renderer.LastDrawCalls, _renderer.LastTriangles, _renderer.LastTextureSwitches);
         base.Draw(gameTime);
         if (last) Exit();
     }

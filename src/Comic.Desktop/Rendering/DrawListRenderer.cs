@@ -24,9 +24,12 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     public int LastDrawCalls => _batch.DrawCalls;
+    public int LastTriangles => _batch.Triangles;
+    public int LastTextureSwitches => _batch.TextureSwitches;
 
     public void Render(DrawList list, int screenWidth, int screenHeight)
     {
+        _pictures.Prepare(list);
         var c = list.ClearColor;
         _device.Clear(new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f));
         _batch.Begin(screenWidth, screenHeight);
@@ -83,9 +86,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         var uv = cmd.Uv;
         if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);
-        // The size the whole picture would have on screen, from the part of it this command draws.
-        float w = (cmd.P3 - cmd.P0).Length() / MathF.Max(uv.width, 1e-4f), h = (cmd.P1 - cmd.P0).Length() / MathF.Max(uv.height, 1e-4f);
-        if (!_pictures.TryGet(cmd.Picture, w, h, out var tex, out var part)) return;
+        if (!_pictures.TryGet(cmd.Picture, out var tex, out var part)) return;
         // A sheet frame is part of its picture: the command's rectangle is taken inside the frame.
         uv = new Comic.Engine.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
         var color = TriangleBatch.Premultiplied(cmd.Color);

@@ -1,4 +1,5 @@
 using Comic.Engine.Content;
+using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Comic.Desktop.Rendering;
@@ -6,13 +7,14 @@ namespace Comic.Desktop.Rendering;
 /// <summary>
 /// Textures of the picture resources, found and checked by the engine's content library (one message for a
 /// refused file; a refused picture is not drawn). PNG pictures are uploaded once. SVG pictures are rasterised at
-/// the size they are drawn at on screen: the first time at once, later, when a window change makes the texture
+/// the size they are drawn at on screen: the first time before the frame draws (several side by side), later, when a window change makes the texture
 /// too coarse (or far too fine), again on a worker thread while the old texture keeps drawing.
 /// </summary>
 public sealed class PictureCache : IDisposable
 {
-    // Render scales step by a quarter octave, so a slow resize re-renders a few times, not every frame.
-    private const float StepsPerOctave = 4f;
+    // A texture drawn more than this much larger than it was made is re-rendered (one render in flight at a time,
+    // so a window dragged bigger re-renders now and then, not every frame).
+    private const float TooCoarse = 1.02f;
     // A texture this many times finer than needed is re-rendered smaller (no mipmaps: shrinking much shimmers).
     private const float TooFine = 2.5f;
 
@@ -21,6 +23,7 @@ public sealed class PictureCache : IDisposable
     private readonly Dictionary<string, Name> _names = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Entry> _files = new(StringComparer.Ordinal);
     private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _first = new();
 
     public PictureCache(GraphicsDevice device, ContentLibrary library)
     {
@@ -32,32 +35,77 @@ public sealed class PictureCache : IDisposable
     public int BackgroundRenders { get; private set; }
 
     /// <summary>
-    /// The texture for a picture name and the part of it the name shows (normalised, y up), to be drawn
-    /// <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/> screen pixels for the whole part; false when
-    /// the picture is refused.
+    /// Once a frame, before drawing: notes the size each vector picture is drawn at, and renders the ones that have
+    /// no texture yet (a scene's first frame, a panel scrolled into view) side by side on worker threads.
     /// </summary>
-    public bool TryGet(string? name, float pixelWidth, float pixelHeight, out Texture2D texture, out Comic.Engine.Rect uv)
+    public void Prepare(DrawList list)
+    {
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var cmd = ref items[i];
+            if (cmd.Kind != DrawKind.Picture || cmd.Color.a <= 0f || !Lookup(cmd.Picture, out var n) || !n.Entry!.File.IsVector) continue;
+            var e = n.Entry;
+            var uv = cmd.Uv.width == 0f && cmd.Uv.height == 0f ? new Comic.Engine.Rect(0, 0, 1, 1) : cmd.Uv;
+            // The whole file's size on screen, from the part of it this command draws.
+            float w = (cmd.P3 - cmd.P0).Length() / MathF.Max(uv.width * n.Uv.width, 1e-6f);
+            float h = (cmd.P1 - cmd.P0).Length() / MathF.Max(uv.height * n.Uv.height, 1e-6f);
+            float need = MathF.Max(w / e.File.Width, h / e.File.Height);
+            if (float.IsFinite(need) && need > e.Need) e.Need = need;
+            if (e.Texture is null && e.Pending is null && !e.Failed)
+            {
+                StartRender(e, MathF.Max(e.Need, 1f / 64f));
+                _first.Add(e);
+            }
+        }
+        if (_first.Count == 0) return;
+        foreach (var e in _first) TakeRender(e, wait: true);
+        _first.Clear();
+    }
+
+    /// <summary>The texture for a picture name and the part of it the name shows (normalised, y up); false when the picture is refused.</summary>
+    public bool TryGet(string? name, out Texture2D texture, out Comic.Engine.Rect uv)
     {
         texture = null!;
         uv = default;
+        if (!Lookup(name, out var n) || n.Entry!.Texture is not { } tex) return false;
+        texture = tex;
+        uv = n.Uv;
+        return true;
+    }
+
+    private bool Lookup(string? name, out Name n)
+    {
+        n = default;
         if (string.IsNullOrEmpty(name)) return false;
-        if (!_names.TryGetValue(name, out var n))
+        if (!_names.TryGetValue(name, out n))
         {
             n = Resolve(name);
             _names[name] = n;
         }
-        if (n.Entry is not { } e) return false;
-        uv = n.Uv;
-        if (e.File.IsVector)
+        return n.Entry is not null;
+    }
+
+    private void StartRender(Entry e, float need)
+    {
+        float scale = RenderScale(need, e.File);
+        var file = e.File;
+        int w = PixelSide(file.Width, scale), h = PixelSide(file.Height, scale);
+        e.PendingScale = scale;
+        e.Pending = Task.Run(() =>
         {
-            // The whole file's size on screen, from the part drawn.
-            float need = MathF.Max(pixelWidth / (n.Uv.width * e.File.Width), pixelHeight / (n.Uv.height * e.File.Height));
-            if (float.IsFinite(need) && need > e.Need) e.Need = need;
-            if (e.Texture is null) RenderNow(e, MathF.Max(e.Need, 1f / 64f));
-        }
-        if (e.Texture is null) return false;
-        texture = e.Texture;
-        return true;
+            var image = file.Rasterize(w, h, out var why);
+            return (image, why);
+        });
+    }
+
+    private void TakeRender(Entry e, bool wait)
+    {
+        if (e.Pending is not { } pending || (!wait && !pending.IsCompleted)) return;
+        e.Pending = null;
+        var (image, why) = pending.GetAwaiter().GetResult();
+        if (image is not null) Upload(e, image, e.PendingScale);
+        else if (e.Texture is null) { e.Failed = true; Comic.Engine.Debug.LogError(why!); }
     }
 
     /// <summary>Once a frame, after drawing: takes finished renders, and starts new ones for what the frame drew too coarse or too fine.</summary>
@@ -67,23 +115,14 @@ public sealed class PictureCache : IDisposable
         {
             var e = _entries[i];
             if (!e.File.IsVector) continue;
-            if (e.Pending is { IsCompleted: true } done)
-            {
-                e.Pending = null;
-                var image = done.IsCompletedSuccessfully ? done.Result : null;
-                if (image is not null) Upload(e, image, e.PendingScale);
-            }
+            TakeRender(e, wait: false);
             float need = e.Need;
             e.Need = 0f;
             if (need <= 0f || e.Pending is not null || e.Texture is null) continue;
-            if (need <= e.Scale * 1.001f && need * TooFine >= e.Scale) continue;
-            float scale = Quantize(need, e.File);
-            if (MathF.Abs(scale - e.Scale) < 1e-4f) continue;
-            var file = e.File;
-            int w = PixelSide(file.Width, scale), h = PixelSide(file.Height, scale);
-            e.PendingScale = scale;
+            float scale = RenderScale(need, e.File);
+            if (scale <= e.Scale * TooCoarse && scale * TooFine >= e.Scale) continue;
             BackgroundRenders++;
-            e.Pending = Task.Run(() => file.Rasterize(w, h, out _));
+            StartRender(e, need);
         }
     }
 
@@ -106,14 +145,6 @@ public sealed class PictureCache : IDisposable
         return new Name(e, tex.uvRect);
     }
 
-    private void RenderNow(Entry e, float need)
-    {
-        float scale = Quantize(need, e.File);
-        var image = e.File.Rasterize(PixelSide(e.File.Width, scale), PixelSide(e.File.Height, scale), out var why);
-        if (image is null) { Comic.Engine.Debug.LogError(why!); return; }
-        Upload(e, image, scale);
-    }
-
     private void Upload(Entry e, Comic.Engine.Content.PixelImage image, float scale)
     {
         var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
@@ -124,12 +155,11 @@ public sealed class PictureCache : IDisposable
         e.Scale = scale;
     }
 
-    /// <summary>The render scale for a needed one: the next quarter octave up, no side over the largest a picture may have.</summary>
-    internal static float Quantize(float need, PictureFile file)
+    /// <summary>The scale to render at: the one needed (drawn 1:1 on screen), no side over the largest a picture may have.</summary>
+    internal static float RenderScale(float need, PictureFile file)
     {
-        float scale = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(need) * StepsPerOctave - 1e-3f) / StepsPerOctave);
         float max = (float)PictureFile.MaxSide / Math.Max(file.Width, file.Height);
-        return MathF.Min(scale, max);
+        return MathF.Min(need, max);
     }
 
     private static int PixelSide(int side, float scale) => Math.Clamp((int)MathF.Ceiling(side * scale), 1, PictureFile.MaxSide);
@@ -158,7 +188,9 @@ public sealed class PictureCache : IDisposable
         public float Scale;
         /// <summary>The largest scale asked for this frame.</summary>
         public float Need;
-        public Task<Comic.Engine.Content.PixelImage?>? Pending;
+        public Task<(Comic.Engine.Content.PixelImage? Image, string? Why)>? Pending;
+        /// <summary>The first render failed (said once); the picture is not drawn.</summary>
+        public bool Failed;
         public float PendingScale;
     }
 }

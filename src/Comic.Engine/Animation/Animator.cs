@@ -289,6 +289,13 @@ public sealed class Animator : Behaviour
         }
         var comp = go.GetComponent(c.component);
         if (comp is null) { Debug.LogWarning($"Animator: no {c.component} on '{go.GetPath()}'", this); return null; }
+        if (c.sprites.Length > 0)
+        {
+            var write = CompileTextSetter(comp.GetType(), c.property);
+            if (write is null) { Debug.LogWarning($"Animator: {c.component} has no picture name value '{c.property}'", this); return null; }
+            var names = c.sprites;
+            return v => { if (comp) write(comp, names[Math.Clamp((int)MathF.Floor(v + 1e-4f), 0, names.Length - 1)]); };
+        }
         var setter = CompileSetter(comp.GetType(), c.property);
         if (setter is null) { Debug.LogWarning($"Animator: {c.component} has no float value '{c.property}'", this); return null; }
         return v => { if (comp) setter(comp, v); };
@@ -326,6 +333,18 @@ public sealed class Animator : Behaviour
                 Expression.Assign(outerAccess, tmp));
         }
         return Expression.Lambda<Action<object, float>>(body, target, value).Compile();
+    }
+
+    /// <summary>Builds target.member = text for a writable string member, once per binding.</summary>
+    private static Action<object, string>? CompileTextSetter(Type type, string property)
+    {
+        var member = FindMember(type, property);
+        if (member is null || !CanWrite(member)) return null;
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(string), "text");
+        var access = Expression.MakeMemberAccess(Expression.Convert(target, type), member);
+        if (access.Type != typeof(string)) return null;
+        return Expression.Lambda<Action<object, string>>(Expression.Assign(access, value), target, value).Compile();
     }
 
     private static Expression? Coerce(ParameterExpression v, Type to)

@@ -4,7 +4,8 @@ namespace Comic.Engine;
 /// A value an animator state drives over time: a float member of a component on the animator's object or
 /// below it, sampled linearly between keys. The member may name a part of a colour or vector ("color.a",
 /// "localScale.x"); component "GameObject" with member "active" switches the object on while the value is
-/// at least 0.5.
+/// at least 0.5. With <see cref="sprites"/> the curve flips pictures instead: its value, rounded down, picks the
+/// picture name (a sheet frame "sheet:frame", say) written to a text member such as an Image's "sprite".
 /// </summary>
 public sealed class AnimatorPropertyCurve
 {
@@ -18,6 +19,9 @@ public sealed class AnimatorPropertyCurve
 
     /// <summary>Keys as time/value pairs, times ascending: [t0, v0, t1, v1, ...].</summary>
     public float[] keys = Array.Empty<float>();
+
+    /// <summary>Picture names a flip-book curve picks from by its value (0 the first); empty for a plain value curve.</summary>
+    public string[] sprites = Array.Empty<string>();
 
     /// <summary>The value at <paramref name="t"/> seconds: held flat before the first and after the last key.</summary>
     public float Sample(float t)

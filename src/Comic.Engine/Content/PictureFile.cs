@@ -49,7 +49,10 @@ public sealed class PictureFile : IDisposable
         {
             if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return OpenSvg(path, display, out why);
             using var stream = File.OpenRead(path);
-            var info = ImageInfo.FromStream(stream);
+            ImageInfo? info;
+            // The decoder says "corrupt" with plain exceptions.
+            try { info = ImageInfo.FromStream(stream); }
+            catch (Exception e) when (e is not (OutOfMemoryException or IOException)) { info = null; }
             if (info is not { } i || i.Width <= 0 || i.Height <= 0) { why = $"{display}: not a readable PNG picture"; return null; }
             if (!FitsSide(i.Width, i.Height, display, out why)) return null;
             return new PictureFile(path, display, i.Width, i.Height, null);
@@ -63,12 +66,14 @@ public sealed class PictureFile : IDisposable
 
     private static PictureFile? OpenSvg(string path, string display, out string? why)
     {
+        var text = File.ReadAllText(path);
+        if (SvgSafety.Problem(text) is { } unsafeWhy) { why = $"{display}: refused: {unsafeWhy}"; return null; }
         var svg = new SKSvg();
         try
         {
             SKPicture? picture;
             // The parser reports broken markup in more ways than one; any of them means the file is refused.
-            try { picture = svg.Load(path); }
+            try { picture = svg.Load(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text))); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 why = $"{display}: not a readable SVG picture ({FirstLine(e.Message)})";
@@ -157,7 +162,8 @@ public sealed class PictureFile : IDisposable
             }
             return new PixelImage(image.Width, image.Height, px);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        // The decoder says "corrupt" with plain exceptions.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             why = $"{Display}: cannot be decoded ({e.Message})";
             return null;

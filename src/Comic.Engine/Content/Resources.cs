@@ -45,7 +45,8 @@ public static class Resources
         bool assets = typeof(ScriptableObject).IsAssignableFrom(type) || type == typeof(EngineObject);
         bool pictures = typeof(Texture2D).IsAssignableFrom(type) || type == typeof(EngineObject);
         if (templates) names.AddRange(lib.ListNames("prefabs", folder, ".json").Select(n => "p:" + n));
-        if (assets) names.AddRange(lib.ListNames("resources", folder, ".json").Select(n => "a:" + n));
+        // Sprite sheets sit beside their pictures; they are not data assets.
+        if (assets) names.AddRange(lib.ListNames("resources", folder, ".json").Where(n => !n.EndsWith(".sheet", StringComparison.Ordinal)).Select(n => "a:" + n));
         if (pictures) names.AddRange(lib.ListNames("resources", folder, ".svg").Concat(lib.ListNames("resources", folder, ".png")).Distinct().Select(n => "t:" + n));
         var result = new List<T>();
         foreach (var tagged in names)

@@ -67,9 +67,10 @@ public sealed class Image : Graphic, ICanvasRaycastFilter
         if (string.Equals(_sizeOf, _picture, StringComparison.Ordinal)) return;
         _sizeOf = _picture;
         _texture = _picture is null ? null : PictureSizes.Picture(_picture);
-        _refused = _picture is not null && _texture is null && EngineRuntime.HasCurrent
+        bool sized = PictureSizes.TryGet(_picture, out _pictureSize);
+        // A size a host registered stands for a picture it draws itself.
+        _refused = _picture is not null && _texture is null && !sized && EngineRuntime.HasCurrent
             && Content.ContentLibrary.Current.IsRefusedPicture(_picture);
-        PictureSizes.TryGet(_picture, out _pictureSize);
     }
 
     public float preferredWidth => pictureSize.X;

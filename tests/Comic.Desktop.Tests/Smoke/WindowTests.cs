@@ -153,4 +153,38 @@ public sealed class WindowTests : IClassFixture<XServer>, IDisposable
         Assert.Equal(ExitCodes.NoFont, run.ExitCode);
         Assert.Equal($"The font {notAFont} cannot be used (not a TrueType or OpenType font): pass --font with a font that has Chinese characters.", run.Err.Trim());
     }
+    [Fact]
+    public void An_svg_is_drawn_sharp_at_its_size_on_screen_and_stats_are_printed_at_exit()
+    {
+        if (Skipped()) return;
+        // 10 px of its own, drawn 150 px tall: a 4 % line is 6 px of black only when drawn at the screen's size.
+        _content.Build("Svg").Scene("Svg", """
+            { "objects": [
+              { "name": "Canvas", "rect": true, "components": [
+                  { "type": "Canvas" },
+                  { "type": "CanvasScaler", "uiScaleMode": "ScaleWithScreenSize", "referenceResolution": [1080, 1920], "matchWidthOrHeight": 1 } ],
+                "children": [ { "name": "Pic", "components": [ { "type": "RectTransform", "sizeDelta": [400, 400] },
+                    { "type": "Image", "picture": "pic" } ] } ] } ] }
+            """);
+        Directory.CreateDirectory(Path.Combine(_content.Root, "pictures"));
+        File.WriteAllText(Path.Combine(_content.Root, "pictures", "pic.svg"), """
+            <svg xmlns="http://www.w3.org/2000/svg" width="10" height="10" viewBox="0 0 100 100">
+              <rect x="0" y="0" width="50" height="100" fill="#FF0000"/>
+              <path d="M0 50 H100" stroke="#000000" stroke-width="4"/>
+            </svg>
+            """);
+        var shot = Path.Combine(_temp, "svg.png");
+        var run = Run("--content", _content.Root, "--frames", "5", "--screenshot", shot, "--stats");
+        Assert.Equal(0, run.ExitCode);
+        var image = new Screenshot(shot);
+        Near((255, 0, 0), image.At(603, 330));
+        Near((245, 240, 227), image.At(677, 330));
+        Assert.True(image.At(603, 360).R < 60 && image.At(677, 360).G < 60, $"the line is {image.At(603, 360)} and {image.At(677, 360)}");
+
+        Assert.Matches(@"frame statistics: Svg at 1280x720: \d+ frames drawn", run.Out);
+        foreach (var row in new[] { "update", "draw", "frame", "draw calls", "triangles", "texture switches", "bytes allocated" })
+            Assert.Matches(@"\n    " + row + @"\s+[\d.]+\s+[\d.]+\s+[\d.]+\s+[\d.]+\n", run.Out);
+        Assert.Matches(@"garbage collections: gen0 \d+, gen1 \d+, gen2 \d+", run.Out);
+        Assert.Contains("frame statistics: Svg", File.ReadAllText(Path.Combine(_temp, "data", "comic.log")));
+    }
 }

@@ -30,7 +30,9 @@ public sealed class PictureTests : IDisposable
             .Write("pictures/broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\"><rect")
             .Write("pictures/huge.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"9000\" height=\"100\"><rect width=\"10\" height=\"10\"/></svg>")
             .Write("pictures/bad.sheet.json", """{ "frames": { "far": [150, 0, 100, 100] } }""")
-            .WriteBytes("pictures/bad.png", HalfPng());
+            .WriteBytes("pictures/bad.png", HalfPng())
+            .Write("pictures/outside.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" width=\"10\" height=\"10\"><image xlink:href=\"../../secret.png\" width=\"10\" height=\"10\"/></svg>")
+            .Write("pictures/entity.svg", "<?xml version=\"1.0\"?><!DOCTYPE svg [<!ENTITY x SYSTEM \"file:///etc/hostname\">]><svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><text>&x;</text></svg>");
         _host = _content.Host();
         _events = UiFixture.Events();
         _canvas = UiFixture.Canvas(UiFixture.MainCamera());
@@ -97,10 +99,36 @@ public sealed class PictureTests : IDisposable
         Assert.Equal((DrawKind.Picture, "sheet:right"), (cmd.Kind, cmd.Picture));
     }
 
+    [Fact]
+    public void An_animator_flips_sheet_frames_and_the_native_size_follows()
+    {
+        var piece = UiFixture.Img(_canvas, "piece", 100, 100, 100, 100);
+        piece.picture = "sheet:left";
+        var animator = piece.gameObject.AddComponent<Animator>();
+        animator.states.Add(new AnimatorState
+        {
+            name = "眨眼", length = 0.5f, loop = true,
+            curves = { new AnimatorPropertyCurve { component = "Image", property = "sprite", keys = new[] { 0f, 0f, 0.25f, 1f, 0.5f, 2f }, sprites = new[] { "sheet:left", "sheet:right" } } },
+        });
+        animator.Play("眨眼");
+        var seen = new List<string?>();
+        for (int i = 0; i < 30; i++)
+        {
+            _host.Step();
+            var name = _host.DrawList.DrawnBy(piece.gameObject)[0].Picture;
+            if (seen.Count == 0 || seen[^1] != name) seen.Add(name);
+        }
+        Assert.Equal(new[] { "sheet:left", "sheet:right", "sheet:left" }, seen);
+        piece.picture = "sheet:top";
+        Assert.Equal(new Vector2(200, 50), piece.pictureSize);
+    }
+
     [Theory]
     [InlineData("missing", "no picture 'missing'")]
     [InlineData("broken", "content/pictures/broken.svg: not a readable SVG picture")]
     [InlineData("huge", "content/pictures/huge.svg: 9000 × 100 px is too large (at most 8192 px on a side)")]
+    [InlineData("outside", "content/pictures/outside.svg: refused: it refers to \"../../secret.png\" outside the file")]
+    [InlineData("entity", "content/pictures/entity.svg: refused: document type and entity declarations are not allowed")]
     [InlineData("half:nose", "content/pictures/half.sheet.json: no such sprite sheet")]
     [InlineData("sheet:nose", "content/pictures/sheet.sheet.json: no frame 'nose' (it has left, right, top)")]
     [InlineData("bad:far", "content/pictures/bad.sheet.json: field 'frames.far': the frame [150, 0, 100, 100] reaches outside the 200 × 100 px picture (line 1)")]
