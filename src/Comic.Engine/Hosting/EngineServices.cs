@@ -6,5 +6,7 @@ internal static class EngineServices
     internal static void Install(EngineRuntime rt)
     {
         rt.AddSubsystem(new UI.UiSystem(rt));
+        // Last: the mix is made once the frame's scripts and scene loads have had their say.
+        rt.AddSubsystem(new Audio.AudioSystem(rt));
     }
 }
