@@ -143,7 +143,7 @@ public sealed class AudioSystem : IEngineSubsystem
             SayOnce("bank:" + name + ":broken", LogType.Error, "[Audio] " + e.Message);
             return false;
         }
-        foreach (var s in bank.Sounds.Values) Prepare(s);
+        Prepare(bank, file);
         _banks[name] = bank;
         foreach (var e in bank.Events.Values)
         {
@@ -173,14 +173,32 @@ public sealed class AudioSystem : IEngineSubsystem
     /// <summary>Names of the loaded banks, in load order.</summary>
     public IReadOnlyCollection<string> LoadedBanks => _banks.Keys;
 
-    private void Prepare(SoundDef s)
+    /// <summary>Makes every sound of a bank (side by side; the ones made before come from the cache); failures are logged in sound order.</summary>
+    private void Prepare(SoundBank bank, string bankFile)
     {
-        if (s.IsContainer || s.Pcm is not null || s.Failed) return;
-        try { s.Pcm = SoundRenderer.Make(s); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        var todo = bank.Sounds.Values.Where(s => !s.IsContainer).ToArray();
+        var errors = new string?[todo.Length];
+        Parallel.For(0, todo.Length, i =>
         {
-            s.Failed = true;
-            SayOnce($"sound:{s.Bank}/{s.Name}", LogType.Error, $"[Audio] sound '{s.Name}' of bank '{s.Bank}': {(s.FileName is null ? "" : s.FileName + ": ")}{e.Message}: it stays silent");
+            var s = todo[i];
+            var key = SoundCache.KeyOf(s.File ?? bankFile, s.File is null ? s.Name : "");
+            if (SoundCache.TryGet(key, out var made)) { s.Pcm = made; return; }
+            try
+            {
+                s.Pcm = SoundRenderer.Make(s);
+                SoundCache.Add(key, s.Pcm);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                s.Failed = true;
+                errors[i] = e.Message;
+            }
+        });
+        for (int i = 0; i < todo.Length; i++)
+        {
+            if (errors[i] is not { } why) continue;
+            var s = todo[i];
+            SayOnce($"sound:{s.Bank}/{s.Name}", LogType.Error, $"[Audio] sound '{s.Name}' of bank '{s.Bank}': {(s.FileName is null ? "" : s.FileName + ": ")}{why}: it stays silent");
         }
     }
 

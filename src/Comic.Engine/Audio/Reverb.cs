@@ -14,7 +14,7 @@ internal static class Reverb
     public static void Apply(float[] dry, float[] wet, float mix, float size, float damp)
     {
         float feedback = 0.7f + 0.28f * Math.Clamp(size, 0f, 1f);
-        for (int ch = 0; ch < 2; ch++)
+        Parallel.For(0, 2, ch =>
         {
             var sum = new float[dry.Length];
             foreach (var len in s_combs)
@@ -45,6 +45,6 @@ internal static class Reverb
                 }
             }
             for (int i = 0; i < dry.Length; i++) wet[i * 2 + ch] += sum[i] * mix;
-        }
+        });
     }
 }

@@ -19,7 +19,6 @@ internal static class SoundRenderer
 
     public static PcmBuffer Synthesize(SoundRecipe r, bool loop, uint seed)
     {
-        var noise = new NoiseSource(seed);
         float beat = 60f / r.Bpm;
         float seqBeats = r.Beats > 0f ? r.Beats : r.Tracks.Count == 0 ? 0f : r.Tracks.Max(t => t.Beats);
         float body = Math.Max(r.Length, seqBeats * beat);
@@ -35,14 +34,29 @@ internal static class SoundRenderer
         int bodyFrames = Math.Max(1, (int)(body * Rate));
         int channels = r.Stereo ? 2 : 1;
 
-        var dry = new float[frames * (r.ReverbMix > 0f ? 1 : channels)];
         int dryChannels = r.ReverbMix > 0f ? 1 : channels;
-        foreach (var t in r.Tones) SoundSynth.Render(t, t.Freq, 0f, 1f, dry, dryChannels, 0, ref noise);
-        foreach (var track in r.Tracks)
+        // The tones, then each track, are made side by side, each with its own noise, and summed in order: the
+        // result does not depend on how the work was shared out.
+        var parts = new float[1 + r.Tracks.Count][];
+        Parallel.For(0, parts.Length, i =>
         {
-            var inst = track.Instrument;
-            foreach (var n in track.Notes)
-                SoundSynth.Render(inst, n.Freq, n.Beats * beat * track.Legato, n.Velocity * track.Gain, dry, dryChannels, (int)(n.Beat * beat * Rate), ref noise);
+            var buffer = new float[frames * dryChannels];
+            var own = new NoiseSource(seed + (uint)i * 0x9E3779B9u);
+            if (i == 0)
+                foreach (var t in r.Tones) SoundSynth.Render(t, t.Freq, 0f, 1f, buffer, dryChannels, 0, ref own);
+            else
+            {
+                var track = r.Tracks[i - 1];
+                foreach (var n in track.Notes)
+                    SoundSynth.Render(track.Instrument, n.Freq, n.Beats * beat * track.Legato, n.Velocity * track.Gain, buffer, dryChannels, (int)(n.Beat * beat * Rate), ref own);
+            }
+            parts[i] = buffer;
+        });
+        var dry = parts[0];
+        for (int p = 1; p < parts.Length; p++)
+        {
+            var part = parts[p];
+            for (int i = 0; i < dry.Length; i++) dry[i] += part[i];
         }
         if (r.EchoTime > 0f) SoundSynth.Echo(dry, dryChannels, r.EchoTime, r.EchoFeedback);
 

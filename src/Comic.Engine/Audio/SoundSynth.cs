@@ -5,11 +5,35 @@ internal static class SoundSynth
 {
     private const float Rate = AudioMixer.SampleRate;
     private const float TwoPi = MathF.PI * 2f;
+    private const int TableSize = 4096;
+
+    // One period of a sine, read with interpolation: partials are summed per sample, and this is what keeps
+    // a bank of music quick to make.
+    private static readonly float[] s_sine = MakeSine();
+
+    private static float[] MakeSine()
+    {
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++) t[i] = MathF.Sin(TwoPi * i / TableSize);
+        return t;
+    }
+
+    /// <summary>sin(2π·<paramref name="cycles"/>) for any non-negative number of cycles.</summary>
+    private static float Sine(float cycles)
+    {
+        float x = (cycles - (int)cycles) * TableSize;
+        int i = (int)x;
+        float f = x - i;
+        return s_sine[i] + (s_sine[i + 1] - s_sine[i]) * f;
+    }
+
+    private const int Block = 64;
 
     /// <summary>
     /// Adds <paramref name="t"/> into <paramref name="dst"/> (interleaved, <paramref name="channels"/> wide) from frame
     /// <paramref name="start"/>, at <paramref name="freq"/> Hz with <paramref name="gate"/> seconds before the release
-    /// (0: the tone's own) and <paramref name="velocity"/> as extra gain.
+    /// (0: the tone's own) and <paramref name="velocity"/> as extra gain. Pitch, envelope, partials and filter
+    /// settings are worked out once per block of 64 frames and ramped across it.
     /// </summary>
     public static void Render(ToneSpec t, float freq, float gate, float velocity, float[] dst, int channels, int start, ref NoiseSource noise)
     {
@@ -26,128 +50,196 @@ internal static class SoundSynth
         float endFreq = t.To > 0f ? t.To : freq;
         float glide = t.Glide > 0f ? t.Glide : gate;
         float detune = MathF.Pow(2f, t.DetuneCents / 1200f);
+        float vibrato = MathF.Pow(2f, t.VibratoCents / 1200f) - 1f;
         float lowStart = t.Lowpass, lowEnd = t.LowpassTo > 0f ? t.LowpassTo : t.Lowpass;
         float hpCoef = t.Highpass > 0f ? MathF.Exp(-TwoPi * t.Highpass / Rate) : 0f;
+        float gateLevel = Envelope(t, gate, gate, 0f);
 
-        double phase = 0, phase2 = 0.25;
-        float lp1 = 0, lp2 = 0, hpIn = 0, hpOut = 0, pink0 = 0, pink1 = 0, pink2 = 0, brown = 0;
-        float[]? pluck = null;
-        int pluckAt = 0;
+        var state = new ToneState { Phase2 = 0.25f };
         if (t.Wave == WaveKind.Pluck)
         {
-            pluck = new float[Math.Max(2, (int)(Rate / MathF.Max(20f, freq)))];
-            for (int i = 0; i < pluck.Length; i++) pluck[i] = noise.Next();
+            state.Pluck = new float[Math.Max(2, (int)(Rate / MathF.Max(20f, freq)))];
+            for (int i = 0; i < state.Pluck.Length; i++) state.Pluck[i] = noise.Next();
         }
-        float releaseFrom = 0f;
         var harmonics = t.Harmonics;
+        var partials = (float[])harmonics.Clone();
+        Span<float> block = stackalloc float[Block];
 
-        for (int i = 0; i < frames; i++)
+        for (int b = 0; b < frames; b += Block)
         {
-            float time = i / Rate;
-            // Envelope.
-            float env;
-            if (time < gate)
+            int n = Math.Min(Block, frames - b);
+            float t0 = b / Rate, t1 = (b + n) / Rate, mid = (t0 + t1) * 0.5f;
+            float e0 = Envelope(t, t0, gate, gateLevel), e1 = Envelope(t, t1, gate, gateLevel);
+            if (e0 <= 0f && e1 <= 0f && t0 > gate) break;
+            if (t.TremoloDepth > 0f)
             {
-                env = time < t.Attack ? time / MathF.Max(t.Attack, 1e-5f)
-                    : time < t.Attack + t.Decay ? 1f - (1f - t.Sustain) * ((time - t.Attack) / MathF.Max(t.Decay, 1e-5f))
-                    : t.Sustain;
-                releaseFrom = env;
+                e0 *= 1f - t.TremoloDepth * 0.5f * (1f + Sine(t.TremoloRate * t0));
+                e1 *= 1f - t.TremoloDepth * 0.5f * (1f + Sine(t.TremoloRate * t1));
             }
-            else
-            {
-                float r = 1f - (time - gate) / MathF.Max(t.Release, 1e-5f);
-                env = r <= 0f ? 0f : releaseFrom * r * r;
-            }
-            if (env <= 0f && time > gate) break;
-
-            // Pitch.
             float f = freq;
-            if (endFreq != freq) f = freq * MathF.Pow(endFreq / freq, MathF.Min(1f, time / glide));
-            if (t.VibratoCents > 0f) f *= MathF.Pow(2f, t.VibratoCents / 1200f * MathF.Sin(TwoPi * t.VibratoRate * time));
+            if (endFreq != freq) f = freq * MathF.Pow(endFreq / freq, MathF.Min(1f, mid / glide));
+            if (vibrato != 0f) f *= 1f + vibrato * Sine(t.VibratoRate * mid);
+            if (t.PartialDecay > 0f)
+                for (int k = 1; k < partials.Length; k++) partials[k] = harmonics[k] * MathF.Exp(-t.PartialDecay * k * t0);
 
-            float v;
-            switch (t.Wave)
-            {
-                case WaveKind.Noise: v = noise.Next(); break;
-                case WaveKind.Pink:
-                {
-                    float w = noise.Next();
-                    pink0 = 0.99765f * pink0 + w * 0.0990460f;
-                    pink1 = 0.96300f * pink1 + w * 0.2965164f;
-                    pink2 = 0.57000f * pink2 + w * 1.0526913f;
-                    v = (pink0 + pink1 + pink2 + w * 0.1848f) * 0.25f;
-                    break;
-                }
-                case WaveKind.Brown:
-                    brown = (brown + noise.Next() * 0.04f) * 0.998f;
-                    v = brown * 3f;
-                    break;
-                case WaveKind.Pluck:
-                {
-                    int next = pluckAt + 1 == pluck!.Length ? 0 : pluckAt + 1;
-                    v = pluck[pluckAt];
-                    pluck[pluckAt] = (pluck[pluckAt] + pluck[next]) * 0.5f * t.Damping;
-                    pluckAt = next;
-                    break;
-                }
-                default:
-                    v = Oscillator(t.Wave, harmonics, t.PartialDecay, time, phase, f);
-                    if (t.DetuneCents != 0f) v = (v + Oscillator(t.Wave, harmonics, t.PartialDecay, time, phase2, f * detune)) * 0.5f;
-                    break;
-            }
-            phase += f / Rate;
-            if (phase >= 1.0) phase -= Math.Floor(phase);
-            phase2 += f * detune / Rate;
-            if (phase2 >= 1.0) phase2 -= Math.Floor(phase2);
+            block.Clear();
+            Oscillate(t, f, detune, partials, block[..n], ref state, ref noise);
 
             if (lowStart > 0f)
             {
-                float cut = lowEnd == lowStart ? lowStart : lowStart * MathF.Pow(lowEnd / lowStart, MathF.Min(1f, time / MathF.Max(gate, 1e-3f)));
+                float cut = lowEnd == lowStart ? lowStart : lowStart * MathF.Pow(lowEnd / lowStart, MathF.Min(1f, mid / MathF.Max(gate, 1e-3f)));
                 float a = 1f - MathF.Exp(-TwoPi * MathF.Min(cut, Rate * 0.45f) / Rate);
-                lp1 += a * (v - lp1);
-                lp2 += a * (lp1 - lp2);
-                v = lp2;
+                float lp1 = state.Low1, lp2 = state.Low2;
+                for (int i = 0; i < n; i++)
+                {
+                    lp1 += a * (block[i] - lp1);
+                    lp2 += a * (lp1 - lp2);
+                    block[i] = lp2;
+                }
+                state.Low1 = lp1; state.Low2 = lp2;
             }
             if (hpCoef > 0f)
             {
-                hpOut = hpCoef * (hpOut + v - hpIn);
-                hpIn = v;
-                v = hpOut;
+                float hin = state.HighIn, hout = state.HighOut;
+                for (int i = 0; i < n; i++)
+                {
+                    float x = block[i];
+                    hout = hpCoef * (hout + x - hin);
+                    hin = x;
+                    block[i] = hout;
+                }
+                state.HighIn = hin; state.HighOut = hout;
             }
-            if (t.TremoloDepth > 0f) v *= 1f - t.TremoloDepth * 0.5f * (1f + MathF.Sin(TwoPi * t.TremoloRate * time));
 
-            v *= env * gain;
-            int at = (first + i) * channels;
-            if (channels == 1) dst[at] += v;
-            else { dst[at] += v * panL; dst[at + 1] += v * panR; }
+            float g = e0 * gain, dg = (e1 - e0) * gain / n;
+            int at = (first + b) * channels;
+            if (channels == 1)
+                for (int i = 0; i < n; i++, g += dg) dst[at + i] += block[i] * g;
+            else
+                for (int i = 0; i < n; i++, g += dg)
+                {
+                    float v = block[i] * g;
+                    dst[at + i * 2] += v * panL;
+                    dst[at + i * 2 + 1] += v * panR;
+                }
         }
     }
 
-    private static float Oscillator(WaveKind wave, float[] harmonics, float partialDecay, float time, double phase, float f)
+    /// <summary>The envelope's level <paramref name="time"/> seconds into the tone.</summary>
+    private static float Envelope(ToneSpec t, float time, float gate, float gateLevel)
     {
-        float p = (float)phase;
+        if (time < gate)
+        {
+            if (time < t.Attack) return time / t.Attack;
+            if (time < t.Attack + t.Decay) return 1f - (1f - t.Sustain) * ((time - t.Attack) / t.Decay);
+            return t.Sustain;
+        }
+        float r = 1f - (time - gate) / MathF.Max(t.Release, 1e-5f);
+        return r <= 0f ? 0f : gateLevel * r * r;
+    }
+
+    private static void Oscillate(ToneSpec t, float f, float detune, float[] partials, Span<float> block, ref ToneState s, ref NoiseSource noise)
+    {
+        int n = block.Length;
+        float inc = f / Rate;
+        switch (t.Wave)
+        {
+            case WaveKind.Noise:
+                for (int i = 0; i < n; i++) block[i] = noise.Next();
+                return;
+            case WaveKind.Pink:
+                for (int i = 0; i < n; i++)
+                {
+                    float w = noise.Next();
+                    s.Pink0 = 0.99765f * s.Pink0 + w * 0.0990460f;
+                    s.Pink1 = 0.96300f * s.Pink1 + w * 0.2965164f;
+                    s.Pink2 = 0.57000f * s.Pink2 + w * 1.0526913f;
+                    block[i] = (s.Pink0 + s.Pink1 + s.Pink2 + w * 0.1848f) * 0.25f;
+                }
+                return;
+            case WaveKind.Brown:
+                for (int i = 0; i < n; i++)
+                {
+                    s.Brown = (s.Brown + noise.Next() * 0.04f) * 0.998f;
+                    block[i] = s.Brown;
+                }
+                return;
+            case WaveKind.Pluck:
+            {
+                var p = s.Pluck!;
+                for (int i = 0; i < n; i++)
+                {
+                    int next = s.PluckAt + 1 == p.Length ? 0 : s.PluckAt + 1;
+                    block[i] = p[s.PluckAt];
+                    p[s.PluckAt] = (p[s.PluckAt] + p[next]) * 0.5f * t.Damping;
+                    s.PluckAt = next;
+                }
+                return;
+            }
+        }
+        float half = t.DetuneCents != 0f ? 0.5f : 1f;
+        s.Phase = Shape(t.Wave, partials, s.Phase, inc, half, block);
+        if (t.DetuneCents != 0f) s.Phase2 = Shape(t.Wave, partials, s.Phase2, inc * detune, half, block);
+    }
+
+    /// <summary>Adds one oscillator (scaled by <paramref name="scale"/>) into the block; the phase it ends on.</summary>
+    private static float Shape(WaveKind wave, float[] partials, float phase, float inc, float scale, Span<float> block)
+    {
+        int n = block.Length;
         switch (wave)
         {
-            case WaveKind.Triangle: return 1f - 4f * MathF.Abs(p - 0.5f);
-            case WaveKind.Saw: return 2f * p - 1f - PolyBlep(p, f / Rate);
+            case WaveKind.Triangle:
+            {
+                float p = phase;
+                for (int i = 0; i < n; i++)
+                {
+                    block[i] += (1f - 4f * MathF.Abs(p - 0.5f)) * scale;
+                    p += inc; if (p >= 1f) p -= 1f;
+                }
+                return p;
+            }
+            case WaveKind.Saw:
+            {
+                float p = phase;
+                for (int i = 0; i < n; i++)
+                {
+                    block[i] += (2f * p - 1f - PolyBlep(p, inc)) * scale;
+                    p += inc; if (p >= 1f) p -= 1f;
+                }
+                return p;
+            }
             case WaveKind.Square:
             {
-                float dt = f / Rate;
-                float q = p + 0.5f;
-                if (q >= 1f) q -= 1f;
-                return (p < 0.5f ? 1f : -1f) + PolyBlep(p, dt) - PolyBlep(q, dt);
+                float p = phase;
+                for (int i = 0; i < n; i++)
+                {
+                    float q = p + 0.5f;
+                    if (q >= 1f) q -= 1f;
+                    block[i] += ((p < 0.5f ? 1f : -1f) + PolyBlep(p, inc) - PolyBlep(q, inc)) * scale;
+                    p += inc; if (p >= 1f) p -= 1f;
+                }
+                return p;
             }
             default:
             {
-                float sum = 0f;
-                for (int k = 0; k < harmonics.Length; k++)
+                var table = s_sine;
+                for (int k = 0; k < partials.Length; k++)
                 {
-                    float h = harmonics[k];
-                    if (h == 0f || f * (k + 1) > Rate * 0.45f) continue;
-                    if (partialDecay > 0f && k > 0) h *= MathF.Exp(-partialDecay * k * time);
-                    sum += h * MathF.Sin(TwoPi * (k + 1) * p);
+                    float h = partials[k] * scale;
+                    float kinc = inc * (k + 1);
+                    if (h == 0f || kinc > 0.45f) continue;
+                    float p = phase * (k + 1);
+                    p -= (int)p;
+                    for (int i = 0; i < n; i++)
+                    {
+                        float x = p * TableSize;
+                        int j = (int)x;
+                        block[i] += h * (table[j] + (table[j + 1] - table[j]) * (x - j));
+                        p += kinc; if (p >= 1f) p -= 1f;
+                    }
                 }
-                return sum;
+                float end = phase + inc * n;
+                return end - (int)end;
             }
         }
     }
