@@ -438,7 +438,11 @@ public sealed class AudioSystem : IEngineSubsystem
                 if (ext == ".json")
                 {
                     var sound = new SoundBankReader(display, root, Slot).ReadSingle(name, ContentJson.ParseFile(file, display));
-                    return new AudioClip(name, SoundRenderer.Make(sound));
+                    // A clip has no voice settings of its own: its level is made part of its samples.
+                    var pcm = SoundRenderer.Make(sound);
+                    float gain = AudioMixer.DbToGain(sound.VolumeDb);
+                    for (int i = 0; i < pcm.Samples.Length; i++) pcm.Samples[i] *= gain;
+                    return new AudioClip(name, pcm);
                 }
                 var bytes = File.ReadAllBytes(file);
                 return new AudioClip(name, ext == ".ogg" ? OggFile.Decode(bytes) : WavFile.Decode(bytes));
