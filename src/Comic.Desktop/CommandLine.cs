@@ -18,6 +18,7 @@ public sealed class CommandLine
           --content DIR       content folder to play (default: the one beside the program)
           --frames N          run N frames at a fixed 1/60 s step, then exit
           --screenshot PATH   save the last drawn frame as PNG, then exit
+          --audio-out PATH    also write the sound to a WAV file (works without a sound device)
           --help              show this text
         """;
 
@@ -31,6 +32,7 @@ public sealed class CommandLine
     public string? ContentRoot { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public string? AudioOutPath { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Frames are stepped at a fixed 1/60 s (repeatable runs) when a frame count or screenshot is asked for.</summary>
@@ -101,6 +103,14 @@ public sealed class CommandLine
                     }
                     result.ScreenshotPath = value;
                     break;
+                case "--audio-out":
+                    if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--audio-out must name a .wav file, not '{value}'.";
+                        return false;
+                    }
+                    result.AudioOutPath = value;
+                    break;
             }
         }
         if (!windowGiven)
@@ -112,7 +122,7 @@ public sealed class CommandLine
     }
 
     private static bool IsKnown(string option) => option is "--scene" or "--platform" or "--window" or "--data-dir"
-        or "--log" or "--font" or "--content" or "--frames" or "--screenshot";
+        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--audio-out";
 
     private static bool TryParseSize(string s, out int w, out int h)
     {

@@ -22,13 +22,14 @@ public sealed class CommandLineTests
     public void Every_option_is_read_in_either_spelling()
     {
         var cl = Parse("--scene", "S0", "--platform=mobile", "--data-dir", "/d", "--log=/l.log", "--font", "/f.ttc",
-            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG");
+            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG", "--audio-out=mix.WAV");
         Assert.Equal("S0", cl.Scene);
         Assert.True(cl.Mobile);
         Assert.Equal((540, 960), (cl.WindowWidth, cl.WindowHeight));
         Assert.Equal(("/d", "/l.log", "/f.ttc", "/c"), (cl.DataDirectory, cl.LogFile, cl.FontPath, cl.ContentRoot));
         Assert.Equal(30, cl.Frames);
         Assert.Equal("out.PNG", cl.ScreenshotPath);
+        Assert.Equal("mix.WAV", cl.AudioOutPath);
         Assert.True(cl.FixedStep);
         Assert.Equal((800, 600), (Parse("--window", "800x600", "--platform", "mobile").WindowWidth, 600));
         Assert.True(Parse("--help").Help);
@@ -45,6 +46,7 @@ public sealed class CommandLineTests
     [InlineData("--frames must be a whole number of at least 1, not '0'", "--frames", "0")]
     [InlineData("--frames must be a whole number of at least 1, not '2.5'", "--frames", "2.5")]
     [InlineData("--screenshot must name a .png file", "--screenshot", "out.jpg")]
+    [InlineData("--audio-out must name a .wav file", "--audio-out", "out.ogg")]
     [InlineData("Unknown option 'S0'", "S0")]
     public void Bad_arguments_get_one_clear_message(string message, params string[] args)
     {

@@ -1,7 +1,9 @@
+using Comic.Desktop.Audio;
 using Comic.Desktop.Fonts;
 using Comic.Desktop.Input;
 using Comic.Desktop.Rendering;
 using Comic.Engine;
+using Comic.Engine.Audio;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -26,6 +28,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private readonly List<MouseButtonEvent> _buttonEvents = new();
     private bool _eventButtons;
     private DrawListRenderer? _renderer;
+    private SoundDeviceOutput? _sound;
     private bool _hostKeyHeld;
     private int _appliedFrameRate = int.MinValue;
     private int _framesRun;
@@ -74,6 +77,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => _input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
         _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot, _fonts);
+        _sound = SoundDeviceOutput.TryOpen(_runtime.Log);
+        if (_sound is not null) _runtime.Get<AudioSystem>()!.AddSink(_sound);
         _eventButtons = SdlMouseEvents.TryInstall();
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
         OnResized();
@@ -126,6 +131,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         {
             float dt = _options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
             _runtime.Frame(dt);
+            _sound?.Flush();
             _framesRun++;
         }
 
@@ -233,7 +239,16 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) _renderer?.Dispose();
+        if (disposing)
+        {
+            _renderer?.Dispose();
+            if (_sound is not null)
+            {
+                _runtime.Get<AudioSystem>()?.RemoveSink(_sound);
+                _sound.Dispose();
+                _sound = null;
+            }
+        }
         base.Dispose(disposing);
     }
 }
