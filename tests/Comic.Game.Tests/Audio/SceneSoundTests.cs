@@ -10,25 +10,20 @@ public sealed class SceneSoundTests
     private static (HeadlessGame Game, AudioRecording Mix) Start(string scene)
     {
         var game = HeadlessGame.Start(scene);
-        var mix = new AudioRecording();
-        game.Host.Runtime.Get<AudioSystem>()!.AddSink(mix);
-        return (game, mix);
+        return (game, game.Host.RecordAudio());
     }
 
     [Fact]
     public void The_title_page_plays_its_music_and_a_stop_fades_it_out_over_300_ms_in_the_written_wav()
     {
-        var (game, _) = Start("标题页面");
-        using var _g = game;
+        using var game = HeadlessGame.Start("标题页面");
         var wav = Path.Combine(game.DataDirectory, "title.wav");
-        using (var sink = new WavFileSink(wav))
-        {
-            game.Host.Runtime.Get<AudioSystem>()!.AddSink(sink);
-            game.StepSeconds(3f);
-            Assert.True(game.Host.Runtime.Get<AudioSystem>()!.IsPlaying("Play_home_bgm"));
-            game.Find("Sound")!.GetComponent<WwiseEvniObject>()!.Stop("Play_home_bgm");
-            game.StepSeconds(1f);
-        }
+        game.Host.RecordAudio(wav);
+        game.StepSeconds(3f);
+        Assert.True(game.Host.Audio.IsPlaying("Play_home_bgm"));
+        game.Find("Sound")!.GetComponent<WwiseEvniObject>()!.Stop("Play_home_bgm");
+        game.StepSeconds(1f);
+        game.Host.CloseAudioFiles();
         var back = WavFile.Decode(File.ReadAllBytes(wav));
         var mix = new AudioRecording();
         mix.Write(back.Samples);
