@@ -16,10 +16,16 @@ public sealed class SoundDeviceOutput : IAudioSink, IDisposable
     private const int MaxQueued = 3;
 
     private readonly DynamicSoundEffectInstance _instance;
+    private readonly EngineLog _log;
+    private bool _lost;
     private byte[] _bytes = new byte[AudioMixer.SampleRate / 30 * 4];
     private int _filled;
 
-    private SoundDeviceOutput(DynamicSoundEffectInstance instance) => _instance = instance;
+    private SoundDeviceOutput(DynamicSoundEffectInstance instance, EngineLog log)
+    {
+        _instance = instance;
+        _log = log;
+    }
 
     /// <summary>Frames of sound dropped because the device queue was full.</summary>
     public int Dropped { get; private set; }
@@ -34,7 +40,7 @@ public sealed class SoundDeviceOutput : IAudioSink, IDisposable
             instance.SubmitBuffer(new byte[AudioMixer.SampleRate / 60 * 4]);
             instance.Play();
             log.Write(LogType.Log, "sound: streaming to the sound device at 48 kHz stereo", null);
-            return new SoundDeviceOutput(instance);
+            return new SoundDeviceOutput(instance, log);
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
@@ -57,12 +63,17 @@ public sealed class SoundDeviceOutput : IAudioSink, IDisposable
     /// <summary>After each engine frame: hands what the frame mixed to the device.</summary>
     public void Flush()
     {
-        if (_filled == 0) return;
-        if (_instance.PendingBufferCount >= MaxQueued) Dropped++;
-        else
+        if (_filled == 0 || _lost) { _filled = 0; return; }
+        try
         {
-            try { _instance.SubmitBuffer(_bytes, 0, _filled); }
-            catch (InvalidOperationException) { Dropped++; }
+            if (_instance.PendingBufferCount >= MaxQueued) Dropped++;
+            else _instance.SubmitBuffer(_bytes, 0, _filled);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NoAudioHardwareException or ObjectDisposedException)
+        {
+            // The device went away (unplugged, say): the game goes on silent.
+            _lost = true;
+            _log.Write(LogType.Warning, $"the sound device stopped ({Program.FirstLine(e.Message)}): the game runs silent", null);
         }
         _filled = 0;
     }

@@ -349,10 +349,17 @@ public sealed class AudioSystem : IEngineSubsystem
         foreach (var v in _voices) if (v.Source is null) v.StartFade(0f, 0.005f, AudioFadeCurve.Linear, FadeEnd.Stop);
     }
 
+    /// <summary>Sets a game parameter; a value that is no number (NaN, infinite) is refused, said once, so it cannot poison the mix.</summary>
     public void SetParameter(string name, float value)
     {
         EnsureProject();
-        if (!string.IsNullOrEmpty(name)) Slot(name).Value = value;
+        if (string.IsNullOrEmpty(name)) return;
+        if (!float.IsFinite(value))
+        {
+            SayOnce("nan:" + name, LogType.Warning, $"[Audio] game parameter '{name}' was given {value}: kept at {Slot(name).Value}");
+            return;
+        }
+        Slot(name).Value = value;
     }
 
     public float GetParameter(string name)
@@ -408,6 +415,7 @@ public sealed class AudioSystem : IEngineSubsystem
 
     private Voice? StartVoice(PcmBuffer pcm, SoundDef? sound, AudioObject obj, AudioBus bus, bool loop)
     {
+        if (pcm.Frames == 0) return null;
         if (_voices.Count >= AudioMixer.MaxVoices)
         {
             SayOnce("voices", LogType.Warning, $"[Audio] more than {AudioMixer.MaxVoices} sounds at once: the newest are left out");
@@ -592,7 +600,7 @@ public sealed class AudioSystem : IEngineSubsystem
             v.Reset();
             _pool.Push(v);
         }
-        for (int i = 0; i < n * 2; i++) mix[i] = Math.Clamp(mix[i], -1f, 1f);
+        for (int i = 0; i < n * 2; i++) mix[i] = float.IsFinite(mix[i]) ? Math.Clamp(mix[i], -1f, 1f) : 0f;
         FramesMixed += n;
         var span = new ReadOnlySpan<float>(mix, 0, n * 2);
         for (int i = 0; i < _sinks.Count; i++)

@@ -107,4 +107,18 @@ public sealed class BadSoundInputTests
             new[] { "LoadBank test ", "Register door door", "PostEvent Play_tone door", "StopEvent Play_tone door 300", "SetParameter level  42" },
             AudioMiddleware.Calls.Select(c => $"{c.Kind} {c.Argument} {c.Target}{(c.Value != 0 ? " " + c.Value : "")}"));
     }
+
+    [Fact]
+    public void A_parameter_that_is_no_number_is_refused_and_the_mix_stays_clean()
+    {
+        using var rig = new AudioRig();
+        rig.Audio.LoadBank("test");
+        AudioMiddleware.SetRTPCValue("level", 50);
+        AudioMiddleware.PostEvent("Play_steered", null);
+        AudioMiddleware.SetRTPCValue("level", float.NaN);
+        rig.Step(0.3f);
+        Assert.Equal(50f, AudioMiddleware.GetRTPCValue("level"));
+        Assert.True(rig.Host.Log.Contains("game parameter 'level' was given NaN", LogType.Warning));
+        Assert.True(float.IsFinite(rig.Rms(0f, 0.3f)) && rig.Rms(0.1f, 0.3f) > 0.01f);
+    }
 }
