@@ -81,4 +81,20 @@ public sealed class SourceAndFileTests
         Assert.InRange(sea.Length, 9.9f, 10.1f);
         Assert.Contains(sea.Samples, x => MathF.Abs(x) > 0.05f);
     }
+
+    [Fact]
+    public void A_scene_names_its_clip_as_an_asset_and_a_source_that_plays_on_awake_starts_with_the_scene()
+    {
+        using var rig = new AudioRig(extra: c =>
+        {
+            c.Write("audio/clips/knock.json", """{ "tones": [{ "freq": 500, "attack": 0.001, "sustain": 1, "decay": 0.01, "length": 0.5, "release": 0.0005 }] }""");
+            c.Objects("Room", """{ "name": "Radio", "components": [{ "type": "AudioSource", "clip": { "asset": "knock" }, "playOnAwake": true, "volume": 0.5 }] }""");
+        });
+        rig.Host.LoadScene("Room");
+        rig.Step(0.3f);
+        var source = rig.Host.Find("Radio")!.GetComponent<AudioSource>()!;
+        Assert.Equal("knock", source.clip!.name);
+        Assert.True(source.isPlaying);
+        Assert.InRange(rig.Rms(0.05f, 0.25f), 0.34f, 0.37f);
+    }
 }
