@@ -20,6 +20,7 @@ public sealed class CommandLine
           --screenshot PATH   save the last drawn frame as PNG, then exit
           --stats             at exit, print frame statistics (times, draw calls, allocations) and log them
           --verify-url URL    the verification service (https, or http on this machine)
+          --audio-out PATH    also write the sound to a WAV file (works without a sound device)
           --help              show this text
         """;
 
@@ -34,6 +35,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? VerifyUrl { get; private set; }
+    public string? AudioOutPath { get; private set; }
     public bool Help { get; private set; }
     public bool Stats { get; private set; }
 
@@ -107,6 +109,14 @@ public sealed class CommandLine
                     }
                     result.ScreenshotPath = value;
                     break;
+                case "--audio-out":
+                    if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--audio-out must name a .wav file, not '{value}'.";
+                        return false;
+                    }
+                    result.AudioOutPath = value;
+                    break;
             }
         }
         if (!windowGiven)
@@ -118,7 +128,7 @@ public sealed class CommandLine
     }
 
     private static bool IsKnown(string option) => option is "--scene" or "--platform" or "--window" or "--data-dir"
-        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--verify-url";
+        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--verify-url" or "--audio-out";
 
     private static bool TryParseSize(string s, out int w, out int h)
     {

@@ -1,8 +1,10 @@
+using Comic.Desktop.Audio;
 using Comic.Desktop.Fonts;
 using Comic.Desktop.Input;
 using Comic.Desktop.Rendering;
 using Comic.Engine;
 using Comic.Engine.Rendering;
+using Comic.Engine.Audio;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -27,6 +29,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private bool _eventButtons;
     private DrawListRenderer? _renderer;
     private readonly LoadFailureCard _failureCard = new();
+    private SoundDeviceOutput? _sound;
     private bool _hostKeyHeld;
     private int _appliedFrameRate = int.MinValue;
     private int _framesRun;
@@ -79,6 +82,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => _input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
         _renderer = new DrawListRenderer(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime), _fonts);
+        _sound = SoundDeviceOutput.TryOpen(_runtime.Log);
+        if (_sound is not null) _runtime.Get<AudioSystem>()!.AddSink(_sound);
         _eventButtons = SdlMouseEvents.TryInstall();
         if (!SdlClipboard.TryInstall(_runtime.Input)) _runtime.Log.Write(LogType.Warning, "no system clipboard: copy and paste stay inside the game", null);
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
@@ -134,6 +139,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             _stats?.BeginUpdate();
             _runtime.Frame(dt);
             _stats?.EndUpdate();
+            _sound?.Flush();
             _framesRun++;
             _failureCard.Update(_runtime.Scenes.LastLoadFailure, _runtime.Clock.realtimeSinceStartup,
                 _runtime.Screen.Width, _runtime.Screen.Height, _fonts, _runtime.Log.FilePath);
@@ -266,7 +272,16 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) _renderer?.Dispose();
+        if (disposing)
+        {
+            _renderer?.Dispose();
+            if (_sound is not null)
+            {
+                _runtime.Get<AudioSystem>()?.RemoveSink(_sound);
+                _sound.Dispose();
+                _sound = null;
+            }
+        }
         base.Dispose(disposing);
     }
 }
