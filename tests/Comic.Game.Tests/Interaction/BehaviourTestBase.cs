@@ -1,0 +1,63 @@
+using Comic.Engine;
+using Comic.Game.Core;
+using Comic.Game.Interaction.Core;
+using Comic.Game.Tests.Core;
+
+namespace Comic.Game.Tests.Interaction;
+
+/// <summary>
+/// A chapter stage on the headless host for behaviour tests: parts are made on UI objects, registered by the first
+/// step, run by key; probe behaviours "start" and "end" note in the journal when a part's lists fire.
+/// </summary>
+public abstract class BehaviourTestBase : GameTestBase
+{
+    protected BehaviourTestBase()
+    {
+        Journal.Lines.Clear();
+        var canvas = new GameObject("Canvas", rect: true);
+        var stage = new GameObject("Stage").AddComponent<Stage>();
+        stage.canvasRect = (RectTransform)canvas.transform;
+        Probe("start");
+        Probe("end");
+    }
+
+    /// <summary>A part on a new UI object, keyed <paramref name="key"/>, wired to the probes "start" and "end".</summary>
+    protected T Behaviour<T>(string key, Action<T>? set = null, bool once = false) where T : BaseBehaviours
+    {
+        var b = new GameObject(key, rect: true).AddComponent<T>();
+        b.BehavioursKey = key;
+        b.Once = once;
+        b.StartBeHaviourIds = new() { "start" };
+        b.EndBeHaviourIds = new() { "end" };
+        set?.Invoke(b);
+        return b;
+    }
+
+    protected static ProbeBehaviours Probe(string key)
+    {
+        var p = new GameObject(key, rect: true).AddComponent<ProbeBehaviours>();
+        p.BehavioursKey = key;
+        p.Once = false;
+        return p;
+    }
+
+    /// <summary>How often the probe <paramref name="key"/> ran.</summary>
+    protected static int Ran(string key) => Journal.Lines.Count(l => l == key + ".do");
+
+    /// <summary>Runs the behaviour registered under <paramref name="key"/>, as a tap would.</summary>
+    protected static void Run(string key) => GameManager.ActiveBeHaviours(key);
+
+    /// <summary>The first step: every part registers (and arms) before its first frame.</summary>
+    protected void Register()
+    {
+        Host.Step();
+        Journal.Lines.Clear();
+    }
+
+    /// <summary>Steps frames; the stage gives the timer one tick per frame.</summary>
+    protected void Ticks(int n) => Host.Step(n);
+
+    protected static AnimationCurve Line(float t0, float v0, float t1, float v1) => AnimationCurve.Linear(t0, v0, t1, v1);
+
+    protected const float T = GameConst.GameUpdateCD;
+}
