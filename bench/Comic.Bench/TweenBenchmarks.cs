@@ -31,18 +31,18 @@ public class TweenBenchmarks
             // Endless loops, so every tween still runs in every measured frame.
             switch (i % 10)
             {
-                case 0: rt.DOMove(new Vector3(3, 2, 0), 2f).SetLoops(-1, LoopType.Yoyo); break;
-                case 1: rt.DOAnchorPos(new Vector2(100, 50), 1.5f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo); break;
-                case 2: rt.DOLocalRotate(new Vector3(0, 0, 90), 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Incremental); break;
-                case 3: rt.DOScale(1.5f, 0.8f).SetEase(Ease.OutElastic).SetLoops(-1, LoopType.Yoyo); break;
-                case 4: img.DOFade(0.2f, 1.2f).SetLoops(-1, LoopType.Yoyo); break;
-                case 5: group.DOFade(0f, 0.7f).SetEase(Ease.OutBounce).SetLoops(-1); break;
-                case 6: rt.DOShakeRotation(0.5f, new Vector3(0, 0, 10), 10, 180, false).SetLoops(-1); break;
-                case 7: rt.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.6f).SetLoops(-1); break;
-                case 8: DOTween.To(() => _value, v => _value = v, 1f, 1f).SetTarget(go).SetLoops(-1, LoopType.Yoyo); break;
+                case 0: rt.TweenMove(new Vector3(3, 2, 0), 2f).SetLoops(-1, LoopType.Yoyo); break;
+                case 1: rt.TweenAnchorPos(new Vector2(100, 50), 1.5f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo); break;
+                case 2: rt.TweenLocalRotate(new Vector3(0, 0, 90), 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Incremental); break;
+                case 3: rt.TweenScale(1.5f, 0.8f).SetEase(Ease.OutElastic).SetLoops(-1, LoopType.Yoyo); break;
+                case 4: img.TweenFade(0.2f, 1.2f).SetLoops(-1, LoopType.Yoyo); break;
+                case 5: group.TweenFade(0f, 0.7f).SetEase(Ease.OutBounce).SetLoops(-1); break;
+                case 6: rt.TweenShakeRotation(0.5f, new Vector3(0, 0, 10), 10, 180, false).SetLoops(-1); break;
+                case 7: rt.TweenPunchScale(new Vector3(0.2f, 0.2f, 0), 0.6f).SetLoops(-1); break;
+                case 8: Tweens.To(() => _value, v => _value = v, 1f, 1f).SetTarget(go).SetLoops(-1, LoopType.Yoyo); break;
                 default:
-                    DOTween.Sequence().Append(rt.DOAnchorPosX(40, 0.5f)).Join(img.DOColor(Color.red, 0.5f)).AppendCallback(static () => { })
-                        .Append(rt.DOScale(0.5f, 0.5f)).SetLoops(-1, LoopType.Yoyo);
+                    Tweens.Sequence().Append(rt.TweenAnchorPosX(40, 0.5f)).Join(img.TweenColor(Color.red, 0.5f)).AppendCallback(static () => { })
+                        .Append(rt.TweenScale(0.5f, 0.5f)).SetLoops(-1, LoopType.Yoyo);
                     made += 2; // a sequence of three tweens
                     break;
             }

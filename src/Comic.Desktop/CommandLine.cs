@@ -18,6 +18,7 @@ public sealed class CommandLine
           --content DIR       content folder to play (default: the one beside the program)
           --frames N          run N frames at a fixed 1/60 s step, then exit
           --screenshot PATH   save the last drawn frame as PNG, then exit
+          --stats             at exit, print frame statistics (times, draw calls, allocations) and log them
           --help              show this text
         """;
 
@@ -32,6 +33,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Help { get; private set; }
+    public bool Stats { get; private set; }
 
     /// <summary>Frames are stepped at a fixed 1/60 s (repeatable runs) when a frame count or screenshot is asked for.</summary>
     public bool FixedStep => Frames.HasValue || ScreenshotPath is not null;
@@ -49,6 +51,7 @@ public sealed class CommandLine
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
 
             if (arg is "--help" or "-h" or "-?") { result.Help = true; continue; }
+            if (arg == "--stats" && inline is null) { result.Stats = true; continue; }
             if (!IsKnown(arg)) { error = $"Unknown option '{args[i]}' (see --help)."; return false; }
             string? value = inline;
             if (value is null)

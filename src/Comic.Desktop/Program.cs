@@ -56,6 +56,7 @@ public static class Program
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             ComponentAssemblies = { Comic.Game.GameComponents.Assembly },
+            DevelopmentBuild = IsDevelopmentBuild,
         };
         using var runtime = new EngineRuntime(engineOptions);
         runtime.TextMeasurer = measurer;
@@ -79,15 +80,15 @@ public static class Program
 
         // From here on the game's own errors go to the terminal too; the start scene's was said above once.
         runtime.Log.EchoAtOrAbove = LogType.Error;
-        return RunWindow(runtime, measurer, options, contentRoot);
+        return RunWindow(runtime, measurer, options);
     }
 
-    private static int RunWindow(EngineRuntime runtime, FontTextMeasurer measurer, CommandLine options, string contentRoot)
+    private static int RunWindow(EngineRuntime runtime, FontTextMeasurer measurer, CommandLine options)
     {
         ComicGame? game = null;
         try
         {
-            game = new ComicGame(runtime, measurer, options, contentRoot);
+            game = new ComicGame(runtime, measurer, options);
             game.Run();
         }
         catch (Exception e) when (game is null || !game.WindowOpened)
@@ -104,6 +105,12 @@ public static class Program
         }
         finally
         {
+            if (game?.Stats is { } stats)
+            {
+                var summary = stats.Format($"{runtime.Scenes.Active?.name ?? "no scene"} at {runtime.Screen.Width}x{runtime.Screen.Height}");
+                Console.Write(summary);
+                runtime.Log.Write(LogType.Log, summary.TrimEnd(), null);
+            }
             game?.Dispose();
         }
         if (game.ScreenshotError is { } shot)
@@ -119,6 +126,13 @@ public static class Program
         int nl = s.IndexOfAny(new[] { '\r', '\n' });
         return (nl < 0 ? s : s[..nl]).Trim().TrimEnd('.');
     }
+
+    /// <summary>Debug builds are development builds: the developer keys work there and nowhere else.</summary>
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
 
     private static RuntimePlatform DesktopPlatform()
         => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer

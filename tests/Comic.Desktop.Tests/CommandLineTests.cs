@@ -22,7 +22,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read_in_either_spelling()
     {
         var cl = Parse("--scene", "S0", "--platform=mobile", "--data-dir", "/d", "--log=/l.log", "--font", "/f.ttc",
-            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG");
+            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG", "--stats");
         Assert.Equal("S0", cl.Scene);
         Assert.True(cl.Mobile);
         Assert.Equal((540, 960), (cl.WindowWidth, cl.WindowHeight));
@@ -35,6 +35,8 @@ public sealed class CommandLineTests
         Assert.Equal((800, 600), (sized.WindowWidth, sized.WindowHeight));
         var joined = Parse("--window=640x480");
         Assert.Equal((640, 480), (joined.WindowWidth, joined.WindowHeight));
+        Assert.True(cl.Stats);
+        Assert.False(Parse().Stats);
         Assert.True(Parse("--help").Help);
     }
 

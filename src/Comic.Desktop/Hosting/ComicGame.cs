@@ -21,7 +21,6 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private readonly EngineRuntime _runtime;
     private readonly FontTextMeasurer _fonts;
     private readonly CommandLine _options;
-    private readonly string _contentRoot;
     private readonly InputMapper _input;
     private readonly List<MouseButtonEvent> _buttonEvents = new();
     private bool _eventButtons;
@@ -31,15 +30,16 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private int _appliedFrameRate = int.MinValue;
     private int _framesRun;
     private Point _windowedSize;
+    private readonly FrameStats? _stats;
 
-    public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options, string contentRoot)
+    public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options)
     {
         _runtime = runtime;
         _fonts = fonts;
         _options = options;
-        _contentRoot = contentRoot;
         _input = new InputMapper(runtime.Input);
         _windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        if (options.Stats) _stats = new FrameStats();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -50,8 +50,11 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "Comic";
+        Window.Title = "画格之间";
     }
+
+    /// <summary>The run's frame statistics when asked for with --stats, else null.</summary>
+    public FrameStats? Stats => _stats;
 
     /// <summary>Frames the window has driven.</summary>
     public int FramesRun => _framesRun;
@@ -74,7 +77,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         // Key edges from the window's event stream: a tap shorter than a frame still reaches the game.
         Window.KeyDown += (_, e) => _input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
-        _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot, _fonts);
+        _renderer = new DrawListRenderer(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime), _fonts);
         _eventButtons = SdlMouseEvents.TryInstall();
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
         OnResized();
@@ -126,7 +129,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (_framesRun < LastFrame)
         {
             float dt = _options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
+            _stats?.BeginUpdate();
             _runtime.Frame(dt);
+            _stats?.EndUpdate();
             _framesRun++;
             _failureCard.Update(_runtime.Scenes.LastLoadFailure, _runtime.Clock.realtimeSinceStartup,
                 _runtime.Screen.Width, _runtime.Screen.Height, _fonts, _runtime.Log.FilePath);
@@ -200,7 +205,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         // The saved frame is drawn off screen: parts of a window that lie off the display or under another
         // window have no defined pixels in the back buffer.
         if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path, w, h);
+        _stats?.BeginDraw();
         _renderer!.Render(_runtime.DrawList, w, h, _failureCard.Overlay);
+        _stats?.EndDraw(_renderer.LastDrawCalls, _renderer.LastTriangles, _renderer.LastTextureSwitches);
         base.Draw(gameTime);
         if (last) Exit();
     }

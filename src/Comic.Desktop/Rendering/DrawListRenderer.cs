@@ -1,4 +1,5 @@
 using Comic.Desktop.Fonts;
+using Comic.Engine.Content;
 using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -13,29 +14,39 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextRenderer? _text;
     private readonly ShapeMesh _mesh = new();
     private (float X0, float Y0, float X1, float Y1)[] _clips = new (float, float, float, float)[16];
+    private readonly AlphaMaskLayers _masks;
 
-    public DrawListRenderer(GraphicsDevice device, string contentRoot, FontTextMeasurer? fonts)
+    public DrawListRenderer(GraphicsDevice device, ContentLibrary content, FontTextMeasurer? fonts)
     {
         _device = device;
         _batch = new TriangleBatch(device);
-        _pictures = new PictureCache(device, contentRoot);
+        _pictures = new PictureCache(device, content);
         if (fonts is not null) _text = new TextRenderer(device, _batch, fonts);
+        _masks = new AlphaMaskLayers(device, _batch, _pictures);
     }
 
     public int LastDrawCalls => _batch.DrawCalls;
+    public int LastTriangles => _batch.Triangles;
+    public int LastTextureSwitches => _batch.TextureSwitches;
 
     /// <summary>Clears the target and draws <paramref name="list"/>, then the host's own <paramref name="overlay"/> over it, unclipped.</summary>
     public void Render(DrawList list, int screenWidth, int screenHeight, DrawList? overlay = null)
     {
+        _pictures.Prepare(list);
         var c = list.ClearColor;
-        _device.Clear(new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f));
+        var clear = new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f);
+        _device.Clear(clear);
         _batch.Begin(screenWidth, screenHeight);
-        Draw(list, screenWidth, screenHeight);
-        if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight);
+        bool masked = AlphaMaskLayers.Needed(list) || (overlay is not null && AlphaMaskLayers.Needed(overlay));
+        if (masked) _masks.Begin(screenWidth, screenHeight, clear);
+        Draw(list, screenWidth, screenHeight, masked);
+        if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight, masked);
+        if (masked) _masks.End(); // also shows what masks left open hold
         _batch.Flush();
+        _pictures.EndFrame();
     }
 
-    private void Draw(DrawList list, int screenWidth, int screenHeight)
+    private void Draw(DrawList list, int screenWidth, int screenHeight, bool masked)
     {
         int depth = 0;
         _clips[0] = (0, 0, screenWidth, screenHeight);
@@ -75,6 +86,14 @@ public sealed class DrawListRenderer : IDisposable
                     depth--;
                     ApplyClip(_clips[depth], screenWidth, screenHeight);
                     break;
+                case DrawKind.PushAlphaMask:
+                    if (!masked) break;
+                    _masks.Push(cmd);
+                    ApplyClip(_clips[depth], screenWidth, screenHeight);
+                    break;
+                case DrawKind.PopAlphaMask:
+                    if (_masks.Pop()) ApplyClip(_clips[depth], screenWidth, screenHeight);
+                    break;
             }
         }
     }
@@ -87,10 +106,12 @@ public sealed class DrawListRenderer : IDisposable
 
     private void Picture(in DrawCommand cmd, ReadOnlySpan<System.Numerics.Vector2> points)
     {
-        var tex = _pictures.Get(cmd.Picture);
-        var color = TriangleBatch.Premultiplied(cmd.Color);
         var uv = cmd.Uv;
         if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);
+        if (!_pictures.TryGet(cmd.Picture, out var tex, out var part)) return;
+        // A sheet frame is part of its picture: the command's rectangle is taken inside the frame.
+        uv = new Comic.Engine.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
+        var color = TriangleBatch.Premultiplied(cmd.Color);
         // The engine's texture rectangle counts v from the bottom; the GPU counts it from the top.
         float u0 = uv.xMin, u1 = uv.xMax, vBottom = 1f - uv.yMin, vTop = 1f - uv.yMax;
         if (cmd.Shape == ShapeKind.Polygon && cmd.PointCount >= 3)
@@ -134,6 +155,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        _masks.Dispose();
         _batch.Dispose();
         _pictures.Dispose();
     }

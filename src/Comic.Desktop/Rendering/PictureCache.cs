@@ -1,80 +1,196 @@
 using Comic.Engine.Content;
-using Debug = Comic.Engine.Debug;
+using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
-using StbImageSharp;
 
 namespace Comic.Desktop.Rendering;
 
 /// <summary>
-/// Picture resources by name, found where the engine finds them (<see cref="ContentPaths.FindPicture"/>). Loaded once,
-/// alpha premultiplied; a missing one shows as magenta and is reported once.
+/// Textures of the picture resources, found and checked by the engine's content library (one message for a
+/// refused file; a refused picture is not drawn). PNG pictures are uploaded once. SVG pictures are rasterised at
+/// the size they are drawn at on screen: the first time before the frame draws (several side by side), later, when a window change makes the texture
+/// too coarse (or far too fine), again on a worker thread while the old texture keeps drawing.
 /// </summary>
 public sealed class PictureCache : IDisposable
 {
-    private readonly GraphicsDevice _device;
-    private readonly string _contentRoot;
-    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // A texture drawn more than this much larger than it was made is re-rendered (one render in flight at a time,
+    // so a window dragged bigger re-renders now and then, not every frame).
+    private const float TooCoarse = 1.02f;
+    // A texture this many times finer than needed is re-rendered smaller (no mipmaps: shrinking much shimmers).
+    private const float TooFine = 2.5f;
 
-    public PictureCache(GraphicsDevice device, string contentRoot)
+    private readonly GraphicsDevice _device;
+    private readonly ContentLibrary _library;
+    private readonly Dictionary<string, Name> _names = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _files = new(StringComparer.Ordinal);
+    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _first = new();
+
+    public PictureCache(GraphicsDevice device, ContentLibrary library)
     {
         _device = device;
-        _contentRoot = contentRoot;
-        Missing = new Texture2D(device, 1, 1);
-        Missing.SetData(new[] { new Microsoft.Xna.Framework.Color(255, 0, 255, 255) });
+        _library = library;
     }
 
-    public Texture2D Missing { get; }
+    /// <summary>SVG renders started on worker threads so far (for tests and statistics).</summary>
+    public int BackgroundRenders { get; private set; }
 
-    public Texture2D Get(string? name)
+    /// <summary>
+    /// Once a frame, before drawing: notes the size each vector picture is drawn at, and renders the ones that have
+    /// no texture yet (a scene's first frame, a panel scrolled into view) side by side on worker threads.
+    /// </summary>
+    public void Prepare(DrawList list)
     {
-        if (string.IsNullOrEmpty(name)) return Missing;
-        if (_textures.TryGetValue(name, out var tex)) return tex;
-        tex = Load(name) ?? Missing;
-        _textures[name] = tex;
-        return tex;
-    }
-
-    /// <summary>Where a picture's file is, or null.</summary>
-    public static string? Locate(string contentRoot, string name) => ContentPaths.FindPicture(contentRoot, name);
-
-    private Texture2D? Load(string name)
-    {
-        var path = Locate(_contentRoot, name);
-        if (path is null) { Report(name, "no such picture under the content folder"); return null; }
-        try
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            using var stream = File.OpenRead(path);
-            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            var px = image.Data;
-            for (int i = 0; i < px.Length; i += 4)
+            ref readonly var cmd = ref items[i];
+            if (cmd.Kind is not (DrawKind.Picture or DrawKind.PushAlphaMask) || cmd.Color.a <= 0f || !Lookup(cmd.Picture, out var n) || !n.Entry!.File.IsVector) continue;
+            var e = n.Entry;
+            var uv = cmd.Uv.width == 0f && cmd.Uv.height == 0f ? new Comic.Engine.Rect(0, 0, 1, 1) : cmd.Uv;
+            // The whole file's size on screen, from the part of it this command draws.
+            float w = (cmd.P3 - cmd.P0).Length() / MathF.Max(uv.width * n.Uv.width, 1e-6f);
+            float h = (cmd.P1 - cmd.P0).Length() / MathF.Max(uv.height * n.Uv.height, 1e-6f);
+            float need = MathF.Max(w / e.File.Width, h / e.File.Height);
+            if (float.IsFinite(need) && need > e.Need) e.Need = need;
+            if (e.Texture is null && e.Pending is null && !e.Failed)
             {
-                int a = px[i + 3];
-                if (a == 255) continue;
-                px[i] = (byte)((px[i] * a + 127) / 255);
-                px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
-                px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+                StartRender(e, MathF.Max(e.Need, 1f / 64f));
+                _first.Add(e);
             }
-            var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-            tex.SetData(px);
-            return tex;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        if (_first.Count == 0) return;
+        foreach (var e in _first) TakeRender(e, wait: true);
+        _first.Clear();
+    }
+
+    /// <summary>The texture for a picture name and the part of it the name shows (normalised, y up); false when the picture is refused.</summary>
+    public bool TryGet(string? name, out Texture2D texture, out Comic.Engine.Rect uv)
+    {
+        texture = null!;
+        uv = default;
+        if (!Lookup(name, out var n) || n.Entry!.Texture is not { } tex) return false;
+        texture = tex;
+        uv = n.Uv;
+        return true;
+    }
+
+    private bool Lookup(string? name, out Name n)
+    {
+        n = default;
+        if (string.IsNullOrEmpty(name)) return false;
+        if (!_names.TryGetValue(name, out n))
         {
-            Report(name, e.Message);
-            return null;
+            n = Resolve(name);
+            _names[name] = n;
+        }
+        return n.Entry is not null;
+    }
+
+    private void StartRender(Entry e, float need)
+    {
+        float scale = RenderScale(need, e.File);
+        var file = e.File;
+        int w = PixelSide(file.Width, scale), h = PixelSide(file.Height, scale);
+        e.PendingScale = scale;
+        e.Pending = Task.Run(() =>
+        {
+            var image = file.Rasterize(w, h, out var why);
+            return (image, why);
+        });
+    }
+
+    private void TakeRender(Entry e, bool wait)
+    {
+        if (e.Pending is not { } pending || (!wait && !pending.IsCompleted)) return;
+        e.Pending = null;
+        var (image, why) = pending.GetAwaiter().GetResult();
+        if (image is not null) Upload(e, image, e.PendingScale);
+        else if (e.Texture is null) { e.Failed = true; Comic.Engine.Debug.LogError(why!); }
+    }
+
+    /// <summary>Once a frame, after drawing: takes finished renders, and starts new ones for what the frame drew too coarse or too fine.</summary>
+    public void EndFrame()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.File.IsVector) continue;
+            TakeRender(e, wait: false);
+            float need = e.Need;
+            e.Need = 0f;
+            if (need <= 0f || e.Pending is not null || e.Texture is null) continue;
+            float scale = RenderScale(need, e.File);
+            if (scale <= e.Scale * TooCoarse && scale * TooFine >= e.Scale) continue;
+            BackgroundRenders++;
+            StartRender(e, need);
         }
     }
 
-    private void Report(string name, string why)
+    private Name Resolve(string name)
     {
-        if (_reported.Add(name)) Debug.LogWarning($"picture \"{name}\" cannot be shown ({why}); drawing a placeholder");
+        var tex = _library.LoadPicture(name, out _);
+        if (tex?.file is not { } file || tex.filePath is not { } path) return default;
+        if (!_files.TryGetValue(path, out var e))
+        {
+            e = new Entry(file);
+            _files[path] = e;
+            _entries.Add(e);
+            if (!file.IsVector)
+            {
+                var image = file.Rasterize(0, 0, out var why);
+                if (image is null) Comic.Engine.Debug.LogError(why!);
+                else Upload(e, image, 1f);
+            }
+        }
+        return new Name(e, tex.uvRect);
     }
+
+    private void Upload(Entry e, Comic.Engine.Content.PixelImage image, float scale)
+    {
+        var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+        tex.SetData(image.Pixels);
+        // The old texture drew until now; the batch has flushed the frame that used it.
+        e.Texture?.Dispose();
+        e.Texture = tex;
+        e.Scale = scale;
+    }
+
+    /// <summary>The scale to render at: the one needed (drawn 1:1 on screen), no side over the largest a picture may have.</summary>
+    internal static float RenderScale(float need, PictureFile file)
+    {
+        float max = (float)PictureFile.MaxSide / Math.Max(file.Width, file.Height);
+        return MathF.Min(need, max);
+    }
+
+    private static int PixelSide(int side, float scale) => Math.Clamp((int)MathF.Ceiling(side * scale), 1, PictureFile.MaxSide);
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values) if (!ReferenceEquals(t, Missing)) t.Dispose();
-        _textures.Clear();
-        Missing.Dispose();
+        foreach (var e in _entries)
+        {
+            // A render still running finishes on its own; its pixels are dropped.
+            e.Texture?.Dispose();
+            e.Texture = null;
+        }
+        _entries.Clear();
+        _files.Clear();
+        _names.Clear();
+    }
+
+    private readonly record struct Name(Entry? Entry, Comic.Engine.Rect Uv);
+
+    private sealed class Entry
+    {
+        public Entry(PictureFile file) => File = file;
+        public PictureFile File { get; }
+        public Texture2D? Texture;
+        /// <summary>Texture pixels per file pixel.</summary>
+        public float Scale;
+        /// <summary>The largest scale asked for this frame.</summary>
+        public float Need;
+        public Task<(Comic.Engine.Content.PixelImage? Image, string? Why)>? Pending;
+        /// <summary>The first render failed (said once); the picture is not drawn.</summary>
+        public bool Failed;
+        public float PendingScale;
     }
 }

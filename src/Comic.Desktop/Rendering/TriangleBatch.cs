@@ -34,8 +34,19 @@ public sealed class TriangleBatch : IDisposable
     public Texture2D White { get; }
 
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles drawn since <see cref="Begin"/>.</summary>
+    public int Triangles { get; private set; }
+    /// <summary>Times the texture changed since <see cref="Begin"/>.</summary>
+    public int TextureSwitches { get; private set; }
 
     public void Begin(int screenWidth, int screenHeight)
+    {
+        ApplyStates(screenWidth, screenHeight);
+        DrawCalls = 0;
+    }
+
+    /// <summary>Sets the device up for drawing in screen pixels again (after a change of render target); the scissor covers the screen.</summary>
+    public void ApplyStates(int screenWidth, int screenHeight)
     {
         _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
         _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
@@ -46,6 +57,9 @@ public sealed class TriangleBatch : IDisposable
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         SetScissor(0, 0, screenWidth, screenHeight);
         DrawCalls = 0;
+        Triangles = 0;
+        TextureSwitches = 0;
+        _texture = null;
     }
 
     public void SetScissor(int x, int y, int width, int height)
@@ -57,7 +71,7 @@ public sealed class TriangleBatch : IDisposable
     /// <summary>Makes room for a piece of <paramref name="vertices"/> vertices with <paramref name="texture"/>; returns the first vertex index.</summary>
     public int Reserve(Texture2D texture, int vertices, int indices)
     {
-        if (!ReferenceEquals(texture, _texture)) { Flush(); _texture = texture; }
+        if (!ReferenceEquals(texture, _texture)) { Flush(); _texture = texture; TextureSwitches++; }
         if (_vertexCount + vertices > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices));
         if (_indexCount + indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
         return _vertexCount;
@@ -93,6 +107,7 @@ public sealed class TriangleBatch : IDisposable
             _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
         }
         DrawCalls++;
+        Triangles += _indexCount / 3;
         _vertexCount = _indexCount = 0;
     }
 

@@ -16,6 +16,9 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ScriptableObject> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> _refusedPictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PictureFile> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, EngineObject?>> _loaders = new();
 
@@ -45,7 +48,7 @@ public sealed class ContentLibrary
     public bool HasTemplate(string name) => _templates.ContainsKey(name) || FileOf("prefabs", name, ".json") is not null;
     public bool HasAsset(string name) => _assets.ContainsKey(name) || FileOf("resources", name, ".json") is not null;
 
-    /// <summary>The PNG of a picture resource: content/resources/&lt;name&gt;.png, else content/pictures/&lt;name&gt;.png, else content/&lt;name&gt;.png.</summary>
+    /// <summary>The file of a picture resource: content/resources/&lt;name&gt;, else content/pictures/&lt;name&gt;, else content/&lt;name&gt; (.svg before .png).</summary>
     public string? FindPictureFile(string name) => ContentPaths.FindPicture(Root, name);
 
     // ---- templates ----
@@ -129,27 +132,79 @@ public sealed class ContentLibrary
 
     // ---- pictures and texts ----
 
-    /// <summary>The picture's size and name; null when there is no such PNG or it cannot be read.</summary>
+    /// <summary>
+    /// The picture named <paramref name="name"/> (a PNG or SVG file, or "picture:frame" of a sprite sheet) with
+    /// its size; null with the reason when it is missing, malformed or too large. Each refused file is logged
+    /// once, with one message naming it.
+    /// </summary>
     public Texture2D? LoadPicture(string name, out string? why)
     {
         why = null;
         if (_pictures.TryGetValue(name, out var cached)) return cached;
-        var file = FindPictureFile(name);
-        if (file is null) { why = $"no picture '{name}' (content/resources/{name}.png or content/pictures/{name}.png)"; return null; }
-        try
+        if (_refusedPictures.TryGetValue(name, out why)) return null;
+        var tex = ReadPicture(name, out why);
+        if (tex is not null) { _pictures[name] = tex; return tex; }
+        _refusedPictures[name] = why;
+        Debug.LogError(why!);
+        return null;
+    }
+
+    /// <summary>Whether loading this picture was refused (and logged).</summary>
+    public bool IsRefusedPicture(string name) => _refusedPictures.ContainsKey(name);
+
+    private Texture2D? ReadPicture(string name, out string? why)
+    {
+        var baseName = ContentPaths.SplitFrame(name, out var frame);
+        var path = FindPictureFile(baseName);
+        if (path is null)
         {
-            using var stream = File.OpenRead(file);
-            var info = StbImageSharp.ImageInfo.FromStream(stream);
-            if (info is null) { why = $"{file}: not a readable picture"; return null; }
-            var tex = new Texture2D(info.Value.Width, info.Value.Height) { name = name, filePath = file };
-            _pictures[name] = tex;
-            return tex;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            why = $"{file}: {e.Message}";
+            why = $"no picture '{baseName}' (content/{{resources,pictures,}}/{baseName}.svg or .png)";
             return null;
         }
+        var file = OpenPictureFile(path, out why);
+        if (file is null) return null;
+        if (frame is null) return new Texture2D(file.Width, file.Height) { name = name, filePath = path, file = file };
+
+        var sheet = LoadSheet(path, file, out why);
+        if (sheet is null) return null;
+        if (!sheet.TryGetFrame(frame, out var px))
+        {
+            why = $"{DisplayOf(SpriteSheet.PathFor(path))}: no frame '{frame}' (it has {string.Join(", ", sheet.FrameNames)})";
+            return null;
+        }
+        var uv = new Rect(px.x / file.Width, px.y / file.Height, px.width / file.Width, px.height / file.Height);
+        return new Texture2D((int)MathF.Round(px.width), (int)MathF.Round(px.height)) { name = name, filePath = path, file = file, uvRect = uv };
+    }
+
+    /// <summary>The parsed picture file at a path found by <see cref="FindPictureFile"/>; null with one reason naming it.</summary>
+    public PictureFile? OpenPictureFile(string path, out string? why)
+    {
+        why = null;
+        if (_files.TryGetValue(path, out var file)) return file;
+        file = PictureFile.Open(path, DisplayOf(path), out why);
+        if (file is not null) _files[path] = file;
+        return file;
+    }
+
+    private SpriteSheet? LoadSheet(string picturePath, PictureFile file, out string? why)
+    {
+        why = null;
+        if (_sheets.TryGetValue(picturePath, out var sheet)) return sheet;
+        var sheetPath = SpriteSheet.PathFor(picturePath);
+        var display = DisplayOf(sheetPath);
+        if (!File.Exists(sheetPath)) { why = $"{display}: no such sprite sheet"; return null; }
+        try { sheet = SpriteSheet.Load(sheetPath, display, file.Width, file.Height); }
+        catch (SceneLoadException e) { why = e.Message; return null; }
+        _sheets[picturePath] = sheet;
+        return sheet;
+    }
+
+    /// <summary>A content file's path as messages show it: "content/pictures/门.svg".</summary>
+    private string DisplayOf(string path)
+    {
+        var root = Root;
+        if (root is null) return path;
+        return "content/" + Path.GetRelativePath(root, path).Replace('\\', '/');
     }
 
     /// <summary>A text file content/resources/&lt;name&gt;.txt (or .json when no data asset is meant).</summary>

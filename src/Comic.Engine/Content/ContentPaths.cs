@@ -27,19 +27,36 @@ public static class ContentPaths
     public static readonly string[] PictureFolders = { "resources", "pictures", "" };
 
     /// <summary>
-    /// The PNG file of a picture resource ("bg/rain" → resources/, pictures/, then the content root), or null.
-    /// Names that climb out of the content folder are refused.
+    /// The file of a picture resource ("bg/rain" → resources/, pictures/, then the content root; in each folder
+    /// rain.svg before rain.png), or null. A sheet frame ("bg/rain:drop") finds its sheet's picture. Names that
+    /// climb out of the content folder are refused.
     /// </summary>
     public static string? FindPicture(string? root, string name)
     {
-        if (root is null || !IsSafeName(name)) return null;
-        var rel = name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png";
+        var file = SplitFrame(name, out _);
+        if (root is null || !IsSafeName(file)) return null;
+        bool svg = file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase), png = file.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
         foreach (var folder in PictureFolders)
         {
-            var path = Path.Combine(root, folder, rel);
-            if (File.Exists(path)) return path;
+            var path = Path.Combine(root, folder, file);
+            if (svg || png)
+            {
+                if (File.Exists(path)) return path;
+                continue;
+            }
+            if (File.Exists(path + ".svg")) return path + ".svg";
+            if (File.Exists(path + ".png")) return path + ".png";
         }
         return null;
+    }
+
+    /// <summary>The picture part of "picture:frame" (the whole name when there is no frame); the frame or null.</summary>
+    public static string SplitFrame(string name, out string? frame)
+    {
+        int colon = name.LastIndexOf(':');
+        if (colon <= 0 || colon == name.Length - 1) { frame = null; return name; }
+        frame = name[(colon + 1)..];
+        return name[..colon];
     }
 
     /// <summary>A relative name that stays inside the content folder.</summary>

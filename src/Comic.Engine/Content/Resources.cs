@@ -24,7 +24,8 @@ public static class Resources
         try
         {
             var found = lib.LoadForField(path, type, out var why);
-            if (found is null) Debug.LogError($"Resources.Load<{type.Name}>(\"{path}\"): {why}");
+            // A refused picture has said so once already.
+            if (found is null && !lib.IsRefusedPicture(path)) Debug.LogError($"Resources.Load<{type.Name}>(\"{path}\"): {why}");
             return found;
         }
         catch (SceneLoadException e)
@@ -44,8 +45,9 @@ public static class Resources
         bool assets = typeof(ScriptableObject).IsAssignableFrom(type) || type == typeof(EngineObject);
         bool pictures = typeof(Texture2D).IsAssignableFrom(type) || type == typeof(EngineObject);
         if (templates) names.AddRange(lib.ListNames("prefabs", folder, ".json").Select(n => "p:" + n));
-        if (assets) names.AddRange(lib.ListNames("resources", folder, ".json").Select(n => "a:" + n));
-        if (pictures) names.AddRange(lib.ListNames("resources", folder, ".png").Select(n => "t:" + n));
+        // Sprite sheets sit beside their pictures; they are not data assets.
+        if (assets) names.AddRange(lib.ListNames("resources", folder, ".json").Where(n => !n.EndsWith(".sheet", StringComparison.Ordinal)).Select(n => "a:" + n));
+        if (pictures) names.AddRange(lib.ListNames("resources", folder, ".svg").Concat(lib.ListNames("resources", folder, ".png")).Distinct().Select(n => "t:" + n));
         var result = new List<T>();
         foreach (var tagged in names)
         {
@@ -68,6 +70,6 @@ public static class Resources
         return result.ToArray();
     }
 
-    /// <summary>The PNG behind a picture resource name, for the renderer; null when there is none.</summary>
+    /// <summary>The PNG or SVG behind a picture resource name, for the renderer; null when there is none.</summary>
     public static string? FindPictureFile(string name) => ContentLibrary.Current.FindPictureFile(name);
 }

@@ -1,8 +1,11 @@
+using Comic.Engine.Content;
+
 namespace Comic.Engine;
 
 /// <summary>
 /// A picture known by its resource name and size. Pixels stay with the renderer, which finds the file by
 /// <see cref="name"/> (or <see cref="filePath"/>) itself, so the engine stays free of graphics memory.
+/// A frame of a sprite sheet is a texture of the frame's size whose <see cref="uvRect"/> is part of its file.
 /// </summary>
 public class Texture2D : EngineObject
 {
@@ -14,6 +17,18 @@ public class Texture2D : EngineObject
 
     public int width { get; }
     public int height { get; }
-    /// <summary>The PNG the picture came from; null for pictures made at run time.</summary>
+    /// <summary>The picture file (PNG or SVG) it came from; null for pictures made at run time.</summary>
     public string? filePath { get; init; }
+    /// <summary>The file's size, pixels and alpha; null for pictures made at run time.</summary>
+    public PictureFile? file { get; init; }
+    /// <summary>The part of the file this picture shows, normalised (0..1, y up): all of it unless a sheet frame.</summary>
+    public Rect uvRect { get; init; } = new(0, 0, 1, 1);
+
+    /// <summary>Alpha (0..1) at a point of this picture given in 0..1 from its bottom left; opaque when there is no file.</summary>
+    public float GetAlpha(float u, float v)
+    {
+        if (u < 0f || v < 0f || u > 1f || v > 1f) return 0f;
+        if (file is null) return 1f;
+        return file.AlphaAt(uvRect.x + u * uvRect.width, uvRect.y + v * uvRect.height);
+    }
 }

@@ -3,6 +3,9 @@ namespace Comic.Engine;
 /// <summary>Writes to the engine log.</summary>
 public static class Debug
 {
+    /// <summary>Whether this is a development build (the host's setting; false in release).</summary>
+    public static bool isDebugBuild => EngineRuntime.Current.Options.DevelopmentBuild;
+
     public static void Log(object? message) => Write(LogType.Log, message, null);
     public static void Log(object? message, EngineObject? context) => Write(LogType.Log, message, context);
     public static void LogWarning(object? message) => Write(LogType.Warning, message, null);

@@ -42,6 +42,9 @@ public sealed class EngineOptions
     public int ScreenHeight { get; set; } = 1920;
     public int RandomSeed { get; set; } = 12345;
 
+    /// <summary>A development build: developer keys and tools are on. Off unless a host turns it on (never in release).</summary>
+    public bool DevelopmentBuild { get; set; }
+
     /// <summary>The per-user folder the game keeps its files in when no other is given.</summary>
     public static string DefaultDataDirectory()
     {

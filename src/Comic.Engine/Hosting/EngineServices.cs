@@ -6,5 +6,9 @@ internal static class EngineServices
     internal static void Install(EngineRuntime rt)
     {
         rt.AddSubsystem(new UI.UiSystem(rt));
+        rt.AddSubsystem(new InputSystem.InputActionSystem(rt));
+        rt.AddSubsystem(new ColliderWorld());
+        rt.AddSubsystem(new Rendering.SpriteSystem());
+        rt.AddSubsystem(new PhysicsWorld2D(rt));
     }
 }

@@ -26,6 +26,11 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
 
+    /// <summary>A key by name ("space", "a", "up", "left shift"); an unknown name is logged and reads false.</summary>
+    public static bool GetKey(string name) => GetKey(KeyNames.Find(name));
+    public static bool GetKeyDown(string name) => GetKeyDown(KeyNames.Find(name));
+    public static bool GetKeyUp(string name) => GetKeyUp(KeyNames.Find(name));
+
     /// <summary>"Mouse X" / "Mouse Y" give the pointer's movement this frame in pixels / 10; "Horizontal" / "Vertical" the arrow and WASD keys.</summary>
     public static float GetAxis(string axis) => axis switch
     {

@@ -108,9 +108,10 @@ public sealed class InputState
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && _held[b];
     public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && _down[b];
     public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && _up[b];
-    public bool GetKey(KeyCode k) => _keys.Contains(k);
-    public bool GetKeyDown(KeyCode k) => _keysDown.Contains(k);
-    public bool GetKeyUp(KeyCode k) => _keysUp.Contains(k);
+    // The mouse buttons are keys too.
+    public bool GetKey(KeyCode k) => k is >= KeyCode.Mouse0 and <= KeyCode.Mouse2 ? GetMouseButton(k - KeyCode.Mouse0) : _keys.Contains(k);
+    public bool GetKeyDown(KeyCode k) => k is >= KeyCode.Mouse0 and <= KeyCode.Mouse2 ? GetMouseButtonDown(k - KeyCode.Mouse0) : _keysDown.Contains(k);
+    public bool GetKeyUp(KeyCode k) => k is >= KeyCode.Mouse0 and <= KeyCode.Mouse2 ? GetMouseButtonUp(k - KeyCode.Mouse0) : _keysUp.Contains(k);
     public bool AnyKey => _keys.Count > 0 || _held[0] || _held[1] || _held[2];
     public bool AnyKeyDown => _keysDown.Count > 0 || _down[0] || _down[1] || _down[2];
 

@@ -3,7 +3,7 @@ namespace Comic.Engine.Tweening;
 /// <summary>How a tween's progress runs from 0 to 1 over its duration; see <see cref="Easing.Evaluate"/>.</summary>
 public enum Ease
 {
-    /// <summary>The manager's default ease (<see cref="DOTween.defaultEaseType"/>).</summary>
+    /// <summary>The manager's default ease (<see cref="Tweens.defaultEaseType"/>).</summary>
     Unset,
     Linear,
     InSine, OutSine, InOutSine,

@@ -4,9 +4,9 @@ using Comic.Engine.UI;
 namespace Comic.Engine.Tweening;
 
 /// <summary>
-/// The tweens of engine objects: <c>transform.DOMove(end, 1f)</c>, <c>rect.DOAnchorPos(end, 0.5f)</c>,
-/// <c>image.DOFade(0f, 1f)</c>, <c>transform.DOShakeRotation(...)</c>. Each tween's target is the object it was
-/// called on, so <see cref="DOTween.IsTweening"/> and <see cref="DOTween.Kill"/> find it, and the object's
+/// The tweens of engine objects: <c>transform.TweenMove(end, 1f)</c>, <c>rect.TweenAnchorPos(end, 0.5f)</c>,
+/// <c>image.TweenFade(0f, 1f)</c>, <c>transform.TweenShakeRotation(...)</c>. Each tween's target is the object it was
+/// called on, so <see cref="Tweens.IsTweening"/> and <see cref="Tweens.Kill"/> find it, and the object's
 /// destruction ends it quietly. Start values are read when the tween starts (after its delay).
 /// </summary>
 public static class ShortcutExtensions
@@ -34,45 +34,45 @@ public static class ShortcutExtensions
 
     // ---- positions ----
 
-    public static ValueTweener DOMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) => Vec(TweenKind.Position, t, endValue, duration, 7, snapping);
-    public static ValueTweener DOMoveX(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.Position, t, new Vector3(endValue, 0, 0), duration, 1, snapping);
-    public static ValueTweener DOMoveY(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.Position, t, new Vector3(0, endValue, 0), duration, 2, snapping);
-    public static ValueTweener DOMoveZ(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.Position, t, new Vector3(0, 0, endValue), duration, 4, snapping);
-    public static ValueTweener DOLocalMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) => Vec(TweenKind.LocalPosition, t, endValue, duration, 7, snapping);
-    public static ValueTweener DOLocalMoveX(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.LocalPosition, t, new Vector3(endValue, 0, 0), duration, 1, snapping);
-    public static ValueTweener DOLocalMoveY(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.LocalPosition, t, new Vector3(0, endValue, 0), duration, 2, snapping);
+    public static ValueTweener TweenMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) => Vec(TweenKind.Position, t, endValue, duration, 7, snapping);
+    public static ValueTweener TweenMoveX(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.Position, t, new Vector3(endValue, 0, 0), duration, 1, snapping);
+    public static ValueTweener TweenMoveY(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.Position, t, new Vector3(0, endValue, 0), duration, 2, snapping);
+    public static ValueTweener TweenMoveZ(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.Position, t, new Vector3(0, 0, endValue), duration, 4, snapping);
+    public static ValueTweener TweenLocalMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) => Vec(TweenKind.LocalPosition, t, endValue, duration, 7, snapping);
+    public static ValueTweener TweenLocalMoveX(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.LocalPosition, t, new Vector3(endValue, 0, 0), duration, 1, snapping);
+    public static ValueTweener TweenLocalMoveY(this Transform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.LocalPosition, t, new Vector3(0, endValue, 0), duration, 2, snapping);
 
     /// <summary>Tweens a rectangle's anchored position.</summary>
-    public static ValueTweener DOAnchorPos(this RectTransform t, Vector2 endValue, float duration, bool snapping = false) => Vec(TweenKind.AnchorPos, t, new Vector3(endValue, 0), duration, 3, snapping);
-    public static ValueTweener DOAnchorPosX(this RectTransform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.AnchorPos, t, new Vector3(endValue, 0, 0), duration, 1, snapping);
-    public static ValueTweener DOAnchorPosY(this RectTransform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.AnchorPos, t, new Vector3(0, endValue, 0), duration, 2, snapping);
+    public static ValueTweener TweenAnchorPos(this RectTransform t, Vector2 endValue, float duration, bool snapping = false) => Vec(TweenKind.AnchorPos, t, new Vector3(endValue, 0), duration, 3, snapping);
+    public static ValueTweener TweenAnchorPosX(this RectTransform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.AnchorPos, t, new Vector3(endValue, 0, 0), duration, 1, snapping);
+    public static ValueTweener TweenAnchorPosY(this RectTransform t, float endValue, float duration, bool snapping = false) => Vec(TweenKind.AnchorPos, t, new Vector3(0, endValue, 0), duration, 2, snapping);
 
     // ---- rotation and scale ----
 
     /// <summary>Tweens the world rotation to the Euler angles <paramref name="endValue"/> (degrees).</summary>
-    public static ValueTweener DORotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast)
+    public static ValueTweener TweenRotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast)
     {
         var tw = Vec(TweenKind.Rotation, t, endValue, duration);
         tw.RotateMode = mode;
         return tw;
     }
 
-    public static ValueTweener DOLocalRotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast)
+    public static ValueTweener TweenLocalRotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast)
     {
         var tw = Vec(TweenKind.LocalRotation, t, endValue, duration);
         tw.RotateMode = mode;
         return tw;
     }
 
-    public static ValueTweener DOScale(this Transform t, Vector3 endValue, float duration) => Vec(TweenKind.Scale, t, endValue, duration);
-    public static ValueTweener DOScale(this Transform t, float endValue, float duration) => Vec(TweenKind.Scale, t, new Vector3(endValue), duration);
-    public static ValueTweener DOScaleX(this Transform t, float endValue, float duration) => Vec(TweenKind.Scale, t, new Vector3(endValue, 0, 0), duration, 1);
-    public static ValueTweener DOScaleY(this Transform t, float endValue, float duration) => Vec(TweenKind.Scale, t, new Vector3(0, endValue, 0), duration, 2);
+    public static ValueTweener TweenScale(this Transform t, Vector3 endValue, float duration) => Vec(TweenKind.Scale, t, endValue, duration);
+    public static ValueTweener TweenScale(this Transform t, float endValue, float duration) => Vec(TweenKind.Scale, t, new Vector3(endValue), duration);
+    public static ValueTweener TweenScaleX(this Transform t, float endValue, float duration) => Vec(TweenKind.Scale, t, new Vector3(endValue, 0, 0), duration, 1);
+    public static ValueTweener TweenScaleY(this Transform t, float endValue, float duration) => Vec(TweenKind.Scale, t, new Vector3(0, endValue, 0), duration, 2);
 
     // ---- colour and alpha ----
 
     /// <summary>Tweens the colour of a graphic or sprite (alpha included).</summary>
-    public static ValueTweener DOColor(this IHasColor c, Color endValue, float duration)
+    public static ValueTweener TweenColor(this IHasColor c, Color endValue, float duration)
     {
         var tw = New(TweenKind.Color, c, c as EngineObject, duration);
         tw.TargetColor = c;
@@ -81,7 +81,7 @@ public static class ShortcutExtensions
     }
 
     /// <summary>Tweens only the alpha of a graphic (image, text) or sprite.</summary>
-    public static ValueTweener DOFade(this IHasColor c, float endValue, float duration)
+    public static ValueTweener TweenFade(this IHasColor c, float endValue, float duration)
     {
         var tw = Single(TweenKind.Alpha, c, c as EngineObject, endValue, duration);
         tw.TargetColor = c;
@@ -89,7 +89,7 @@ public static class ShortcutExtensions
     }
 
     /// <summary>Tweens a canvas group's alpha.</summary>
-    public static ValueTweener DOFade(this CanvasGroup g, float endValue, float duration)
+    public static ValueTweener TweenFade(this CanvasGroup g, float endValue, float duration)
     {
         var tw = Single(TweenKind.GroupAlpha, g, g, endValue, duration);
         tw.TargetGroup = g;
@@ -98,14 +98,14 @@ public static class ShortcutExtensions
 
     // ---- cameras ----
 
-    public static ValueTweener DOFieldOfView(this Camera cam, float endValue, float duration)
+    public static ValueTweener TweenFieldOfView(this Camera cam, float endValue, float duration)
     {
         var tw = Single(TweenKind.FieldOfView, cam, cam, endValue, duration);
         tw.TargetCamera = cam;
         return tw;
     }
 
-    public static ValueTweener DOOrthoSize(this Camera cam, float endValue, float duration)
+    public static ValueTweener TweenOrthoSize(this Camera cam, float endValue, float duration)
     {
         var tw = Single(TweenKind.OrthoSize, cam, cam, endValue, duration);
         tw.TargetCamera = cam;
@@ -119,39 +119,39 @@ public static class ShortcutExtensions
     /// <paramref name="vibrato"/> changes of direction, each turned by up to <paramref name="randomness"/> degrees
     /// (0..180) from straight back, shrinking to nothing when <paramref name="fadeOut"/>.
     /// </summary>
-    public static ValueTweener DOShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    public static ValueTweener TweenShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => Shake(TweenKind.ShakePosition, t, duration, strength, vibrato, randomness, fadeOut);
 
-    public static ValueTweener DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    public static ValueTweener TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => Shake(TweenKind.ShakePosition, t, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
     /// <summary>Shakes the local rotation; strength in degrees per axis.</summary>
-    public static ValueTweener DOShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    public static ValueTweener TweenShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => Shake(TweenKind.ShakeRotation, t, duration, strength, vibrato, randomness, fadeOut);
 
-    public static ValueTweener DOShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    public static ValueTweener TweenShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => Shake(TweenKind.ShakeRotation, t, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
-    public static ValueTweener DOShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    public static ValueTweener TweenShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => Shake(TweenKind.ShakeScale, t, duration, strength, vibrato, randomness, fadeOut);
 
-    public static ValueTweener DOShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    public static ValueTweener TweenShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => Shake(TweenKind.ShakeScale, t, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
-    public static ValueTweener DOShakeAnchorPos(this RectTransform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    public static ValueTweener TweenShakeAnchorPos(this RectTransform t, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => Shake(TweenKind.ShakeAnchorPos, t, duration, new Vector3(strength, 0), vibrato, randomness, fadeOut);
 
     /// <summary>Punches the world position towards <paramref name="punch"/> and lets it swing back <paramref name="vibrato"/> times, settling where it was.</summary>
-    public static ValueTweener DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    public static ValueTweener TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
         => Punch(TweenKind.PunchPosition, t, punch, duration, vibrato, elasticity);
 
-    public static ValueTweener DOPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    public static ValueTweener TweenPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
         => Punch(TweenKind.PunchRotation, t, punch, duration, vibrato, elasticity);
 
-    public static ValueTweener DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    public static ValueTweener TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
         => Punch(TweenKind.PunchScale, t, punch, duration, vibrato, elasticity);
 
-    public static ValueTweener DOPunchAnchorPos(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    public static ValueTweener TweenPunchAnchorPos(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f)
         => Punch(TweenKind.PunchAnchorPos, t, new Vector3(punch, 0), duration, vibrato, elasticity);
 
     private static ValueTweener Shake(TweenKind kind, Transform t, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
@@ -178,5 +178,5 @@ public static class ShortcutExtensions
     // ---- kill ----
 
     /// <summary>Ends the tweens of this object; returns how many.</summary>
-    public static int DOKill(this Component c, bool complete = false) => DOTween.Kill(c, complete);
+    public static int TweenKill(this Component c, bool complete = false) => Tweens.Kill(c, complete);
 }

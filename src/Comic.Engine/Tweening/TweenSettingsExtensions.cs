@@ -48,7 +48,7 @@ public static class TweenSettingsExtensions
         return t;
     }
 
-    /// <summary>Names what the tween belongs to, for <see cref="DOTween.IsTweening"/> and <see cref="DOTween.Kill"/>; an engine object's destruction also ends the tween.</summary>
+    /// <summary>Names what the tween belongs to, for <see cref="Tweens.IsTweening"/> and <see cref="Tweens.Kill"/>; an engine object's destruction also ends the tween.</summary>
     public static T SetTarget<T>(this T t, object target) where T : Tweener
     {
         t.target = target;

@@ -2,13 +2,13 @@ namespace Comic.Engine.Tweening;
 
 /// <summary>
 /// What every tween and sequence shares: delay, loops, ease, scaled or unscaled time, callbacks and the
-/// kill. Tweens are made by the shortcuts (<c>transform.DOMove</c>, <see cref="DOTween.To"/>,
-/// <see cref="DOTween.Sequence"/>) and stepped once per frame by the runtime's <see cref="TweenManager"/>, after
+/// kill. Tweens are made by the shortcuts (<c>transform.TweenMove</c>, <see cref="Tweens.To"/>,
+/// <see cref="Tweens.Sequence"/>) and stepped once per frame by the runtime's <see cref="TweenManager"/>, after
 /// the behaviours' Update and before their LateUpdate.
 /// <para>
 /// Tween objects are pooled: once a tween has completed or was killed, the object may come back as a later
 /// tween. Keep a reference only while <see cref="IsActive"/> holds; to find a tween again, look it up by its
-/// target (<see cref="DOTween.IsTweening"/>, <see cref="DOTween.Kill"/>). Code that keeps a tween past its
+/// target (<see cref="Tweens.IsTweening"/>, <see cref="Tweens.Kill"/>). Code that keeps a tween past its
 /// end (to ask it later whether it still runs) marks it <c>SetRecyclable(false)</c>, and the object is never reused.
 /// </para>
 /// </summary>

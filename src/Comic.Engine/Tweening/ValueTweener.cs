@@ -6,7 +6,7 @@ namespace Comic.Engine.Tweening;
 /// <summary>
 /// A tween of one value: a position, rotation, scale, colour, alpha, camera setting or a float reached by a
 /// getter and setter, or a shake or punch of a position, rotation or scale. Up to four numbers are carried;
-/// an axis mask leaves the other coordinates of a vector as they stand (<c>DOMoveX</c>).
+/// an axis mask leaves the other coordinates of a vector as they stand (<c>TweenMoveX</c>).
 /// </summary>
 public sealed class ValueTweener : Tweener
 {

@@ -4,11 +4,12 @@ using Comic.Engine.Rendering;
 namespace Comic.Engine.UI;
 
 /// <summary>
-/// A picture (a PNG under content/, by name) or, without one, a vector shape filling the rectangle.
+/// A picture (a PNG or SVG under content/, or a sprite sheet frame "sheet:frame", by name) or, without one, a
+/// vector shape filling the rectangle. A picture the content refuses (missing, malformed, too large) is not drawn.
 /// Filled images shrink the quad and its uv (horizontal, vertical) or become a polygon (radial); a radial
 /// picture keeps the full quad in P0..P3 so the renderer can map the polygon's points to the texture.
 /// </summary>
-public class Image : Graphic
+public class Image : Graphic, ICanvasRaycastFilter
 {
     public enum Type { Simple, Sliced, Tiled, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
@@ -19,6 +20,8 @@ public class Image : Graphic
     private string? _picture;
     private string? _sizeOf;
     private Vector2 _pictureSize;
+    private Texture2D? _texture;
+    private bool _refused;
 
     /// <summary>Picture resource name; null or empty draws <see cref="shape"/> instead.</summary>
     public string? picture { get => _picture; set => _picture = string.IsNullOrEmpty(value) ? null : value; }
@@ -43,6 +46,7 @@ public class Image : Graphic
     public bool fillClockwise { get; set; } = true;
     public bool fillCenter { get; set; } = true;
     public bool preserveAspect { get; set; }
+    /// <summary>Pointer hits where the picture's alpha is below this are refused (0 takes the whole rectangle).</summary>
     public float alphaHitTestMinimumThreshold { get; set; }
 
     public bool hasPicture => _picture is not null;
@@ -52,13 +56,21 @@ public class Image : Graphic
     {
         get
         {
-            if (!string.Equals(_sizeOf, _picture, StringComparison.Ordinal))
-            {
-                _sizeOf = _picture;
-                PictureSizes.TryGet(_picture, out _pictureSize);
-            }
+            Resolve();
             return _pictureSize;
         }
+    }
+
+    // Looked up once per picture name, so drawing and hit tests stay free of file work.
+    private void Resolve()
+    {
+        if (string.Equals(_sizeOf, _picture, StringComparison.Ordinal)) return;
+        _sizeOf = _picture;
+        _texture = _picture is null ? null : PictureSizes.Picture(_picture);
+        bool sized = PictureSizes.TryGet(_picture, out _pictureSize);
+        // A size a host registered stands for a picture it draws itself.
+        _refused = _picture is not null && _texture is null && !sized && EngineRuntime.HasCurrent
+            && Content.ContentLibrary.Current.IsRefusedPicture(_picture);
     }
 
     public float preferredWidth => pictureSize.X;
@@ -75,7 +87,8 @@ public class Image : Graphic
 
     internal override void Draw(CanvasDrawer d)
     {
-        if (!d.EnsureCorners()) return;
+        Resolve();
+        if (_refused || !d.EnsureCorners()) return;
         var color = DrawColor(d.Alpha);
         if (color.a <= 0f) return;
         var r = d.LocalRect;
@@ -122,6 +135,24 @@ public class Image : Graphic
             case ShapeKind.Line: cmd.Radius = borderWidth * d.PixelScale; AddPoints(d, ref cmd, r); break;
             case ShapeKind.Polygon: AddPoints(d, ref cmd, r); break;
         }
+    }
+
+    /// <summary>
+    /// With a threshold above 0, a point counts only where the picture's alpha reaches it (in the drawn, aspect-kept
+    /// rectangle); shapes and pictures without pixels take the whole rectangle.
+    /// </summary>
+    public virtual bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
+    {
+        float threshold = alphaHitTestMinimumThreshold;
+        if (threshold <= 0f || _picture is null) return true;
+        if (threshold > 1f) return false;
+        Resolve();
+        if (_texture is null) return true;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, eventCamera, out var local)) return false;
+        var r = rectTransform.rect;
+        if (preserveAspect) r = FitAspect(r, _pictureSize);
+        if (r.width <= 0f || r.height <= 0f) return false;
+        return _texture.GetAlpha((local.X - r.x) / r.width, (local.Y - r.y) / r.height) >= threshold;
     }
 
     private void AddPoints(CanvasDrawer d, ref DrawCommand cmd, Rect r)

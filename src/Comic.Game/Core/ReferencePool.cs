@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Comic.Engine;
+using Comic.Game.Cameras;
 using Comic.Game.Flow;
 using Comic.Game.Fx;
 using Comic.Game.Interaction.Core;
@@ -8,8 +9,9 @@ using Comic.Game.Interaction.Core;
 namespace Comic.Game.Core;
 
 /// <summary>
-/// The scene's reference holder: one per scene, reached through <see cref="Instance"/>. It carries the portrait
-/// canvas and screen-edge markers, the canvas scale correction, and the chapter-end operation.
+/// The scene's reference holder: one per scene, reached through <see cref="Instance"/>. It carries the finger
+/// detectors, the portrait canvas and screen-edge markers, the canvas scale correction, and the chapter-end
+/// operation.
 /// </summary>
 public sealed class ReferencePool : MonoBehaviour
 {
@@ -23,6 +25,11 @@ public sealed class ReferencePool : MonoBehaviour
 
     /// <summary>Name of the shared curve table asset in content/resources.</summary>
     public const string StandardCurvesAsset = "StandardCurves";
+    /// <summary>The touch finger detector.</summary>
+    public FingerDetect? fingerDetect;
+
+    /// <summary>The mouse finger detector.</summary>
+    public FingerDetect_PC? fingerDetect_PC;
 
     /// <summary>The portrait canvas.</summary>
     public RectTransform? canvasPortrait;
@@ -51,6 +58,8 @@ public sealed class ReferencePool : MonoBehaviour
 
     /// <summary>The standard easing curves of the current scene.</summary>
     public static StandardCurves? Curves => Current.curves;
+    public static FingerDetect? FingerDetect => Current.fingerDetect;
+    public static FingerDetect_PC? FingerDetect_PC => Current.fingerDetect_PC;
 
     public static float CanvasWidthPortrait => Current.canvasPortrait?.rect.width ?? 0f;
     public static float CanvasHeightPortrait => Current.canvasPortrait?.rect.height ?? 0f;

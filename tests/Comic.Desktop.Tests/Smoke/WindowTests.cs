@@ -115,6 +115,40 @@ public sealed class WindowTests : IClassFixture<XServer>, IDisposable
         Assert.True(dark > 500, $"only {dark} dark pixels where the title is");
     }
 
+    private const string MaskScene = """
+        { "objects": [
+          { "name": "Canvas", "rect": true, "components": [
+              { "type": "Canvas" },
+              { "type": "CanvasScaler", "uiScaleMode": "ScaleWithScreenSize", "referenceResolution": [1080, 1920], "matchWidthOrHeight": 1 } ],
+            "children": [
+              { "name": "Page", "components": [ { "type": "RectTransform", "sizeDelta": [1080, 1920] }, { "type": "Image", "color": "#0000FF" } ],
+                "children": [
+                  { "name": "Mist", "components": [ { "type": "RectTransform", "sizeDelta": [400, 400] }, { "type": "AlphaMask", "mainTexture": "pictures/half" } ],
+                    "children": [ { "name": "Sun", "components": [ { "type": "RectTransform", "sizeDelta": [3000, 3000] },
+                      { "type": "Image", "color": "#FFFF00" } ] } ] },
+                  { "name": "After", "components": [ { "type": "RectTransform", "anchoredPosition": [0, -600], "sizeDelta": [200, 200] },
+                      { "type": "Image", "color": "#FF0000" } ] } ] } ] } ] }
+        """;
+
+    [Fact]
+    public void An_alpha_mask_shows_its_children_only_where_its_picture_is_opaque()
+    {
+        if (Skipped()) return;
+        // Opaque on the left half and along the top quarter, clear elsewhere.
+        _content.Build("Mask").Scene("Mask", MaskScene).AlphaPicture("pictures/half", (x, y) => x < 16 || y < 8 ? (byte)255 : (byte)0);
+        var shot = Path.Combine(_temp, "mask.png");
+        var run = Run("--content", _content.Root, "--platform", "mobile", "--frames", "3", "--screenshot", shot);
+        Assert.Equal(0, run.ExitCode);
+        var image = new Screenshot(shot);
+        // The mask is 200 px square around the window's centre (270, 480).
+        Near((255, 255, 0), image.At(220, 500)); // left half: the sun shows
+        Near((0, 0, 255), image.At(320, 500));   // right half: the page
+        Near((255, 255, 0), image.At(320, 395)); // top strip, the right way up
+        Near((0, 0, 255), image.At(150, 480));   // outside the mask nothing of the sun
+        Near((0, 0, 255), image.At(270, 300));
+        Near((255, 0, 0), image.At(270, 780));   // what comes after the mask draws as usual
+    }
+
     [Fact]
     public void The_mobile_platform_opens_a_portrait_window_the_page_fills()
     {
@@ -152,5 +186,39 @@ public sealed class WindowTests : IClassFixture<XServer>, IDisposable
         var run = Run("--font", notAFont, "--frames", "1");
         Assert.Equal(ExitCodes.NoFont, run.ExitCode);
         Assert.Equal($"The font {notAFont} cannot be used (not a TrueType or OpenType font): pass --font with a font that has Chinese characters.", run.Err.Trim());
+    }
+    [Fact]
+    public void An_svg_is_drawn_sharp_at_its_size_on_screen_and_stats_are_printed_at_exit()
+    {
+        if (Skipped()) return;
+        // 10 px of its own, drawn 150 px tall: a 4 % line is 6 px of black only when drawn at the screen's size.
+        _content.Build("Svg").Scene("Svg", """
+            { "objects": [
+              { "name": "Canvas", "rect": true, "components": [
+                  { "type": "Canvas" },
+                  { "type": "CanvasScaler", "uiScaleMode": "ScaleWithScreenSize", "referenceResolution": [1080, 1920], "matchWidthOrHeight": 1 } ],
+                "children": [ { "name": "Pic", "components": [ { "type": "RectTransform", "sizeDelta": [400, 400] },
+                    { "type": "Image", "picture": "pic" } ] } ] } ] }
+            """);
+        Directory.CreateDirectory(Path.Combine(_content.Root, "pictures"));
+        File.WriteAllText(Path.Combine(_content.Root, "pictures", "pic.svg"), """
+            <svg xmlns="http://www.w3.org/2000/svg" width="10" height="10" viewBox="0 0 100 100">
+              <rect x="0" y="0" width="50" height="100" fill="#FF0000"/>
+              <path d="M0 50 H100" stroke="#000000" stroke-width="4"/>
+            </svg>
+            """);
+        var shot = Path.Combine(_temp, "svg.png");
+        var run = Run("--content", _content.Root, "--frames", "5", "--screenshot", shot, "--stats");
+        Assert.Equal(0, run.ExitCode);
+        var image = new Screenshot(shot);
+        Near((255, 0, 0), image.At(603, 330));
+        Near((245, 240, 227), image.At(677, 330));
+        Assert.True(image.At(603, 360).R < 60 && image.At(677, 360).G < 60, $"the line is {image.At(603, 360)} and {image.At(677, 360)}");
+
+        Assert.Matches(@"frame statistics: Svg at 1280x720: \d+ frames drawn", run.Out);
+        foreach (var row in new[] { "update", "draw", "frame", "draw calls", "triangles", "texture switches", "bytes allocated" })
+            Assert.Matches(@"\n    " + row + @"\s+[\d.]+\s+[\d.]+\s+[\d.]+\s+[\d.]+\n", run.Out);
+        Assert.Matches(@"garbage collections: gen0 \d+, gen1 \d+, gen2 \d+", run.Out);
+        Assert.Contains("frame statistics: Svg", File.ReadAllText(Path.Combine(_temp, "data", "comic.log")));
     }
 }

@@ -1,19 +1,25 @@
-using Comic.Engine;
 using Comic.Engine.Content;
+using Comic.Lint;
 using Xunit.Abstractions;
 
 namespace Comic.Engine.Tests.Content;
 
 /// <summary>
-/// Loads every authored scene, template and data asset of the repository's content folder with the real loader.
-/// New files are picked up by themselves; a broken one fails with the loader's message.
+/// The content linter over the repository's content folder (every scene, template, data asset, picture and sheet,
+/// and the keys of every build scene), and over a broken copy of it, where it must point at file and line.
 /// </summary>
-public sealed class ContentCheckTests
+public sealed class ContentCheckTests : IDisposable
 {
-    private const string None = "(none)";
     private readonly ITestOutputHelper _out;
+    private readonly string _copy = Path.Combine(Path.GetTempPath(), "comic-lint-" + Guid.NewGuid().ToString("N"));
 
     public ContentCheckTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_copy, recursive: true); }
+        catch (IOException) { }
+    }
 
     /// <summary>The repository's content folder (not the copy beside the tests, which keeps deleted files).</summary>
     private static string Root { get; } = FindRoot();
@@ -26,75 +32,64 @@ public sealed class ContentCheckTests
         return ContentPaths.Find() ?? throw new DirectoryNotFoundException("no content folder found above " + AppContext.BaseDirectory);
     }
 
-    private static TheoryData<string> Names(string folder, string extension, Func<string, bool>? keep = null)
+    [Fact]
+    public void The_content_has_no_problems()
     {
-        var dir = Path.Combine(Root, folder);
-        var data = new TheoryData<string>();
-        if (Directory.Exists(dir))
-            foreach (var f in Directory.EnumerateFiles(dir, "*" + extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-                if (keep is null || keep(f)) data.Add(Path.GetRelativePath(dir, f).Replace('\\', '/')[..^extension.Length]);
-        // A theory without rows is an error, and an empty folder is fine.
-        if (data.Count == 0) data.Add(None);
-        return data;
-    }
-
-    public static TheoryData<string> Scenes => Names("scenes", ".json");
-    public static TheoryData<string> Templates => Names("prefabs", ".json");
-    // Data assets name their class; other JSON under resources is plain text for the code that reads it.
-    public static TheoryData<string> Assets => Names("resources", ".json", f => File.ReadAllText(f).Contains("\"type\"", StringComparison.Ordinal));
-
-    private HeadlessHost Host() => new(new EngineOptions { ContentRoot = Root, WriteLogFile = false });
-
-    private void Report(HeadlessHost host)
-    {
-        foreach (var e in host.Log.Entries)
-            if (e.Type is LogType.Error or LogType.Exception or LogType.Warning)
-                _out.WriteLine($"[{e.Type}] {e.Message}{(e.Context is null ? "" : "  @ " + e.Context)}");
-    }
-
-    [Theory]
-    [MemberData(nameof(Scenes))]
-    public void Every_scene_loads(string scene)
-    {
-        if (scene == None) return;
-        using var host = Host();
-        try { host.LoadScene(scene); }
-        catch (SceneLoadException e) { Assert.Fail(e.Message); }
-        finally { Report(host); }
-    }
-
-    [Theory]
-    [MemberData(nameof(Templates))]
-    public void Every_template_loads(string template)
-    {
-        if (template == None) return;
-        using var host = Host();
-        try { ContentLibrary.For(host.Runtime).LoadTemplate(template); }
-        catch (SceneLoadException e) { Assert.Fail(e.Message); }
-        finally { Report(host); }
-    }
-
-    [Theory]
-    [MemberData(nameof(Assets))]
-    public void Every_data_asset_loads(string asset)
-    {
-        if (asset == None) return;
-        using var host = Host();
-        try { ContentLibrary.For(host.Runtime).LoadAsset(asset); }
-        catch (SceneLoadException e) { Assert.Fail(e.Message); }
-        finally { Report(host); }
+        var problems = ContentLinter.Run(Root);
+        foreach (var p in problems) _out.WriteLine(p.ToString());
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]
-    public void The_build_list_names_only_scenes_that_exist()
+    public void A_broken_copy_is_reported_by_file_and_line()
     {
-        var source = ContentSceneSource.Open(Root);
-        var missing = source.BuildScenes.Where(s => !File.Exists(ContentSceneSource.SceneFile(Root, s))).ToArray();
-        foreach (string scene in Scenes)
+        foreach (var f in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
         {
-            if (scene != None && !source.BuildScenes.Contains(scene))
-                _out.WriteLine($"warning: content/scenes/{scene}.json is not in content/build.json, so the game cannot load it");
+            var to = Path.Combine(_copy, Path.GetRelativePath(Root, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
         }
-        Assert.True(missing.Length == 0, "content/build.json names scenes without a file: " + string.Join(", ", missing.Select(m => $"content/scenes/{m}.json")));
+        // Line 3 of a build scene gets a component no code declares; a picture is not an SVG; a sheet cuts outside.
+        var scene = Path.Combine(_copy, "scenes", "S0.json");
+        var lines = File.ReadAllLines(scene).ToList();
+        lines.Insert(2, "  { \"name\": \"坏的\", \"components\": [ { \"type\": \"NoSuchThing\" } ] },");
+        File.WriteAllLines(scene, lines);
+        Directory.CreateDirectory(Path.Combine(_copy, "pictures"));
+        File.WriteAllText(Path.Combine(_copy, "pictures", "坏.svg"), "<svg><rect");
+        File.WriteAllText(Path.Combine(_copy, "pictures", "坏.sheet.json"), "{ \"frames\": {\n  \"a\": [0, 0, 5, 5] } }");
+        // A PNG whose header is sound and whose pixels are cut off.
+        var noise = new byte[64 * 64 * 4];
+        for (int i = 0; i < noise.Length; i++) noise[i] = (byte)(i * 7919 >> 3);
+        using (var png = new MemoryStream())
+        {
+            new StbImageWriteSharp.ImageWriter().WritePng(noise, 64, 64, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, png);
+            File.WriteAllBytes(Path.Combine(_copy, "pictures", "断.png"), png.ToArray()[..(int)(png.Length / 2)]);
+        }
+
+        var problems = ContentLinter.Run(_copy).Select(p => p.ToString()).ToList();
+        foreach (var p in problems) _out.WriteLine(p);
+        Assert.Contains(problems, p => p.StartsWith("content/scenes/S0.json(3,45): object '坏的'") && p.Contains("NoSuchThing"));
+        Assert.Contains(problems, p => p.StartsWith("content/pictures/坏.svg(1,1): not a readable SVG picture"));
+        Assert.Contains(problems, p => p.StartsWith("content/pictures/断.png(1,1): cannot be decoded"));
+        Assert.Equal(3, problems.Count); // the sheet's picture was refused, which says it once
+    }
+
+    [Fact]
+    public void The_program_prints_problems_and_fails()
+    {
+        Directory.CreateDirectory(Path.Combine(_copy, "scenes"));
+        File.WriteAllText(Path.Combine(_copy, "build.json"), "[\"A\", \"Gone\"]");
+        File.WriteAllText(Path.Combine(_copy, "scenes", "A.json"), "{ \"objects\": [\n  { \"name\": \"x\", \"components\": [ { \"type\": \"RectTransform\", \"sizeDelta\": \"wide\" } ] } ] }");
+        var output = new StringWriter();
+        var was = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = Comic.Lint.Program.Main(new[] { _copy }); }
+        finally { Console.SetOut(was); }
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(1, code);
+        Assert.Equal("content/build.json(1,7): the build list names the scene \"Gone\", but content/scenes/Gone.json does not exist", lines[0]);
+        Assert.StartsWith("content/scenes/A.json(2,61): object 'x', component RectTransform, field 'sizeDelta'", lines[1]);
+        Assert.Equal("content: 2 problem(s)", lines[^1]);
     }
 }

@@ -8,7 +8,8 @@ public sealed class PicturePathTests : IDisposable
 
     public PicturePathTests()
     {
-        foreach (var f in new[] { "resources/a.png", "pictures/a.png", "pictures/bg/b.png", "c.png", "../outside.png" })
+        foreach (var f in new[] { "resources/a.png", "pictures/a.png", "pictures/bg/b.png", "c.png", "../outside.png",
+                     "pictures/d.svg", "pictures/d.png", "resources/e.png", "pictures/e.svg" })
         {
             var path = Path.GetFullPath(Path.Combine(_root, f));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -27,6 +28,11 @@ public sealed class PicturePathTests : IDisposable
     [InlineData("bg/b", "pictures/bg/b.png")]
     [InlineData("bg/b.png", "pictures/bg/b.png")]
     [InlineData("c", "c.png")]
+    [InlineData("d", "pictures/d.svg")]
+    [InlineData("d.png", "pictures/d.png")]
+    [InlineData("e", "resources/e.png")]
+    [InlineData("d:frame", "pictures/d.svg")]
+    [InlineData("../outside:frame", null)]
     [InlineData("missing", null)]
     [InlineData("../outside", null)]
     [InlineData("/etc/passwd", null)]

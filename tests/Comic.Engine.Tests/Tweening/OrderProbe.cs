@@ -14,7 +14,7 @@ public sealed class OrderProbe : MonoBehaviour
     {
         if (_started) return;
         _started = true;
-        transform.DOMoveX(60f, 1f).SetEase(Ease.Linear);
+        transform.TweenMoveX(60f, 1f).SetEase(Ease.Linear);
     }
 
     protected internal override void LateUpdate() => SeenInLateUpdate.Add(transform.position.X);

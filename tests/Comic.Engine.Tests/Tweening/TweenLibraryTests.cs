@@ -60,7 +60,7 @@ public sealed class TweenLibraryTests : IDisposable
         Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
         // Through a tween: half of a 1 s tween is 30 frames.
         float v = 0f;
-        DOTween.To(() => v, x => v = x, 10f, 1f).SetEase(ease);
+        Tweens.To(() => v, x => v = x, 10f, 1f).SetEase(ease);
         Frames(30);
         Assert.Equal(10f * Easing.Evaluate(ease, 0.5f), v, 0.02f);
     }
@@ -70,7 +70,7 @@ public sealed class TweenLibraryTests : IDisposable
     {
         float v = 0f;
         var curve = new AnimationCurve(new Keyframe(0, 0, 0, 4), new Keyframe(0.5f, 1), new Keyframe(1, 1));
-        DOTween.To(() => v, x => v = x, 2f, 1f).SetEase(curve);
+        Tweens.To(() => v, x => v = x, 2f, 1f).SetEase(curve);
         Frames(15);
         Assert.Equal(2f * curve.Evaluate(0.25f), v, 3);
     }
@@ -81,15 +81,15 @@ public sealed class TweenLibraryTests : IDisposable
         var t = Thing();
         t.position = new Vector3(1, 2, 3);
         int completed = 0, updates = 0;
-        t.DOMove(new Vector3(7, 2, 3), 0.5f).SetEase(Ease.Linear).OnUpdate(() => updates++).OnComplete(() => completed++);
+        t.TweenMove(new Vector3(7, 2, 3), 0.5f).SetEase(Ease.Linear).OnUpdate(() => updates++).OnComplete(() => completed++);
         Frames(15);
         Assert.Equal(4f, t.position.X, 3);
-        Assert.True(DOTween.IsTweening(t));
+        Assert.True(Tweens.IsTweening(t));
         Frames(15);
         Assert.Equal(new Vector3(7, 2, 3), t.position);
         Assert.Equal(1, completed);
         Assert.Equal(30, updates);
-        Assert.False(DOTween.IsTweening(t));
+        Assert.False(Tweens.IsTweening(t));
         Frames(5);
         Assert.Equal(1, completed);
     }
@@ -106,15 +106,15 @@ public sealed class TweenLibraryTests : IDisposable
         var text = new GameObject("text", rect: true).AddComponent<Text>();
         var textRed = text.color.r;
         rt.anchoredPosition = new Vector2(10, 20);
-        rt.DOAnchorPosX(50, 1f);
-        rt.DOScale(2f, 1f);
-        rt.DOLocalRotate(new Vector3(0, 0, 90), 1f);
-        img.DOColor(new Color(1, 0, 0, 0.5f), 1f);
-        text.DOFade(0f, 1f);
-        group.DOFade(0.25f, 1f);
-        cam.DOFieldOfView(30f, 1f);
-        cam.DOOrthoSize(2f, 1f);
-        img.transform.DOMoveY(-3f, 1f); // a second tween on the same transform, another axis
+        rt.TweenAnchorPosX(50, 1f);
+        rt.TweenScale(2f, 1f);
+        rt.TweenLocalRotate(new Vector3(0, 0, 90), 1f);
+        img.TweenColor(new Color(1, 0, 0, 0.5f), 1f);
+        text.TweenFade(0f, 1f);
+        group.TweenFade(0.25f, 1f);
+        cam.TweenFieldOfView(30f, 1f);
+        cam.TweenOrthoSize(2f, 1f);
+        img.transform.TweenMoveY(-3f, 1f); // a second tween on the same transform, another axis
         Frames(61);
         Assert.Equal(50f, rt.anchoredPosition.X, 3);
         Assert.Equal(new Vector3(2, 2, 2), rt.localScale);
@@ -132,7 +132,7 @@ public sealed class TweenLibraryTests : IDisposable
     public void A_delay_waits_before_reading_the_start_and_relative_adds_to_it()
     {
         var t = Thing();
-        t.DOMoveX(2f, 0.5f).SetDelay(0.5f).SetRelative().SetEase(Ease.Linear);
+        t.TweenMoveX(2f, 0.5f).SetDelay(0.5f).SetRelative().SetEase(Ease.Linear);
         Frames(20);
         t.position = new Vector3(10, 0, 0); // moved during the delay: the tween starts from here
         Frames(10 + 15);
@@ -153,7 +153,7 @@ public sealed class TweenLibraryTests : IDisposable
     public void Loops_restart_go_back_or_add_on(LoopType type, int frames, float expected)
     {
         float v = 0f;
-        var tw = DOTween.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear).SetLoops(2, type);
+        var tw = Tweens.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear).SetLoops(2, type);
         Frames(frames);
         Assert.Equal(expected, v, 3);
         Assert.Equal(frames < 60, tw.IsActive());
@@ -164,7 +164,7 @@ public sealed class TweenLibraryTests : IDisposable
     {
         float v = 0f;
         int done = 0;
-        var tw = DOTween.To(() => v, x => v = x, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => done++);
+        var tw = Tweens.To(() => v, x => v = x, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => done++);
         Frames(600);
         Assert.True(tw.IsActive());
         Frames(45);
@@ -179,13 +179,13 @@ public sealed class TweenLibraryTests : IDisposable
     {
         var a = Thing("a");
         var b = Thing("b");
-        var s = DOTween.Sequence()
+        var s = Tweens.Sequence()
             .AppendCallback(() => _calls.Add($"start {Time.frameCount}"))
-            .Append(a.DOMoveX(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => _calls.Add($"a {Time.frameCount}")))
-            .Join(b.DOMoveY(1f, 0.25f).SetEase(Ease.Linear))
+            .Append(a.TweenMoveX(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => _calls.Add($"a {Time.frameCount}")))
+            .Join(b.TweenMoveY(1f, 0.25f).SetEase(Ease.Linear))
             .AppendInterval(0.25f)
-            .Append(a.DOMoveX(3f, 0.5f).SetEase(Ease.Linear))
-            .Insert(0.5f, b.DOScale(2f, 0.5f).SetEase(Ease.Linear))
+            .Append(a.TweenMoveX(3f, 0.5f).SetEase(Ease.Linear))
+            .Insert(0.5f, b.TweenScale(2f, 0.5f).SetEase(Ease.Linear))
             .InsertCallback(0.75f, () => _calls.Add($"mid {Time.frameCount}"))
             .OnComplete(() => _calls.Add($"done {Time.frameCount}"));
         int f0 = Time.frameCount;
@@ -196,18 +196,18 @@ public sealed class TweenLibraryTests : IDisposable
         Frames(30);
         Assert.Equal(1f, a.position.X, 3);   // in the interval
         Assert.Equal(1.5f, b.localScale.X, 3);
-        Assert.True(DOTween.IsTweening(a));
+        Assert.True(Tweens.IsTweening(a));
         Frames(30);
         Assert.Equal(3f, a.position.X, 3);   // the second move started from the first one's end
         Assert.Equal(new[] { $"start {f0 + 1}", $"a {f0 + 30}", $"mid {f0 + 45}", $"done {f0 + 75}" }, _calls);
-        Assert.False(DOTween.IsTweening(a));
+        Assert.False(Tweens.IsTweening(a));
     }
 
     [Fact]
     public void A_yoyo_sequence_plays_its_children_backwards()
     {
         var a = Thing();
-        DOTween.Sequence().Append(a.DOMoveX(1f, 0.5f).SetEase(Ease.Linear)).Append(a.DOMoveY(1f, 0.5f).SetEase(Ease.Linear)).SetLoops(2, LoopType.Yoyo);
+        Tweens.Sequence().Append(a.TweenMoveX(1f, 0.5f).SetEase(Ease.Linear)).Append(a.TweenMoveY(1f, 0.5f).SetEase(Ease.Linear)).SetLoops(2, LoopType.Yoyo);
         Frames(75); // a quarter into the way back: the y move runs backwards
         Assert.Equal(1f, a.position.X, 3);
         Assert.Equal(0.5f, a.position.Y, 3);
@@ -222,7 +222,7 @@ public sealed class TweenLibraryTests : IDisposable
     {
         var t = Thing();
         int done = 0, killed = 0;
-        var tw = t.DOMoveX(5f, 1f).SetEase(Ease.Linear).OnComplete(() => done++).OnKill(() => killed++);
+        var tw = t.TweenMoveX(5f, 1f).SetEase(Ease.Linear).OnComplete(() => done++).OnKill(() => killed++);
         Frames(30);
         tw.Kill(complete);
         Frames(30);
@@ -237,15 +237,15 @@ public sealed class TweenLibraryTests : IDisposable
     {
         var a = Thing("a");
         var b = Thing("b");
-        a.DOMoveX(5f, 1f);
-        a.DOScale(3f, 1f);
-        b.DOMoveX(5f, 1f);
+        a.TweenMoveX(5f, 1f);
+        a.TweenScale(3f, 1f);
+        b.TweenMoveX(5f, 1f);
         Frames(1);
-        Assert.Equal(2, DOTween.Kill(a));
-        Assert.Equal(0, a.DOKill());
-        Assert.False(DOTween.IsTweening(a));
-        Assert.True(DOTween.IsTweening(b));
-        Assert.Equal(1, DOTween.TotalPlayingTweens());
+        Assert.Equal(2, Tweens.Kill(a));
+        Assert.Equal(0, a.TweenKill());
+        Assert.False(Tweens.IsTweening(a));
+        Assert.True(Tweens.IsTweening(b));
+        Assert.Equal(1, Tweens.TotalPlayingTweens());
     }
 
     [Fact]
@@ -253,17 +253,17 @@ public sealed class TweenLibraryTests : IDisposable
     {
         var t = Thing();
         int done = 0;
-        t.DOMoveX(5f, 1f).OnComplete(() => done++);
+        t.TweenMoveX(5f, 1f).OnComplete(() => done++);
         var inSequence = Thing("other");
         var child = Thing("child");
-        DOTween.Sequence().Append(child.DOMoveX(1f, 0.5f)).Append(inSequence.DOMoveX(2f, 0.5f)).OnComplete(() => done += 10);
+        Tweens.Sequence().Append(child.TweenMoveX(1f, 0.5f)).Append(inSequence.TweenMoveX(2f, 0.5f)).OnComplete(() => done += 10);
         Frames(10);
         EngineObject.Destroy(t.gameObject);
         EngineObject.Destroy(child.gameObject);
         Frames(80);
         Assert.Equal(10, done);   // the sequence goes on past its destroyed part
         Assert.Equal(2f, inSequence.position.X, 3);
-        Assert.False(DOTween.IsTweening(t));
+        Assert.False(Tweens.IsTweening(t));
         Assert.DoesNotContain(_host.Log.Entries, e => e.Type is LogType.Exception or LogType.Error);
         Assert.Equal(0, _host.Runtime.Tweens.Count);
     }
@@ -272,8 +272,8 @@ public sealed class TweenLibraryTests : IDisposable
     public void Time_scale_0_freezes_scaled_tweens_and_unscaled_ones_go_on()
     {
         float scaled = 0f, unscaled = 0f;
-        DOTween.To(() => scaled, x => scaled = x, 1f, 1f).SetEase(Ease.Linear);
-        DOTween.To(() => unscaled, x => unscaled = x, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        Tweens.To(() => scaled, x => scaled = x, 1f, 1f).SetEase(Ease.Linear);
+        Tweens.To(() => unscaled, x => unscaled = x, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
         Frames(15);
         Time.timeScale = 0f;
         Frames(30);
@@ -291,10 +291,10 @@ public sealed class TweenLibraryTests : IDisposable
         var t = Thing();
         t.localPosition = new Vector3(1, 1, 0);
         t.localEulerAngles = new Vector3(0, 0, 30);
-        t.DOShakeRotation(0.5f, new Vector3(0, 0, 10), 10, 180, false);
-        t.DOShakePosition(0.5f, new Vector3(2, 1, 0), 10, 90);
+        t.TweenShakeRotation(0.5f, new Vector3(0, 0, 10), 10, 180, false);
+        t.TweenShakePosition(0.5f, new Vector3(2, 1, 0), 10, 90);
         var p = Thing("p");
-        p.DOPunchScale(new Vector3(0.5f, 0.5f, 0), 0.5f, 4, 0.5f);
+        p.TweenPunchScale(new Vector3(0.5f, 0.5f, 0), 0.5f, 4, 0.5f);
         float maxZ = 0f, maxScale = 0f;
         bool moved = false;
         for (int i = 0; i < 29; i++)
@@ -324,11 +324,11 @@ public sealed class TweenLibraryTests : IDisposable
         float v = 0f;
         foreach (var t in things)
         {
-            t.DOMove(new Vector3(1, 2, 3), 5f).SetLoops(-1, LoopType.Yoyo);
-            t.DOShakeRotation(5f, 20f);
+            t.TweenMove(new Vector3(1, 2, 3), 5f).SetLoops(-1, LoopType.Yoyo);
+            t.TweenShakeRotation(5f, 20f);
         }
-        DOTween.To(() => v, x => v = x, 1f, 5f);
-        DOTween.Sequence().Append(things[0].DOScale(2f, 1f)).AppendCallback(() => { }).SetLoops(-1);
+        Tweens.To(() => v, x => v = x, 1f, 5f);
+        Tweens.Sequence().Append(things[0].TweenScale(2f, 1f)).AppendCallback(() => { }).SetLoops(-1);
         var tweens = _host.Runtime.Tweens;
         for (int i = 0; i < 5; i++) tweens.Step();
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -349,13 +349,13 @@ public sealed class TweenLibraryTests : IDisposable
     public void Ended_tweens_are_reused_and_a_new_runtime_starts_with_none()
     {
         var t = Thing();
-        var first = t.DOMoveX(1f, 0.1f);
+        var first = t.TweenMoveX(1f, 0.1f);
         Frames(10);
         Assert.False(first.IsActive());
-        var second = t.DOMoveX(2f, 0.1f).SetRecyclable(false);
+        var second = t.TweenMoveX(2f, 0.1f).SetRecyclable(false);
         Assert.Same(first, second);
         Frames(10);
-        var third = t.DOMoveX(3f, 0.1f);
+        var third = t.TweenMoveX(3f, 0.1f);
         Assert.NotSame(second, third);
         third.Kill();
         second.Kill(); // kept past its end: asking and killing it touch nothing else

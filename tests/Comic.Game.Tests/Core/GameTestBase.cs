@@ -10,10 +10,10 @@ namespace Comic.Game.Tests.Core;
 /// </summary>
 public abstract class GameTestBase : IDisposable
 {
-    protected GameTestBase(ISceneSource? scenes = null)
+    protected GameTestBase(ISceneSource? scenes = null, EngineOptions? options = null)
     {
         GameStateReset.ResetAll();
-        Host = new HeadlessHost(new EngineOptions { WriteLogFile = false }, scenes);
+        Host = new HeadlessHost(options ?? new EngineOptions { WriteLogFile = false }, scenes);
     }
 
     protected HeadlessHost Host { get; }

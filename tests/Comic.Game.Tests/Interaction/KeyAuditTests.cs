@@ -1,5 +1,6 @@
 using Comic.Engine;
 using Comic.Engine.Content;
+using Comic.Lint;
 
 namespace Comic.Game.Tests.Interaction;
 
@@ -40,8 +41,8 @@ public sealed class KeyAuditTests
         using var host = new HeadlessHost(new EngineOptions { WriteLogFile = false }, scenes);
         var problems = KeyAudit.Run(host.LoadScene("Fixture"));
         Assert.Equal(3, problems.Count);
-        Assert.Contains(problems, p => p.StartsWith("b: component key \"门\" is also registered by a"));
-        Assert.Contains(problems, p => p.StartsWith("c: component key left at its default"));
-        Assert.Contains(problems, p => p.Contains("StartBeHaviourIds: \"关灯\""));
+        Assert.Contains(problems, p => p.Message.StartsWith("b: component key \"门\" is also registered by a"));
+        Assert.Contains(problems, p => p.Message.StartsWith("c: component key left at its default"));
+        Assert.Contains(problems, p => p.Message.Contains("StartBeHaviourIds: \"关灯\""));
     }
 }

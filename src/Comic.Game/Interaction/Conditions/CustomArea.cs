@@ -9,11 +9,11 @@ namespace Comic.Game.Interaction.Conditions;
 /// An image whose clickable area is its object's 2D collider rather than its picture: a pointer counts only
 /// where the collider holds the pointer's screen position taken as a world point (for screen-space canvases).
 /// </summary>
-public sealed class CustomArea : Image, ICanvasRaycastFilter
+public sealed class CustomArea : Image
 {
     private bool _warned;
 
-    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
+    public override bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
     {
         var area = GetComponent<IOverlapPoint>();
         if (area is null)

@@ -1,7 +1,7 @@
 namespace Comic.Engine.Tweening;
 
 /// <summary>The tweening library's entry points on the current runtime's <see cref="TweenManager"/>.</summary>
-public static class DOTween
+public static class Tweens
 {
     private static TweenManager M => EngineRuntime.Current.Tweens;
 

@@ -2,7 +2,7 @@ using System.Reflection;
 using Comic.Engine;
 using Comic.Game.Interaction.Core;
 
-namespace Comic.Game.Tests.Interaction;
+namespace Comic.Lint;
 
 /// <summary>
 /// Checks the key wiring of a loaded scene without playing it: every key set once, none left at its default,
@@ -10,7 +10,7 @@ namespace Comic.Game.Tests.Interaction;
 /// </summary>
 public static class KeyAudit
 {
-    public static List<string> Run(Scene scene)
+    public static List<KeyProblem> Run(Scene scene)
     {
         var coms = new List<BaseCom>();
         var behaviours = new List<BaseBehaviours>();
@@ -19,7 +19,7 @@ public static class KeyAudit
             coms.AddRange(root.GetComponentsInChildren<BaseCom>(includeInactive: true));
             behaviours.AddRange(root.GetComponentsInChildren<BaseBehaviours>(includeInactive: true));
         }
-        var problems = new List<string>();
+        var problems = new List<KeyProblem>();
         var comKeys = Keys(coms.Select(c => (c.ComKey, c.gameObject.GetPath())), "组件Key", "component", problems);
         var behaviourKeys = Keys(behaviours.Select(b => (b.BehavioursKey, b.gameObject.GetPath())), "行为Key", "behaviour", problems);
 
@@ -42,22 +42,22 @@ public static class KeyAudit
         return problems;
     }
 
-    private static HashSet<string> Keys(IEnumerable<(string Key, string Path)> parts, string defaultKey, string kind, List<string> problems)
+    private static HashSet<string> Keys(IEnumerable<(string Key, string Path)> parts, string defaultKey, string kind, List<KeyProblem> problems)
     {
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, path) in parts)
         {
-            if (key == defaultKey) problems.Add($"{path}: {kind} key left at its default \"{defaultKey}\"");
-            else if (seen.TryGetValue(key, out var first)) problems.Add($"{path}: {kind} key \"{key}\" is also registered by {first}");
+            if (key == defaultKey) problems.Add(new($"{path}: {kind} key left at its default \"{defaultKey}\"", $"\"{path.Split('/')[^1]}\"", 1));
+            else if (seen.TryGetValue(key, out var first)) problems.Add(new($"{path}: {kind} key \"{key}\" is also registered by {first}", $"\"{key}\"", 2));
             else seen[key] = path;
         }
         return seen.Keys.ToHashSet(StringComparer.Ordinal);
     }
 
-    private static void Listed(Component owner, IEnumerable<string>? keys, HashSet<string> known, string list, List<string> problems)
+    private static void Listed(Component owner, IEnumerable<string>? keys, HashSet<string> known, string list, List<KeyProblem> problems)
     {
         if (keys is null) return;
         foreach (var k in keys)
-            if (!known.Contains(k)) problems.Add($"{owner.gameObject.GetPath()} ({owner.GetType().Name}).{list}: \"{k}\" is registered nowhere in the scene");
+            if (!known.Contains(k)) problems.Add(new($"{owner.gameObject.GetPath()} ({owner.GetType().Name}).{list}: \"{k}\" is registered nowhere in the scene", $"\"{k}\"", 1));
     }
 }

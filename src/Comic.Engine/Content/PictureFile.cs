@@ -1,0 +1,209 @@
+using SkiaSharp;
+using StbImageSharp;
+using Svg.Skia;
+
+namespace Comic.Engine.Content;
+
+/// <summary>
+/// One picture file of the content folder, PNG or SVG: its size, its pixels at any resolution (premultiplied
+/// RGBA, rows top down) and its alpha for hit tests. Vector pictures are parsed once and drawn at the size asked
+/// for, so lines stay sharp; raster pictures are decoded when pixels are first wanted. Rasterising may run on
+/// a worker thread: the parsed vector picture is only read.
+/// </summary>
+public sealed class PictureFile : IDisposable
+{
+    /// <summary>The largest side, in pixels, a picture may have (also after scaling for the screen).</summary>
+    public const int MaxSide = 8192;
+
+    // Hit tests sample a copy of the alpha no larger than this on its longer side.
+    private const int AlphaMaskSide = 2048;
+
+    private readonly SKSvg? _svg;
+    private readonly object _gate = new();
+    private byte[]? _alpha;
+    private int _alphaWidth, _alphaHeight;
+    private bool _alphaFailed;
+
+    private PictureFile(string path, string display, int width, int height, SKSvg? svg)
+    {
+        FilePath = path;
+        Display = display;
+        Width = width;
+        Height = height;
+        _svg = svg;
+    }
+
+    public string FilePath { get; }
+    /// <summary>The file as the content folder names it ("content/pictures/门.svg"), for messages.</summary>
+    public string Display { get; }
+    /// <summary>Size in pixels: a PNG's own, an SVG's width and height (or view box).</summary>
+    public int Width { get; }
+    public int Height { get; }
+    public bool IsVector => _svg is not null;
+
+    /// <summary>Reads the file's size (and parses an SVG); null with one reason naming the file when it cannot be used.</summary>
+    public static PictureFile? Open(string path, string display, out string? why)
+    {
+        why = null;
+        try
+        {
+            if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return OpenSvg(path, display, out why);
+            using var stream = File.OpenRead(path);
+            ImageInfo? info;
+            // The decoder says "corrupt" with plain exceptions.
+            try { info = ImageInfo.FromStream(stream); }
+            catch (Exception e) when (e is not (OutOfMemoryException or IOException)) { info = null; }
+            if (info is not { } i || i.Width <= 0 || i.Height <= 0) { why = $"{display}: not a readable PNG picture"; return null; }
+            if (!FitsSide(i.Width, i.Height, display, out why)) return null;
+            return new PictureFile(path, display, i.Width, i.Height, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"{display}: cannot be read ({e.Message})";
+            return null;
+        }
+    }
+
+    private static PictureFile? OpenSvg(string path, string display, out string? why)
+    {
+        var text = File.ReadAllText(path);
+        if (SvgSafety.Problem(text) is { } unsafeWhy) { why = $"{display}: refused: {unsafeWhy}"; return null; }
+        var svg = new SKSvg();
+        try
+        {
+            SKPicture? picture;
+            // The parser reports broken markup in more ways than one; any of them means the file is refused.
+            try { picture = svg.Load(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text))); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                why = $"{display}: not a readable SVG picture ({FirstLine(e.Message)})";
+                svg.Dispose();
+                return null;
+            }
+            var cull = picture?.CullRect ?? SKRect.Empty;
+            if (picture is null || cull.Width <= 0f || cull.Height <= 0f || !float.IsFinite(cull.Width) || !float.IsFinite(cull.Height))
+            {
+                why = $"{display}: not a readable SVG picture (no drawing, or no width, height or viewBox)";
+                svg.Dispose();
+                return null;
+            }
+            int w = (int)MathF.Ceiling(cull.Width), h = (int)MathF.Ceiling(cull.Height);
+            if (!FitsSide(w, h, display, out why)) { svg.Dispose(); return null; }
+            return new PictureFile(path, display, w, h, svg);
+        }
+        catch
+        {
+            svg.Dispose();
+            throw;
+        }
+    }
+
+    private static bool FitsSide(int w, int h, string display, out string? why)
+    {
+        why = null;
+        if (w <= MaxSide && h <= MaxSide) return true;
+        why = $"{display}: {w} × {h} px is too large (at most {MaxSide} px on a side)";
+        return false;
+    }
+
+    private static string FirstLine(string s)
+    {
+        int n = s.IndexOf('\n');
+        return (n < 0 ? s : s[..n]).Trim();
+    }
+
+    /// <summary>
+    /// The picture's pixels at <paramref name="width"/> × <paramref name="height"/> (an SVG is drawn at that size;
+    /// a PNG keeps its own size whatever is asked): premultiplied RGBA, rows top down. Null with a reason when the
+    /// size is over <see cref="MaxSide"/> or the pixels cannot be made.
+    /// </summary>
+    public PixelImage? Rasterize(int width, int height, out string? why)
+    {
+        why = null;
+        if (_svg is null) return DecodePng(out why);
+        if (width <= 0 || height <= 0) { width = Width; height = Height; }
+        if (!FitsSide(width, height, Display, out why)) return null;
+        var picture = _svg.Picture;
+        if (picture is null) { why = $"{Display}: the SVG has no drawing"; return null; }
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var cull = picture.CullRect;
+            canvas.Scale(width / cull.Width, height / cull.Height);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
+        }
+        var pixels = bitmap.GetPixelSpan();
+        var data = new byte[width * height * 4];
+        int row = width * 4;
+        if (bitmap.RowBytes == row) pixels[..data.Length].CopyTo(data);
+        else for (int y = 0; y < height; y++) pixels.Slice(y * bitmap.RowBytes, row).CopyTo(data.AsSpan(y * row, row));
+        return new PixelImage(width, height, data);
+    }
+
+    private PixelImage? DecodePng(out string? why)
+    {
+        why = null;
+        try
+        {
+            using var stream = File.OpenRead(FilePath);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            var px = image.Data;
+            for (int i = 0; i < px.Length; i += 4)
+            {
+                int a = px[i + 3];
+                if (a == 255) continue;
+                px[i] = (byte)((px[i] * a + 127) / 255);
+                px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
+                px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+            }
+            return new PixelImage(image.Width, image.Height, px);
+        }
+        // The decoder says "corrupt" with plain exceptions.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            why = $"{Display}: cannot be decoded ({e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The alpha (0..1) at a point of the picture given in 0..1 with (0, 0) at the bottom left; points outside
+    /// are transparent. A picture whose pixels cannot be made counts as opaque, so it still takes the pointer.
+    /// </summary>
+    public float AlphaAt(float u, float v)
+    {
+        if (u < 0f || v < 0f || u > 1f || v > 1f || float.IsNaN(u) || float.IsNaN(v)) return 0f;
+        lock (_gate)
+        {
+            if (_alpha is null && !_alphaFailed) BuildAlpha();
+            if (_alpha is null) return 1f;
+            int x = Math.Min(_alphaWidth - 1, (int)(u * _alphaWidth));
+            int y = Math.Min(_alphaHeight - 1, (int)((1f - v) * _alphaHeight));
+            return _alpha[y * _alphaWidth + x] / 255f;
+        }
+    }
+
+    private void BuildAlpha()
+    {
+        float scale = MathF.Min(1f, (float)AlphaMaskSide / Math.Max(Width, Height));
+        int w = Math.Max(1, (int)MathF.Round(Width * scale)), h = Math.Max(1, (int)MathF.Round(Height * scale));
+        var image = Rasterize(w, h, out var why);
+        if (image is null)
+        {
+            _alphaFailed = true;
+            Debug.LogWarning($"{why}; its alpha is taken as opaque");
+            return;
+        }
+        var alpha = new byte[image.Width * image.Height];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = image.Pixels[i * 4 + 3];
+        _alphaWidth = image.Width;
+        _alphaHeight = image.Height;
+        _alpha = alpha;
+    }
+
+    public void Dispose() => _svg?.Dispose();
+}

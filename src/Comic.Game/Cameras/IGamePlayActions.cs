@@ -1,0 +1,12 @@
+using Comic.Engine.InputSystem;
+
+namespace Comic.Game.Cameras;
+
+/// <summary>A receiver of the platformer's play actions: each method hears its action's started, performed and cancelled.</summary>
+public interface IGamePlayActions
+{
+    void OnMove(InputAction.CallbackContext context);
+    void OnLook(InputAction.CallbackContext context);
+    void OnFire(InputAction.CallbackContext context);
+    void OnJump(InputAction.CallbackContext context);
+}
