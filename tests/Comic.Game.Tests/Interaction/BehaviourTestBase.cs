@@ -1,4 +1,5 @@
 using Comic.Engine;
+using Comic.Engine.UI;
 using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Tests.Core;
@@ -6,20 +7,27 @@ using Comic.Game.Tests.Core;
 namespace Comic.Game.Tests.Interaction;
 
 /// <summary>
-/// A chapter stage on the headless host for behaviour tests: parts are made on UI objects, registered by the first
-/// step, run by key; probe behaviours "start" and "end" note in the journal when a part's lists fire.
+/// A chapter stage on the headless host for behaviour tests: an overlay canvas of screen pixels with an event
+/// system; parts are made on UI objects, registered by the first step, run by key; probe behaviours "start" and
+/// "end" note in the journal when a part's lists fire. The build holds "S0" (this stage), "N2" and the title page.
 /// </summary>
 public abstract class BehaviourTestBase : GameTestBase
 {
     protected BehaviourTestBase()
+        : base(new CodeSceneSource().Add("S0", _ => { }).Add("N2", _ => new GameObject("N2")).Add("标题页面", _ => new GameObject("标题")))
     {
         Journal.Lines.Clear();
         var canvas = new GameObject("Canvas", rect: true);
+        canvas.AddComponent<Canvas>();
+        Canvas = (RectTransform)canvas.transform;
+        new GameObject("EventSystem").AddComponent<EventSystem>();
         var stage = new GameObject("Stage").AddComponent<Stage>();
-        stage.canvasRect = (RectTransform)canvas.transform;
+        stage.canvasRect = Canvas;
         Probe("start");
         Probe("end");
     }
+
+    protected RectTransform Canvas { get; }
 
     /// <summary>A part on a new UI object, keyed <paramref name="key"/>, wired to the probes "start" and "end".</summary>
     protected T Behaviour<T>(string key, Action<T>? set = null, bool once = false) where T : BaseBehaviours
