@@ -10,6 +10,9 @@ public sealed class MotionBehaviourTests : BehaviourTestBase
 {
     private static RectTransform Rect(Component c) => (RectTransform)c.transform;
 
+    /// <summary>Timer records the behaviour holds.</summary>
+    private static int TicksOf(BaseBehaviours b) => Timer.Instance.timerList.Count(t => ReferenceEquals(t.thisObj, b));
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 2)] // a once behaviour's cancel fires the end lists again
@@ -243,7 +246,7 @@ public sealed class MotionBehaviourTests : BehaviourTestBase
         Ticks(5);
         Assert.Equal(held, Rect(circle).eulerAngles.Z);
         Assert.Equal(endRuns, Ran("end"));
-        Assert.DoesNotContain(Timer.Instance.timerList, t => t.thisObj == circle);
+        Assert.Equal(0, TicksOf(circle));
     }
 
     [Theory]
@@ -270,19 +273,19 @@ public sealed class MotionBehaviourTests : BehaviourTestBase
         Ticks(3);
         Assert.Empty(Journal.Lines);
         Assert.Equal(new Vector2(7f, 7f), Rect(b).anchoredPosition);
-        Assert.DoesNotContain(Timer.Instance.timerList, t => t.thisObj == b);
+        Assert.Equal(0, TicksOf(b));
 
         b.ActiveBehaviours();
         Run("动");
-        Assert.Single(Timer.Instance.timerList, t => t.thisObj == b);
+        Assert.Equal(1, TicksOf(b));
         Run("动"); // a restart (or, circling, an ignored request) never holds two ticks
-        Assert.Single(Timer.Instance.timerList, t => t.thisObj == b);
+        Assert.Equal(1, TicksOf(b));
         b.OnStopDownBehaviours();
-        Assert.DoesNotContain(Timer.Instance.timerList, t => t.thisObj == b);
+        Assert.Equal(0, TicksOf(b));
         Assert.Equal(0, Ran("end"));
         Run("动");
         b.OnCancelActive();
-        Assert.DoesNotContain(Timer.Instance.timerList, t => t.thisObj == b);
+        Assert.Equal(0, TicksOf(b));
         Assert.Equal(1, Ran("end"));
     }
 
