@@ -121,6 +121,28 @@ public sealed class MotionBehaviourTests : BehaviourTestBase
     }
 
     [Fact]
+    public void A_curve_move_of_another_object_starts_from_where_that_object_stands()
+    {
+        var target = (RectTransform)new GameObject("门", rect: true).transform;
+        target.anchoredPosition = new Vector2(200f, 0f);
+        var curve = Behaviour<CurveMoveToBehaviours>("曲", m =>
+        {
+            m.tran = target;
+            m.pos = new Vector2(300f, 0f);
+            m.XSpeedCurves = new AnimationCurve(new Keyframe(0f, 25f));
+        });
+        Rect(curve).anchoredPosition = new Vector2(-500f, -500f);
+        Register();
+        Run("曲");
+        Ticks(1);
+        Assert.Equal(new Vector2(225f, 0f), target.anchoredPosition);
+        Ticks(4);
+        Assert.Equal(new Vector2(300f, 0f), target.anchoredPosition);
+        Assert.Equal(new Vector2(-500f, -500f), Rect(curve).anchoredPosition);
+        Assert.Equal(1, Ran("end"));
+    }
+
+    [Fact]
     public void A_turn_sends_the_reversed_angle_every_tick_the_last_one_included_while_the_object_turns_the_positive_way()
     {
         var sent = new List<(float angle, bool landscape, bool vertical)>();
