@@ -19,18 +19,6 @@ public sealed class BehaviourTick
         _handler = handler;
     }
 
-    /// <summary>Whether the record is with the timer.</summary>
-    public bool Running
-    {
-        get
-        {
-            var list = Timer.Instance.timerList;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i].handler.Equals(_handler)) return true;
-            return false;
-        }
-    }
-
     /// <summary>
     /// Registers the record, after the start lists ran. False, and nothing registered, when those lists left the
     /// behaviour disarmed (a chain that left the chapter tore it down): it must not tick on into the next scene.
