@@ -19,6 +19,7 @@ public sealed class CommandLine
           --frames N          run N frames at a fixed 1/60 s step, then exit
           --screenshot PATH   save the last drawn frame as PNG, then exit
           --stats             at exit, print frame statistics (times, draw calls, allocations) and log them
+          --verify-url URL    the verification service (https, or http on this machine)
           --help              show this text
         """;
 
@@ -32,6 +33,7 @@ public sealed class CommandLine
     public string? ContentRoot { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public string? VerifyUrl { get; private set; }
     public bool Help { get; private set; }
     public bool Stats { get; private set; }
 
@@ -85,6 +87,7 @@ public sealed class CommandLine
                     result.WindowWidth = w; result.WindowHeight = h; windowGiven = true;
                     break;
                 case "--data-dir": result.DataDirectory = value; break;
+                case "--verify-url": result.VerifyUrl = value; break;
                 case "--log": result.LogFile = value; break;
                 case "--font": result.FontPath = value; break;
                 case "--content": result.ContentRoot = value; break;
@@ -115,7 +118,7 @@ public sealed class CommandLine
     }
 
     private static bool IsKnown(string option) => option is "--scene" or "--platform" or "--window" or "--data-dir"
-        or "--log" or "--font" or "--content" or "--frames" or "--screenshot";
+        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--verify-url";
 
     private static bool TryParseSize(string s, out int w, out int h)
     {

@@ -57,7 +57,9 @@ public static class Program
             ScreenHeight = options.WindowHeight,
             ComponentAssemblies = { Comic.Game.GameComponents.Assembly },
             DevelopmentBuild = IsDevelopmentBuild,
+            LocalStartTime = DateTime.Now,
         };
+        if (options.VerifyUrl is { } verifyUrl) engineOptions.Settings["verify-url"] = verifyUrl;
         using var runtime = new EngineRuntime(engineOptions);
         runtime.TextMeasurer = measurer;
         runtime.Screen.Orientation = options.Mobile ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;

@@ -30,6 +30,12 @@ public sealed class InputState
     public bool MousePresent { get; set; } = true;
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>Reads the system clipboard; set by a host that has one (else a clipboard of this runtime).</summary>
+    public Func<string?>? ClipboardReader { get; set; }
+    /// <summary>Writes the system clipboard; set with <see cref="ClipboardReader"/>.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+    internal string LocalClipboard = "";
+
     // ---- host side ----
     public void QueueMouseMove(Vector2 screen) => _queue.Add(new Event(0, -1, screen));
     public void QueueMouseDown(int button, Vector2 screen) => _queue.Add(new Event(1, button, screen));
