@@ -15,4 +15,6 @@ public struct ComicInventoryItem
         this.comicName = comicName;
         this.comicExist = comicExist;
     }
+
+    public override readonly string ToString() => comicExist ? comicName.ToString() : comicName + " (not shown)";
 }
