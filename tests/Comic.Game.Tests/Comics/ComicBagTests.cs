@@ -28,6 +28,15 @@ public sealed class ComicBagTests : GameTestBase
         Host.Step();
     }
 
+    // N2 kept a piece in an earlier run; this run collects S0_3 in S0.
+    private void StartS0WithAnOlderN2File()
+    {
+        Directory.CreateDirectory(DataDirectory + "/SAVE");
+        File.WriteAllText(DataDirectory + "/SAVE/N2data.sav", Of(Free, Free, Owned(ComicName.N2_2)));
+        StartChapter();
+        Manager.AddComic(ComicName.S0_3);
+    }
+
     private float[] CardXs() => Manager.slots.Select(s => s.transform.localPosition.X).ToArray();
 
     [Fact]
@@ -103,12 +112,8 @@ public sealed class ComicBagTests : GameTestBase
     [Fact]
     public void A_new_game_frees_every_entry_keeps_the_length_and_deletes_only_this_scenes_file()
     {
-        Directory.CreateDirectory(DataDirectory + "/SAVE");
-        File.WriteAllText(DataDirectory + "/SAVE/N2data.sav", Of(Free, Free, Owned(ComicName.N2_2)));
-        StartChapter();
-        Manager.AddComic(ComicName.S0_3);
+        StartS0WithAnOlderN2File();
         Manager.AddComic(ComicName.S0_4);
-
         EventHandler.CallStartNewGameEvent();
         Assert.Equal(new[] { Free, Free, Free }, s_three.Bag.itemList);
         Assert.False(File.Exists(SaveFile));
@@ -123,10 +128,7 @@ public sealed class ComicBagTests : GameTestBase
     [Fact]
     public void The_bag_is_shared_by_the_chapters_of_a_run_and_takes_in_what_the_next_chapters_file_holds()
     {
-        Directory.CreateDirectory(DataDirectory + "/SAVE");
-        File.WriteAllText(DataDirectory + "/SAVE/N2data.sav", Of(Free, Free, Owned(ComicName.N2_2)));
-        StartChapter();
-        Manager.AddComic(ComicName.S0_3);
+        StartS0WithAnOlderN2File();
 
         StartChapter("N2");
         // Nothing found in S0 is lost to the older file of N2; its piece joins the bag.

@@ -40,7 +40,7 @@ public sealed class KillDuringSaveTests : GameTestBase
     };
 
     [Fact]
-    public void Killed_at_any_moment_the_save_and_both_records_hold_the_old_or_the_new_version()
+    public async Task Killed_at_any_moment_the_save_and_both_records_hold_the_old_or_the_new_version()
     {
         var random = new Random(20261223);
         var data = Path.Combine(DataDirectory, "drill");
@@ -49,20 +49,25 @@ public sealed class KillDuringSaveTests : GameTestBase
         for (int round = 0; round < Rounds; round++)
         {
             bool waitForSaves = round % 3 != 0;
-            using (var drill = StartDrill(data))
+            var drill = StartDrill(data);
+            try
             {
                 if (waitForSaves)
                 {
-                    var line = drill.StandardOutput.ReadLineAsync();
-                    Assert.True(line.Wait(30_000), "the drill did not start saving within 30 s");
-                    Assert.Equal("ready", line.Result);
+                    var line = await drill.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+                    if (line != "ready") Assert.Fail($"round {round}: the drill did not start saving: {drill.StandardError.ReadToEnd()}");
                     killedWhileSaving++;
                 }
                 // Real time here on purpose: the moment of the kill must not line up with the program's steps.
-                System.Threading.Thread.Sleep(random.Next(0, waitForSaves ? 40 : 400));
+                await Task.Delay(random.Next(0, waitForSaves ? 40 : 400));
                 if (drill.HasExited) Assert.Fail($"round {round}: the drill stopped by itself: {drill.StandardError.ReadToEnd()}");
+            }
+            finally
+            {
+                // Whatever went wrong, no drill outlives its round.
                 drill.Kill(entireProcessTree: true);
-                Assert.True(drill.WaitForExit(10_000));
+                drill.WaitForExit(10_000);
+                drill.Dispose();
             }
             CheckFiles(data, round, mustExist: killedWhileSaving > 0);
         }
