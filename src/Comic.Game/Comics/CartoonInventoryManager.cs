@@ -53,6 +53,7 @@ public sealed class CartoonInventoryManager : MonoBehaviour, ISaveable
     /// <summary>Runs when the component becomes active: builds the cards and listens for a new game.</summary>
     protected override void OnEnable()
     {
+        if (Instance != this) return;
         RefreshComic();
         EventHandler.StartNewGameEvent += OnStartNewGameEvent;
     }

@@ -1,5 +1,6 @@
 using Comic.Engine;
 using Comic.Game.Comics;
+using Comic.Game.Flow;
 using Comic.Game.Core;
 using EventHandler = Comic.Game.Core.EventHandler;
 using Comic.Game.Tests.Core;
@@ -165,5 +166,21 @@ public sealed class ComicBagTests : GameTestBase
         strip.comicImage[2].sprite = "unchanged";
         strip.SetUpComic();
         Assert.Equal(new[] { "piece-S0_3", "piece-S0_4", "unchanged" }, strip.comicImage.Select(i => i.sprite));
+    }
+
+    [Fact]
+    public void A_second_manager_of_either_kind_removes_itself_and_the_first_stays_in_charge()
+    {
+        StartChapter();
+        var first = (Manager, SaveLoadManager.Instance);
+        var extra = new GameObject("Extra");
+        var saves = extra.AddComponent<SaveLoadManager>();
+        var bag = extra.AddComponent<CartoonInventoryManager>();
+        bag.levelBag = ScriptableObject.CreateInstance<CartoonInventory>();
+        Host.Step(2);
+        Assert.Equal(first, (Manager, SaveLoadManager.Instance));
+        Assert.True(saves.IsDestroyed && bag.IsDestroyed);
+        Manager.AddComic(ComicName.S0_3);
+        Assert.Equal(Of(Free, Free, Owned(ComicName.S0_3)), File.ReadAllText(SaveFile));
     }
 }
