@@ -13,6 +13,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextRenderer? _text;
     private readonly ShapeMesh _mesh = new();
     private (float X0, float Y0, float X1, float Y1)[] _clips = new (float, float, float, float)[16];
+    private readonly AlphaMaskLayers _masks;
 
     public DrawListRenderer(GraphicsDevice device, string contentRoot, FontTextMeasurer? fonts)
     {
@@ -20,6 +21,7 @@ public sealed class DrawListRenderer : IDisposable
         _batch = new TriangleBatch(device);
         _pictures = new PictureCache(device, contentRoot);
         if (fonts is not null) _text = new TextRenderer(device, _batch, fonts);
+        _masks = new AlphaMaskLayers(device, _batch, _pictures);
     }
 
     public int LastDrawCalls => _batch.DrawCalls;
@@ -28,14 +30,18 @@ public sealed class DrawListRenderer : IDisposable
     public void Render(DrawList list, int screenWidth, int screenHeight, DrawList? overlay = null)
     {
         var c = list.ClearColor;
-        _device.Clear(new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f));
+        var clear = new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f);
+        _device.Clear(clear);
         _batch.Begin(screenWidth, screenHeight);
-        Draw(list, screenWidth, screenHeight);
-        if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight);
+        bool masked = AlphaMaskLayers.Needed(list);
+        if (masked) _masks.Begin(screenWidth, screenHeight, clear);
+        Draw(list, screenWidth, screenHeight, masked);
+        if (masked) _masks.End(); // also shows what masks left open hold
+        if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight, false);
         _batch.Flush();
     }
 
-    private void Draw(DrawList list, int screenWidth, int screenHeight)
+    private void Draw(DrawList list, int screenWidth, int screenHeight, bool masked)
     {
         int depth = 0;
         _clips[0] = (0, 0, screenWidth, screenHeight);
@@ -74,6 +80,14 @@ public sealed class DrawListRenderer : IDisposable
                     if (depth == 0) break;
                     depth--;
                     ApplyClip(_clips[depth], screenWidth, screenHeight);
+                    break;
+                case DrawKind.PushAlphaMask:
+                    if (!masked) break;
+                    _masks.Push(cmd);
+                    ApplyClip(_clips[depth], screenWidth, screenHeight);
+                    break;
+                case DrawKind.PopAlphaMask:
+                    if (_masks.Pop()) ApplyClip(_clips[depth], screenWidth, screenHeight);
                     break;
             }
         }
@@ -134,6 +148,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        _masks.Dispose();
         _batch.Dispose();
         _pictures.Dispose();
     }

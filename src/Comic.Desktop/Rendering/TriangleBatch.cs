@@ -37,6 +37,13 @@ public sealed class TriangleBatch : IDisposable
 
     public void Begin(int screenWidth, int screenHeight)
     {
+        ApplyStates(screenWidth, screenHeight);
+        DrawCalls = 0;
+    }
+
+    /// <summary>Sets the device up for drawing in screen pixels again (after a change of render target); the scissor covers the screen.</summary>
+    public void ApplyStates(int screenWidth, int screenHeight)
+    {
         _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
         _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
         _effect.Projection = ScreenMapping.Projection(screenWidth, screenHeight);
@@ -45,7 +52,6 @@ public sealed class TriangleBatch : IDisposable
         _device.RasterizerState = _rasterizer;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         SetScissor(0, 0, screenWidth, screenHeight);
-        DrawCalls = 0;
     }
 
     public void SetScissor(int x, int y, int width, int height)

@@ -1,21 +1,21 @@
-using System.Collections;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Comic.Engine;
 
 /// <summary>
-/// A small state-machine animator: authored states with a length, values driven over the state's time,
-/// events at times in a state, parameter-driven transitions, and a speed. <see cref="Play(string)"/> enters a
-/// state at once (the first frame of the state is evaluated on the next animator update). Without authored
-/// states any state name is accepted and only recorded, so objects can be played before they are animated.
-/// The animator advances once per frame in its Update, by scaled time (or real time in
-/// <see cref="AnimatorUpdateMode.UnscaledTime"/>), times <see cref="speed"/>.
+/// A small state-machine animator: authored states (or clip assets) with a length, values and pictures driven
+/// over the state's time, events at times in a state, float, int, bool and trigger parameters, transitions on
+/// conditions and exit times with optional blending, and a speed. <see cref="Play(string)"/> enters a state at
+/// once (the first frame of the state is evaluated on the next animator update). Without authored states any
+/// state name is accepted and only recorded, so objects can be played before they are animated. The animator
+/// advances once per frame in its Update, by scaled time (or real time in <see cref="AnimatorUpdateMode.UnscaledTime"/>),
+/// times <see cref="speed"/>.
 /// </summary>
 public sealed class Animator : Behaviour
 {
     public List<AnimatorState> states = new();
     public List<AnimatorTransition> transitions = new();
+
+    /// <summary>Declared parameters and their starting values; undeclared names may still be set.</summary>
+    public List<AnimatorControllerParameter> parameters = new();
 
     /// <summary>State entered when the animator is enabled; empty for the first authored state.</summary>
     public string defaultState = "";
@@ -29,23 +29,34 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
-    private readonly Dictionary<AnimatorPropertyCurve, Action<float>?> _bindings = new();
+    private AnimationSampler? _sampler;
 
     private AnimatorState? _state;
     private string _stateName = "";
     private float _elapsed;
     private bool _fresh;
     private bool _hasState;
-    private int _enterSerial;
+    private bool _defaultsSet;
+
+    // The state being left while a transition blends, how far it had gone, and the blend's progress.
+    private AnimatorState? _from;
+    private float _fromElapsed;
+    private float _blend, _blendLength;
+
+    private AnimationSampler Sampler => _sampler ??= new AnimationSampler(this);
 
     /// <summary>The state being played, or empty before the first.</summary>
     public string currentStateName => _stateName;
 
     public bool hasBoundPlayables => _hasState;
 
+    /// <summary>Whether a transition is blending two states.</summary>
+    public bool IsInTransition(int layerIndex = 0) => _from is not null;
+
     /// <summary>Runs each time the animator is switched on: back to the default state unless told to keep its state.</summary>
     protected internal override void OnEnable()
     {
+        if (!_defaultsSet) SetDefaults();
         if (!_hasState || !keepAnimatorStateOnDisable) Rebind();
     }
 
@@ -56,32 +67,63 @@ public sealed class Animator : Behaviour
         Advance(dt);
     }
 
+    private void SetDefaults()
+    {
+        _defaultsSet = true;
+        foreach (var p in parameters)
+        {
+            switch (p.type)
+            {
+                case AnimatorControllerParameterType.Float: _floats[p.name] = p.defaultFloat; break;
+                case AnimatorControllerParameterType.Int: _ints[p.name] = p.defaultInt; break;
+                case AnimatorControllerParameterType.Bool: _bools[p.name] = p.defaultBool; break;
+            }
+        }
+    }
+
     /// <summary>Back to the default state at its start.</summary>
     public void Rebind()
     {
         var name = defaultState.Length > 0 ? defaultState : states.Count > 0 ? states[0].name : "";
-        if (name.Length > 0) Enter(name, 0f);
+        if (name.Length > 0) Enter(name, 0f, 0f);
     }
 
     public void Play(string stateName) => Play(stateName, -1, float.NegativeInfinity);
 
     public void Play(string stateName, int layer) => Play(stateName, layer, float.NegativeInfinity);
 
-    /// <summary>Enters <paramref name="stateName"/>; a finite <paramref name="normalizedTime"/> starts that far in.</summary>
+    /// <summary>Enters <paramref name="stateName"/>; a finite <paramref name="normalizedTime"/> starts that far in (1 = one pass).</summary>
     public void Play(string stateName, int layer, float normalizedTime)
     {
-        if (string.IsNullOrEmpty(stateName)) return;
-        if (states.Count > 0 && Find(stateName) is null)
-        {
-            Debug.LogWarning($"Animator.Play: state '{stateName}' could not be found", this);
-            return;
-        }
-        Enter(stateName, float.IsFinite(normalizedTime) ? normalizedTime : 0f);
+        if (!Knows(stateName, "Play")) return;
+        Enter(stateName, float.IsFinite(normalizedTime) ? normalizedTime : 0f, 0f);
     }
 
-    public void CrossFade(string stateName, float normalizedTransitionDuration) => Play(stateName);
+    /// <summary>Blends into <paramref name="stateName"/> over a share of its length (1 = one pass of the target state).</summary>
+    public void CrossFade(string stateName, float normalizedTransitionDuration)
+    {
+        if (!Knows(stateName, "CrossFade")) return;
+        float length = Find(stateName)?.length ?? 0f;
+        Enter(stateName, 0f, MathF.Max(0f, normalizedTransitionDuration) * length);
+    }
 
-    public void CrossFadeInFixedTime(string stateName, float fixedTransitionDuration) => Play(stateName);
+    /// <summary>Blends into <paramref name="stateName"/> over <paramref name="fixedTransitionDuration"/> seconds.</summary>
+    public void CrossFadeInFixedTime(string stateName, float fixedTransitionDuration)
+    {
+        if (!Knows(stateName, "CrossFadeInFixedTime")) return;
+        Enter(stateName, 0f, MathF.Max(0f, fixedTransitionDuration));
+    }
+
+    private bool Knows(string stateName, string what)
+    {
+        if (string.IsNullOrEmpty(stateName)) return false;
+        if (states.Count > 0 && Find(stateName) is null)
+        {
+            Debug.LogWarning($"Animator.{what}: state '{stateName}' could not be found", this);
+            return false;
+        }
+        return true;
+    }
 
     public bool HasState(int layerIndex, int stateHash)
     {
@@ -92,8 +134,13 @@ public sealed class Animator : Behaviour
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex = 0)
     {
         float length = _state?.length ?? 0f;
-        float norm = length > 0f ? _elapsed / length : (_hasState ? 1f : 0f);
-        return new AnimatorStateInfo(_stateName, length, norm, speed * (_state?.speed ?? 1f), _state?.loop ?? false);
+        return new AnimatorStateInfo(_stateName, length, NormalizedTime(), speed * (_state?.speed ?? 1f), _state?.loops ?? false);
+    }
+
+    private float NormalizedTime()
+    {
+        float length = _state?.length ?? 0f;
+        return length > 0f ? _elapsed / length : (_hasState ? 1f : 0f);
     }
 
     // ---- parameters ----
@@ -126,7 +173,7 @@ public sealed class Animator : Behaviour
 
     private void Advance(float dt)
     {
-        TakeTransition();
+        if (_from is null) TakeTransition();
         if (!_hasState) return;
         var state = _state;
         float rate = speed * (state?.speed ?? 1f);
@@ -135,16 +182,26 @@ public sealed class Animator : Behaviour
         _fresh = false;
         _elapsed += dt * rate;
         if (state is null) return;
-        int serial = _enterSerial;
-        if (rate > 0f || wasFresh) FireEvents(state, prev, _elapsed);
-        if (serial != _enterSerial) return; // an event played another state
-        if (!state.loop && state.length > 0f && _elapsed >= state.length && state.next.Length > 0 && Find(state.next) is not null)
+        var sampler = Sampler;
+        if ((rate > 0f || wasFresh) && !sampler.FireEvents(state, prev, _elapsed)) return; // an event played another state
+        if (_from is { } from)
         {
-            Apply(state, state.length);
-            Enter(state.next, 0f);
+            _fromElapsed += dt * speed * from.speed;
+            _blend += dt;
+            if (_blend < _blendLength)
+            {
+                sampler.Blend(from, AnimationSampler.LocalTime(from, _fromElapsed), state, AnimationSampler.LocalTime(state, _elapsed), _blend / _blendLength);
+                return;
+            }
+            _from = null;
+        }
+        if (!state.loops && state.length > 0f && _elapsed >= state.length && state.next.Length > 0 && Find(state.next) is not null)
+        {
+            sampler.Apply(state, state.length);
+            Enter(state.next, 0f, 0f);
             return;
         }
-        Apply(state, state.loop && state.length > 0f ? Mod(_elapsed, state.length) : MathF.Min(_elapsed, MathF.Max(state.length, 0f)));
+        sampler.Apply(state, AnimationSampler.LocalTime(state, _elapsed));
     }
 
     private void TakeTransition()
@@ -153,28 +210,83 @@ public sealed class Animator : Behaviour
         {
             var tr = transitions[i];
             if (tr.from.Length > 0 && tr.from != _stateName) continue;
-            if (tr.trigger.Length > 0)
-            {
-                if (!_triggers.Remove(tr.trigger)) continue;
-            }
-            else if (tr.boolName.Length > 0)
-            {
-                if (GetBool(tr.boolName) != tr.boolValue || tr.to == _stateName) continue;
-            }
-            else continue;
-            if (states.Count == 0 || Find(tr.to) is not null) Enter(tr.to, 0f);
+            bool byTrigger = tr.trigger.Length > 0 || HasTriggerCondition(tr);
+            if (!byTrigger && tr.from.Length == 0 && tr.to == _stateName) continue;
+            if (!Holds(tr)) continue;
+            if (states.Count > 0 && Find(tr.to) is null) continue;
+            Consume(tr);
+            Enter(tr.to, 0f, tr.duration);
             return;
         }
     }
 
-    private void Enter(string name, float normalizedTime)
+    private bool Holds(AnimatorTransition tr)
     {
-        _state = Find(name);
+        bool any = false;
+        if (tr.trigger.Length > 0) { if (!_triggers.Contains(tr.trigger)) return false; any = true; }
+        if (tr.boolName.Length > 0) { if (GetBool(tr.boolName) != tr.boolValue) return false; any = true; }
+        for (int i = 0; i < tr.conditions.Count; i++)
+        {
+            if (!Holds(tr.conditions[i])) return false;
+            any = true;
+        }
+        if (tr.hasExitTime)
+        {
+            if ((_state?.length ?? 0f) > 0f && NormalizedTime() < tr.exitTime) return false;
+            any = true;
+        }
+        return any;
+    }
+
+    private bool Holds(AnimatorCondition c)
+    {
+        switch (c.mode)
+        {
+            case AnimatorConditionMode.If: return _triggers.Contains(c.parameter) || GetBool(c.parameter);
+            case AnimatorConditionMode.IfNot: return !GetBool(c.parameter) && !_triggers.Contains(c.parameter);
+        }
+        float v = _ints.TryGetValue(c.parameter, out var n) ? n : GetFloat(c.parameter);
+        return c.mode switch
+        {
+            AnimatorConditionMode.Greater => v > c.threshold,
+            AnimatorConditionMode.Less => v < c.threshold,
+            AnimatorConditionMode.Equals => v == c.threshold,
+            _ => v != c.threshold,
+        };
+    }
+
+    private bool HasTriggerCondition(AnimatorTransition tr)
+    {
+        for (int i = 0; i < tr.conditions.Count; i++)
+            if (tr.conditions[i].mode == AnimatorConditionMode.If && _triggers.Contains(tr.conditions[i].parameter)) return true;
+        return false;
+    }
+
+    /// <summary>A taken transition uses up the triggers it tested.</summary>
+    private void Consume(AnimatorTransition tr)
+    {
+        if (tr.trigger.Length > 0) _triggers.Remove(tr.trigger);
+        for (int i = 0; i < tr.conditions.Count; i++)
+            if (tr.conditions[i].mode == AnimatorConditionMode.If) _triggers.Remove(tr.conditions[i].parameter);
+    }
+
+    private void Enter(string name, float normalizedTime, float blend)
+    {
+        var next = Find(name);
+        if (blend > 0f && _state is not null && next is not null && _hasState)
+        {
+            _from = _state;
+            _fromElapsed = _elapsed;
+            _blend = 0f;
+            _blendLength = blend;
+        }
+        else _from = null;
+        _state = next;
         _stateName = name;
         _hasState = true;
         _elapsed = _state is { length: > 0f } ? normalizedTime * _state.length : 0f;
         _fresh = true;
-        _enterSerial++;
+        Sampler.Version++;
     }
 
     private AnimatorState? Find(string name)
@@ -182,171 +294,4 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < states.Count; i++) if (states[i].name == name) return states[i];
         return null;
     }
-
-    private static float Mod(float t, float l) => t - MathF.Floor(t / l) * l;
-
-    /// <summary>Raises the events whose time lies in (from, to], each pass of a looping state counted.</summary>
-    private void FireEvents(AnimatorState state, float from, float to)
-    {
-        var events = state.events;
-        if (events.Count == 0) return;
-        int serial = _enterSerial;
-        float l = state.length;
-        if (state.loop && l > 0f)
-        {
-            int first = (int)MathF.Floor(MathF.Max(from, 0f) / l), last = (int)MathF.Floor(to / l);
-            for (int k = first; k <= last; k++)
-                for (int i = 0; i < events.Count; i++)
-                {
-                    float at = events[i].time + k * l;
-                    if (at > from && at <= to) { Raise(events[i]); if (serial != _enterSerial) return; }
-                }
-            return;
-        }
-        for (int i = 0; i < events.Count; i++)
-        {
-            float at = events[i].time;
-            if (at > from && at <= to) { Raise(events[i]); if (serial != _enterSerial) return; }
-        }
-    }
-
-    private void Raise(AnimationEvent e)
-    {
-        if (e.functionName.Length == 0) return;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        bool found = false;
-        foreach (var target in gameObject.GetComponents<Behaviour>())
-        {
-            if (target is Animator) continue;
-            var method = PickMethod(target.GetType(), e.functionName, flags);
-            if (method is null) continue;
-            found = true;
-            var ps = method.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : new object?[] { ArgumentFor(ps[0].ParameterType, e) };
-            try
-            {
-                var result = method.Invoke(target, args);
-                if (result is IEnumerator routine && target is MonoBehaviour mb) mb.StartCoroutine(routine);
-            }
-            catch (TargetInvocationException ex) { EngineRuntime.Current.Log.Exception(ex.InnerException ?? ex, target); }
-        }
-        if (!found) Debug.LogWarning($"AnimationEvent '{e.functionName}' on '{gameObject.GetPath()}' has no receiver", this);
-    }
-
-    private static MethodInfo? PickMethod(Type type, string name, BindingFlags flags)
-    {
-        MethodInfo? best = null;
-        foreach (var m in type.GetMethods(flags))
-        {
-            if (m.Name != name || m.IsGenericMethodDefinition) continue;
-            var ps = m.GetParameters();
-            if (ps.Length == 0) { best ??= m; continue; }
-            if (ps.Length == 1 && IsEventParameter(ps[0].ParameterType)) return m;
-        }
-        return best;
-    }
-
-    private static bool IsEventParameter(Type t) => t == typeof(float) || t == typeof(int) || t == typeof(string) || t == typeof(AnimationEvent) || t == typeof(bool);
-
-    private static object? ArgumentFor(Type t, AnimationEvent e)
-    {
-        if (t == typeof(float)) return e.floatParameter;
-        if (t == typeof(int)) return e.intParameter;
-        if (t == typeof(string)) return e.stringParameter;
-        if (t == typeof(bool)) return e.intParameter != 0;
-        return e;
-    }
-
-    // ---- driven values ----
-
-    private void Apply(AnimatorState state, float t)
-    {
-        var curves = state.curves;
-        for (int i = 0; i < curves.Count; i++)
-        {
-            var c = curves[i];
-            if (!_bindings.TryGetValue(c, out var set)) _bindings[c] = set = Bind(c);
-            if (set is null) continue;
-            try { set(c.Sample(t)); }
-            catch (Exception ex) when (ex is InvalidCastException or NullReferenceException or ArgumentException)
-            {
-                _bindings[c] = null;
-                Debug.LogWarning($"Animator: cannot drive {c.component}.{c.property} on '{c.path}': {ex.Message}", this);
-            }
-        }
-    }
-
-    private Action<float>? Bind(AnimatorPropertyCurve c)
-    {
-        var t = c.path.Length == 0 ? transform : transform.Find(c.path);
-        if (t is null) { Debug.LogWarning($"Animator: no object '{c.path}' below '{gameObject.GetPath()}'", this); return null; }
-        var go = t.gameObject;
-        if (c.component == "GameObject")
-        {
-            if (c.property is "active" or "m_IsActive") return v => { if (go) go.SetActive(v >= 0.5f); };
-            Debug.LogWarning($"Animator: GameObject has no driven value '{c.property}'", this);
-            return null;
-        }
-        var comp = go.GetComponent(c.component);
-        if (comp is null) { Debug.LogWarning($"Animator: no {c.component} on '{go.GetPath()}'", this); return null; }
-        var setter = CompileSetter(comp.GetType(), c.property);
-        if (setter is null) { Debug.LogWarning($"Animator: {c.component} has no float value '{c.property}'", this); return null; }
-        return v => { if (comp) setter(comp, v); };
-    }
-
-    /// <summary>Builds target.member = v (or target.member.part = v on a copy written back) once per binding.</summary>
-    private static Action<object, float>? CompileSetter(Type type, string property)
-    {
-        var parts = property.Split('.');
-        if (parts.Length is < 1 or > 2) return null;
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(float), "v");
-        var typed = Expression.Convert(target, type);
-        var outer = FindMember(type, parts[0]);
-        if (outer is null || !CanWrite(outer)) return null;
-        var outerAccess = Expression.MakeMemberAccess(typed, outer);
-        Expression body;
-        if (parts.Length == 1)
-        {
-            var conv = Coerce(value, outerAccess.Type);
-            if (conv is null) return null;
-            body = Expression.Assign(outerAccess, conv);
-        }
-        else
-        {
-            var inner = FindMember(outerAccess.Type, parts[1]);
-            if (inner is null || !outerAccess.Type.IsValueType || !CanWrite(inner)) return null;
-            var tmp = Expression.Variable(outerAccess.Type, "tmp");
-            var innerAccess = Expression.MakeMemberAccess(tmp, inner);
-            var conv = Coerce(value, innerAccess.Type);
-            if (conv is null) return null;
-            body = Expression.Block(new[] { tmp },
-                Expression.Assign(tmp, outerAccess),
-                Expression.Assign(innerAccess, conv),
-                Expression.Assign(outerAccess, tmp));
-        }
-        return Expression.Lambda<Action<object, float>>(body, target, value).Compile();
-    }
-
-    private static Expression? Coerce(ParameterExpression v, Type to)
-    {
-        if (to == typeof(float)) return v;
-        if (to == typeof(double) || to == typeof(int)) return Expression.Convert(v, to);
-        if (to == typeof(bool)) return Expression.GreaterThanOrEqual(v, Expression.Constant(0.5f));
-        return null;
-    }
-
-    private static MemberInfo? FindMember(Type type, string name)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-        return (MemberInfo?)type.GetProperty(name, flags) ?? type.GetField(name, flags)
-            ?? (MemberInfo?)type.GetProperty(name, flags | BindingFlags.IgnoreCase) ?? type.GetField(name, flags | BindingFlags.IgnoreCase);
-    }
-
-    private static bool CanWrite(MemberInfo m) => m switch
-    {
-        PropertyInfo p => p.CanWrite && p.GetIndexParameters().Length == 0,
-        FieldInfo f => !f.IsInitOnly,
-        _ => false,
-    };
 }

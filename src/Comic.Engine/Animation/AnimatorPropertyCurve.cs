@@ -16,13 +16,28 @@ public sealed class AnimatorPropertyCurve
 
     public string property = "";
 
+    private float[] _keys = Array.Empty<float>();
+
     /// <summary>Keys as time/value pairs, times ascending: [t0, v0, t1, v1, ...].</summary>
-    public float[] keys = Array.Empty<float>();
+    public float[] keys
+    {
+        get => _keys;
+        set
+        {
+            var v = value ?? Array.Empty<float>();
+            if (v.Length % 2 != 0) throw new ArgumentException($"keys are time/value pairs, got {v.Length} numbers");
+            for (int i = 0; i < v.Length; i++)
+                if (!float.IsFinite(v[i])) throw new ArgumentException($"key number {i} is not a finite number");
+            for (int i = 2; i < v.Length; i += 2)
+                if (v[i] < v[i - 2]) throw new ArgumentException($"key {i / 2} at {v[i]} s comes before key {i / 2 - 1} at {v[i - 2]} s");
+            _keys = v;
+        }
+    }
 
     /// <summary>The value at <paramref name="t"/> seconds: held flat before the first and after the last key.</summary>
     public float Sample(float t)
     {
-        var k = keys;
+        var k = _keys;
         int n = k.Length / 2;
         if (n == 0) return 0f;
         if (t <= k[0]) return k[1];

@@ -44,4 +44,10 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     public static void print(object? message) => Debug.Log(message);
+
+    /// <summary>Runs in the physics step in which a trigger collider and another collider (one of them on this object) begin to overlap.</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    /// <summary>Runs in the physics step in which they stop overlapping, or one of them is switched off or destroyed.</summary>
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 }

@@ -8,5 +8,7 @@ internal static class EngineServices
         rt.AddSubsystem(new UI.UiSystem(rt));
         rt.AddSubsystem(new InputSystem.InputActionSystem(rt));
         rt.AddSubsystem(new ColliderWorld());
+        rt.AddSubsystem(new Rendering.SpriteSystem());
+        rt.AddSubsystem(new PhysicsWorld2D(rt));
     }
 }

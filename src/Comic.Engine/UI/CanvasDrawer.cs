@@ -54,6 +54,7 @@ internal sealed class CanvasDrawer
     {
         var comps = t.gameObject.Components;
         Graphic? g = null;
+        AlphaMask? alphaMask = null;
         bool clip = false, showGraphic = true;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -73,6 +74,9 @@ internal sealed class CanvasDrawer
                     break;
                 case RectMask2D rm when rm.enabled:
                     clip = true;
+                    break;
+                case AlphaMask am when am.enabled && alphaMask is null:
+                    alphaMask = am;
                     break;
             }
         }
@@ -97,6 +101,13 @@ internal sealed class CanvasDrawer
         }
 
         var children = t.Children;
+        // Only children are masked, and only when the mask's area is on the screen.
+        bool masked = false;
+        if (alphaMask is not null && children.Count > 0 && EnsureCorners())
+        {
+            alphaMask.Push(_list, P0, P1, P2, P3);
+            masked = true;
+        }
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -104,6 +115,7 @@ internal sealed class CanvasDrawer
             child.LayoutIn(rect, out var childRect, out var local);
             Visit(child, local * world, childRect, alpha, false);
         }
+        if (masked) AlphaMask.Pop(_list, alphaMask!);
         if (pushed) PopClip();
     }
 

@@ -128,10 +128,12 @@ public sealed class UiSystem : IEngineSubsystem
                 cleared = true;
             }
             var batches = CollectBatches(cam, forRaycast: false, _batchScratch);
-            if (batches.Count == 0) continue;
+            var sprites = _rt.Get<SpriteSystem>();
+            if (batches.Count == 0 && (sprites is null || !sprites.HasAny)) continue;
             // A camera with a smaller viewport only paints inside it.
             if (!full) _drawer.PushClip(new(pr.xMin, pr.yMin), new(pr.xMin, pr.yMax), new(pr.xMax, pr.yMax), new(pr.xMax, pr.yMin), cam);
             _drawer.SetCamera(cam);
+            sprites?.DrawFor(cam, list);
             for (int i = 0; i < batches.Count; i++) _drawer.DrawCanvas(batches[i]);
             if (!full) _drawer.PopClip();
         }

@@ -45,6 +45,23 @@ public sealed class TestContent : IDisposable
         return this;
     }
 
+    /// <summary>A white picture whose alpha at each pixel (x right, y down from the top row) <paramref name="alpha"/> gives.</summary>
+    public TestContent AlphaPicture(string name, Func<int, int, byte> alpha)
+    {
+        const int size = 32;
+        var px = new byte[size * size * 4];
+        for (int i = 0; i < size * size; i++)
+        {
+            px[i * 4] = px[i * 4 + 1] = px[i * 4 + 2] = 255;
+            px[i * 4 + 3] = alpha(i % size, i / size);
+        }
+        var path = Path.Combine(Root, name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var f = File.Create(path);
+        new ImageWriter().WritePng(px, size, size, ColorComponents.RedGreenBlueAlpha, f);
+        return this;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Root, recursive: true); }

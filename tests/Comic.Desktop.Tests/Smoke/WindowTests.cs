@@ -115,6 +115,40 @@ public sealed class WindowTests : IClassFixture<XServer>, IDisposable
         Assert.True(dark > 500, $"only {dark} dark pixels where the title is");
     }
 
+    private const string MaskScene = """
+        { "objects": [
+          { "name": "Canvas", "rect": true, "components": [
+              { "type": "Canvas" },
+              { "type": "CanvasScaler", "uiScaleMode": "ScaleWithScreenSize", "referenceResolution": [1080, 1920], "matchWidthOrHeight": 1 } ],
+            "children": [
+              { "name": "Page", "components": [ { "type": "RectTransform", "sizeDelta": [1080, 1920] }, { "type": "Image", "color": "#0000FF" } ],
+                "children": [
+                  { "name": "Mist", "components": [ { "type": "RectTransform", "sizeDelta": [400, 400] }, { "type": "AlphaMask", "mainTexture": "pictures/half" } ],
+                    "children": [ { "name": "Sun", "components": [ { "type": "RectTransform", "sizeDelta": [3000, 3000] },
+                      { "type": "Image", "color": "#FFFF00" } ] } ] },
+                  { "name": "After", "components": [ { "type": "RectTransform", "anchoredPosition": [0, -600], "sizeDelta": [200, 200] },
+                      { "type": "Image", "color": "#FF0000" } ] } ] } ] } ] }
+        """;
+
+    [Fact]
+    public void An_alpha_mask_shows_its_children_only_where_its_picture_is_opaque()
+    {
+        if (Skipped()) return;
+        // Opaque on the left half and along the top quarter, clear elsewhere.
+        _content.Build("Mask").Scene("Mask", MaskScene).AlphaPicture("pictures/half", (x, y) => x < 16 || y < 8 ? (byte)255 : (byte)0);
+        var shot = Path.Combine(_temp, "mask.png");
+        var run = Run("--content", _content.Root, "--platform", "mobile", "--frames", "3", "--screenshot", shot);
+        Assert.Equal(0, run.ExitCode);
+        var image = new Screenshot(shot);
+        // The mask is 200 px square around the window's centre (270, 480).
+        Near((255, 255, 0), image.At(220, 500)); // left half: the sun shows
+        Near((0, 0, 255), image.At(320, 500));   // right half: the page
+        Near((255, 255, 0), image.At(320, 395)); // top strip, the right way up
+        Near((0, 0, 255), image.At(150, 480));   // outside the mask nothing of the sun
+        Near((0, 0, 255), image.At(270, 300));
+        Near((255, 0, 0), image.At(270, 780));   // what comes after the mask draws as usual
+    }
+
     [Fact]
     public void The_mobile_platform_opens_a_portrait_window_the_page_fills()
     {

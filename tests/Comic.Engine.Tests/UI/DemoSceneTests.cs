@@ -34,5 +34,25 @@ public sealed class DemoSceneTests : IDisposable
         Assert.DoesNotContain(_host.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
     }
 
+    [Fact]
+    public void The_misted_window_draws_its_pane_inside_a_soft_alpha_mask()
+    {
+        _host.LoadScene("Demo");
+        _host.Step(2);
+        var list = _host.DrawList;
+        int push = -1, pop = -1;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Kind == DrawKind.PushAlphaMask) push = i;
+            if (list[i].Kind == DrawKind.PopAlphaMask) pop = i;
+        }
+        Assert.Equal("柔光遮罩", list[push].Picture);
+        Assert.True(PictureSizes.TryGet("柔光遮罩", out var size));
+        Assert.Equal(new System.Numerics.Vector2(512, 128), size);
+        int frame = list.IndexOf(_host.Find("Canvas/页面/雾窗")!);
+        int words = list.IndexOf(_host.Find("Canvas/页面/雾窗/窗字")!);
+        Assert.True(frame < push && push < words && words < pop, $"{frame} {push} {words} {pop}");
+    }
+
     private static string Html(Color c) => $"#{(int)MathF.Round(c.r * 255):X2}{(int)MathF.Round(c.g * 255):X2}{(int)MathF.Round(c.b * 255):X2}";
 }

@@ -48,4 +48,39 @@ public class BaseCom : Base
         Active = false;
         OnCancelActive();
     }
+
+    /// <summary>
+    /// Fires the lists: runs the behaviour of each key of <paramref name="beHaviourIds"/> in order (a missing one
+    /// is reported by the registry), then switches on the component of each key of <paramref name="comIds"/> in
+    /// order (<c>Active</c> set, <c>OnActive()</c> called); a component key nobody holds is reported and skipped.
+    /// </summary>
+    protected static void FireLists(List<string>? beHaviourIds, List<string>? comIds)
+    {
+        // Index loops: a chain may reach the teardown, which empties the registry while the lists are walked.
+        if (beHaviourIds is not null)
+            for (int i = 0; i < beHaviourIds.Count; i++) GameManager.ActiveBeHaviours(beHaviourIds[i]);
+        if (comIds is null) return;
+        for (int i = 0; i < comIds.Count; i++)
+        {
+            if (FindCom(comIds[i]) is not { } com) continue;
+            com.Active = true;
+            com.OnActive();
+        }
+    }
+
+    /// <summary>The live component registered under <paramref name="key"/>; a miss is reported.</summary>
+    protected static BaseCom? FindCom(string? key)
+    {
+        if (key is not null && GameManager.ComDic.TryGetValue(key, out var com) && com) return com;
+        Log.logWarning("调用的组件ID:", key, "不存在,请检查");
+        return null;
+    }
+
+    /// <summary>The live behaviour registered under <paramref name="key"/>; a miss is reported.</summary>
+    protected static BaseBehaviours? FindBehaviour(string? key)
+    {
+        if (key is not null && GameManager.BehavioursDic.TryGetValue(key, out var b) && b) return b;
+        Log.logError("调用的行为ID:", key, "不存在,请检查");
+        return null;
+    }
 }

@@ -1,0 +1,3 @@
+namespace Comic.Engine;
+
+public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }

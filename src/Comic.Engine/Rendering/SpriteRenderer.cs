@@ -1,0 +1,37 @@
+using System.Numerics;
+using Comic.Engine.UI;
+
+namespace Comic.Engine.Rendering;
+
+/// <summary>
+/// A picture in the world: drawn on the x-y plane of its object, centred on it, <see cref="pixelsPerUnit"/>
+/// picture pixels to a world unit, tinted by <see cref="color"/>. Each camera draws the sprites it sees before
+/// its canvases, lower <see cref="sortingOrder"/> first, then farther first.
+/// </summary>
+public sealed class SpriteRenderer : Behaviour
+{
+    private string? _sprite;
+    private float _pixelsPerUnit = 100f;
+
+    /// <summary>Picture resource name; null or empty draws nothing.</summary>
+    public string? sprite { get => _sprite; set => _sprite = string.IsNullOrEmpty(value) ? null : value; }
+    public Color color { get; set; } = Color.white;
+    public bool flipX { get; set; }
+    public bool flipY { get; set; }
+    public int sortingOrder { get; set; }
+
+    public float pixelsPerUnit
+    {
+        get => _pixelsPerUnit;
+        set => _pixelsPerUnit = value > 0f && float.IsFinite(value) ? value : throw new ArgumentException($"pixels per unit must be more than 0, got {value}");
+    }
+
+    /// <summary>Size of the drawn picture in the object's local units, or zero when the picture's size is unknown.</summary>
+    public Vector2 localSize => PictureSizes.TryGet(_sprite, out var s) ? s / _pixelsPerUnit : Vector2.Zero;
+
+    /// <summary>Runs when the renderer is switched on: the cameras start drawing it.</summary>
+    protected internal override void OnEnable() => SpriteSystem.Current?.Add(this);
+
+    /// <summary>Runs when it is switched off or destroyed: the cameras stop drawing it.</summary>
+    protected internal override void OnDisable() => SpriteSystem.Current?.Remove(this);
+}

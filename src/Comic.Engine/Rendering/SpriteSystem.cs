@@ -1,0 +1,104 @@
+using System.Numerics;
+using Comic.Engine.UI;
+
+namespace Comic.Engine.Rendering;
+
+/// <summary>
+/// The sprite renderers of one runtime. The UI system asks it to draw, for each camera before that camera's
+/// canvases, the sprites the camera sees, sorted; sprites below an alpha mask are drawn inside it.
+/// </summary>
+internal sealed class SpriteSystem : IEngineSubsystem
+{
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<SpriteRenderer> _order = new();
+    private readonly List<float> _depth = new();
+    private CanvasProjection _proj;
+
+    public static SpriteSystem? Current => EngineRuntime.HasCurrent ? EngineRuntime.Current.Get<SpriteSystem>() : null;
+
+    public void Add(SpriteRenderer s) { if (!_sprites.Contains(s)) _sprites.Add(s); }
+    public void Remove(SpriteRenderer s) => _sprites.Remove(s);
+
+    public bool HasAny => _sprites.Count > 0;
+
+    /// <summary>Appends the sprites <paramref name="cam"/> sees: lower sorting order first, then farther first.</summary>
+    public void DrawFor(Camera cam, DrawList list)
+    {
+        if (_sprites.Count == 0) return;
+        _order.Clear();
+        _depth.Clear();
+        var camPos = cam.transform.position;
+        var fwd = cam.transform.forward;
+        for (int i = 0; i < _sprites.Count; i++)
+        {
+            var s = _sprites[i];
+            if (!s.isActiveAndEnabled || s.sprite is null || s.color.a <= 0f) continue;
+            if ((cam.cullingMask & (1 << (s.gameObject.layer & 31))) == 0) continue;
+            float d = Vector3.Dot(s.transform.position - camPos, fwd);
+            int j = _order.Count;
+            _order.Add(s);
+            _depth.Add(d);
+            while (j > 0 && Before(s, d, _order[j - 1], _depth[j - 1])) { _order[j] = _order[j - 1]; _depth[j] = _depth[j - 1]; j--; }
+            _order[j] = s;
+            _depth[j] = d;
+        }
+        if (_order.Count == 0) return;
+        _proj.Set(cam);
+        AlphaMask? open = null;
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var s = _order[i];
+            var mask = MaskAbove(s.transform);
+            if (!ReferenceEquals(mask, open))
+            {
+                if (open is not null) AlphaMask.Pop(list, open);
+                open = mask is not null && PushMask(mask, list) ? mask : null;
+            }
+            Draw(s, list);
+        }
+        if (open is not null) AlphaMask.Pop(list, open);
+    }
+
+    private static bool Before(SpriteRenderer a, float da, SpriteRenderer b, float db)
+        => a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : da > db + 1e-4f;
+
+    /// <summary>The nearest enabled alpha mask on an object above this one.</summary>
+    private static AlphaMask? MaskAbove(Transform t)
+    {
+        for (var p = t.parent; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<AlphaMask>() is { enabled: true } m) return m;
+        return null;
+    }
+
+    private bool PushMask(AlphaMask m, DrawList list)
+    {
+        m.LocalCorners(out var c0, out var c1, out var c2, out var c3);
+        var w = m.transform.localToWorldMatrix;
+        if (!Project(c0, w, out var p0) || !Project(c1, w, out var p1) || !Project(c2, w, out var p2) || !Project(c3, w, out var p3)) return false;
+        m.Push(list, p0, p1, p2, p3);
+        return true;
+    }
+
+    private bool Project(Vector2 local, Matrix4x4 world, out Vector2 screen)
+        => _proj.TryProject(Vector3.Transform(new Vector3(local, 0f), world), out screen);
+
+    private void Draw(SpriteRenderer s, DrawList list)
+    {
+        var size = s.localSize;
+        if (size == Vector2.Zero) return;
+        var h = size * 0.5f;
+        var w = s.transform.localToWorldMatrix;
+        if (!Project(new(-h.X, -h.Y), w, out var p0) || !Project(new(-h.X, h.Y), w, out var p1)
+            || !Project(new(h.X, h.Y), w, out var p2) || !Project(new(h.X, -h.Y), w, out var p3)) return;
+        // A flip mirrors the quad's corners, which mirrors the picture on it.
+        if (s.flipX) { (p0, p3) = (p3, p0); (p1, p2) = (p2, p1); }
+        if (s.flipY) { (p0, p1) = (p1, p0); (p3, p2) = (p2, p3); }
+        ref var cmd = ref list.Add();
+        cmd.Kind = DrawKind.Picture;
+        cmd.P0 = p0; cmd.P1 = p1; cmd.P2 = p2; cmd.P3 = p3;
+        cmd.Picture = s.sprite;
+        cmd.Color = s.color;
+        cmd.Uv = new Rect(0, 0, 1, 1);
+        cmd.Source = s;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Comic.Engine;
+using Comic.Engine.UI;
+using Comic.Game.Core;
+using Comic.Game.Interaction.Core;
+
+namespace Comic.Game.Interaction.State;
+
+/// <summary>
+/// A slide panel on one axis (y when <see cref="IsVertical"/>, else x): dragging moves <see cref="SlideObj"/>
+/// with the finger, scaled by the inverse drag resistance and held between <see cref="SlideMin"/> and
+/// <see cref="SlideMax"/>; on release it coasts in the physics steps, slowing to rest over
+/// <see cref="DampingTime"/>, stopping at a bound or at the next press. While live it carries a 2D box collider
+/// so the panel catches the pointer.
+/// </summary>
+public class Slideway : BaseCom, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    /// <summary>The panel that moves (an object with a UI rectangle).</summary>
+    public GameObject? SlideObj;
+    public Vector2 SlideMin;
+    public Vector2 SlideMax;
+    public bool IsVertical = true;
+
+    private float _dargResistance = 1f;
+
+    /// <summary>How hard the panel is to drag: it moves by the finger's way divided by this; more than 0.</summary>
+    public float DargResistance
+    {
+        get => _dargResistance;
+        set => _dargResistance = value > 0f && float.IsFinite(value) ? value : throw new ArgumentException($"DargResistance must be more than 0, got {value}");
+    }
+
+    /// <summary>Seconds a released panel coasts at most.</summary>
+    public float DampingTime = 1f;
+    /// <summary>Coasting.</summary>
+    public bool SlideNow;
+    public float SlideTime;
+    /// <summary>The inverse of <see cref="DargResistance"/>.</summary>
+    public float realDargResistance = 1f;
+    /// <summary>The last drag step, in screen pixels.</summary>
+    public float speed;
+    /// <summary>The last pointer position on the screen.</summary>
+    public Vector2 lastPos;
+    /// <summary>Speed taken off per coasting step.</summary>
+    public float A;
+
+    public override void OnActive()
+    {
+        realDargResistance = 1f / DargResistance;
+        if (!GetComponent<Collider2D>()) gameObject.AddComponent<BoxCollider2D>();
+    }
+
+    public override void OnCancelActive()
+    {
+        if (GetComponent<Collider2D>() is { } c && c) EngineObject.Destroy(c);
+    }
+
+    /// <summary>A new drag resistance; one of 0 or less would fling the panel to infinity, so it is reported and ignored.</summary>
+    public void SetDargResistance(float newDargResistance)
+    {
+        if (!(newDargResistance > 0f) || !float.IsFinite(newDargResistance))
+        {
+            Log.logWarning(GetType().Name, name, "DargResistance 必须大于 0:", newDargResistance);
+            return;
+        }
+        DargResistance = newDargResistance;
+        realDargResistance = 1f / newDargResistance;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!Active) return;
+        SlideNow = false;
+        lastPos = eventData.position;
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!Active || Panel() is not { } rt) return;
+        var pointer = eventData.position;
+        float d = Axis(lastPos) - Axis(pointer);
+        speed = d;
+        float p = Axis(rt.anchoredPosition) - d * realDargResistance;
+        if (p > Axis(SlideMax)) p = Axis(SlideMax);
+        else if (p < Axis(SlideMin)) p = Axis(SlideMin);
+        MoveTo(rt, p);
+        lastPos = pointer;
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!Active) return;
+        SlideTime = 0f;
+        SlideNow = true;
+        A = speed / DampingTime * GameConst.GameUpdateCD;
+    }
+
+    /// <summary>Each physics step while coasting: move by the slowing speed, divided by the canvas scale's inverse, up to a bound.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!Active || !SlideNow) return;
+        SlideTime += Time.deltaTime;
+        if (SlideTime >= DampingTime)
+        {
+            SlideNow = false;
+            SlideTime = 0f;
+            return;
+        }
+        if (Panel() is not { } rt) { SlideNow = false; return; }
+        float s = -(speed * realDargResistance) / Axis(ScaleRect);
+        float next = Axis(rt.anchoredPosition) + s;
+        if (next > Axis(SlideMax)) { MoveTo(rt, Axis(SlideMax)); SlideNow = false; }
+        else if (next < Axis(SlideMin)) { MoveTo(rt, Axis(SlideMin)); SlideNow = false; }
+        else MoveTo(rt, next);
+        speed -= A;
+    }
+
+    private RectTransform? Panel()
+    {
+        if (SlideObj && SlideObj!.transform is RectTransform rt) return rt;
+        Log.logWarning(GetType().Name, name, "SlideObj 没有 RectTransform");
+        return null;
+    }
+
+    private float Axis(Vector2 v) => IsVertical ? v.Y : v.X;
+
+    private float Axis(Vector3 v) => IsVertical ? v.Y : v.X;
+
+    /// <summary>Sets the axis coordinate only; the other never changes.</summary>
+    private void MoveTo(RectTransform rt, float value)
+    {
+        var pos = rt.anchoredPosition;
+        rt.anchoredPosition = IsVertical ? new Vector2(pos.X, value) : new Vector2(value, pos.Y);
+    }
+}
