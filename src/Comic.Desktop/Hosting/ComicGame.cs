@@ -26,6 +26,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private readonly List<MouseButtonEvent> _buttonEvents = new();
     private bool _eventButtons;
     private DrawListRenderer? _renderer;
+    private CursorPicture? _cursor;
     private readonly LoadFailureCard _failureCard = new();
     private bool _hostKeyHeld;
     private int _appliedFrameRate = int.MinValue;
@@ -75,6 +76,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => _input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
         _renderer = new DrawListRenderer(GraphicsDevice, _contentRoot, _fonts);
+        _cursor = new CursorPicture(GraphicsDevice, _contentRoot);
         _eventButtons = SdlMouseEvents.TryInstall();
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
         OnResized();
@@ -153,6 +155,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             SyncScreen();
         }
         if (IsMouseVisible != screen.CursorVisible) IsMouseVisible = screen.CursorVisible;
+        _cursor?.Apply(screen, _runtime.Log);
         // Counted runs step 1/60 s per frame and are paced at 60 Hz, so they can be watched and driven;
         // otherwise the game's frame rate, or the display's.
         int rate = _options.FixedStep ? 60 : _runtime.TargetFrameRate;
@@ -236,7 +239,11 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) _renderer?.Dispose();
+        if (disposing)
+        {
+            _renderer?.Dispose();
+            _cursor?.Dispose();
+        }
         base.Dispose(disposing);
     }
 }
