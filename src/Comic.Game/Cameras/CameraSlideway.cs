@@ -218,7 +218,8 @@ public class CameraSlideway : BaseCom, IPointerDownHandler, IPointerUpHandler, I
     private void GlideStep()
     {
         SlideTime += SlideStep.GlideStep;
-        if (SlideTime >= DampingTime - 1e-6f || Camera() is not { } cam)
+        // The deceleration never turns the glide round: at zero speed (or past it) the glide is over.
+        if (SlideTime >= DampingTime - 1e-6f || speed == 0f || MathF.Sign(speed) == -MathF.Sign(A) || Camera() is not { } cam)
         {
             EndGlide();
             return;
@@ -229,10 +230,7 @@ public class CameraSlideway : BaseCom, IPointerDownHandler, IPointerUpHandler, I
             EndGlide();
             return;
         }
-        float before = speed;
         speed -= A;
-        // The deceleration never turns the glide round: at zero speed it is over.
-        if (before != 0f && MathF.Sign(speed) != MathF.Sign(before)) EndGlide();
     }
 
     private void EndGlide()
