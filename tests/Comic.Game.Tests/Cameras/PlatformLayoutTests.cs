@@ -85,7 +85,8 @@ public sealed class PlatformLayoutTests
 
         var frame = TarvoPlatform.GetInstance()!.m_BGContainer!;
         TarvoMessageSystem.TriggerListener("RotateScene", new object[] { 45f, true, true });
-        TarvoMessageSystem.TriggerListener("RotateScene", new object[] { 90f, true, true });
+        var rotate = new GameObject("转").AddComponent<TarvoRotateScene>(); // 90, landscape, vertical slide
+        rotate.Rotate();
         if (mobile)
         {
             Assert.False(slide.IsVertical);
