@@ -28,6 +28,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private readonly List<MouseButtonEvent> _buttonEvents = new();
     private bool _eventButtons;
     private DrawListRenderer? _renderer;
+    private CursorPicture? _cursor;
     private readonly LoadFailureCard _failureCard = new();
     private SoundDeviceOutput? _sound;
     private bool _hostKeyHeld;
@@ -84,6 +85,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         _renderer = new DrawListRenderer(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime), _fonts);
         _sound = SoundDeviceOutput.TryOpen(_runtime.Log);
         if (_sound is not null) _runtime.Get<AudioSystem>()!.AddSink(_sound);
+        _cursor = new CursorPicture(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime).Root ?? "");
         _eventButtons = SdlMouseEvents.TryInstall();
         if (!SdlClipboard.TryInstall(_runtime.Input)) _runtime.Log.Write(LogType.Warning, "no system clipboard: copy and paste stay inside the game", null);
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
@@ -166,6 +168,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             SyncScreen();
         }
         if (IsMouseVisible != screen.CursorVisible) IsMouseVisible = screen.CursorVisible;
+        _cursor?.Apply(screen, _runtime.Log);
         // Counted runs step 1/60 s per frame and are paced at 60 Hz, so they can be watched and driven;
         // otherwise the game's frame rate, or the display's.
         int rate = _options.FixedStep ? 60 : _runtime.TargetFrameRate;
@@ -281,6 +284,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
                 _sound.Dispose();
                 _sound = null;
             }
+            _cursor?.Dispose();
         }
         base.Dispose(disposing);
     }
