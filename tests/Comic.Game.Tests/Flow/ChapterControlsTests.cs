@@ -97,6 +97,17 @@ public sealed class ChapterControlsTests
         Assert.True(game.StepUntilScene("标题页面", 3));
     }
 
+    [Fact]
+    public void A_tap_at_the_end_of_the_track_does_not_return()
+    {
+        using var game = Chapter();
+        var right = Handle(game) + new Vector2(240, 0);
+        game.Tap(right);
+        game.Step(2);
+        Assert.Equal(0f, Slider(game).value);
+        Assert.Equal("S0", game.ActiveScene);
+    }
+
     [Theory]
     [InlineData(0.99f, false)]
     [InlineData(0.995f, true)]
