@@ -27,6 +27,8 @@ public sealed class Pause : MonoBehaviour
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // While the chapter hands over, its cover takes every touch: the pause button cannot be reached, nor Esc.
+        if (!isPause && ReferencePool.Instance is { } pool && pool && pool.pageFade is { } cover && cover && cover.playing) return;
         var button = isPause ? Continue_button : pause_button;
         // As a click would: a button that is hidden or switched off does nothing.
         if (button is not null && button && button.IsActive() && button.IsInteractable()) button.onClick.Invoke();

@@ -62,6 +62,17 @@ public sealed class ChapterControlsTests
     }
 
     [Fact]
+    public void Esc_does_nothing_while_the_chapter_hands_over()
+    {
+        using var game = Chapter("L2");
+        game.Tap("下一章");
+        game.StepSeconds(0.5f);
+        game.Host.PressKey(KeyCode.Escape);
+        AssertPaused(game, false);
+        Assert.True(game.StepUntilScene("S1", 200));
+    }
+
+    [Fact]
     public void Leaving_from_the_pause_card_opens_the_title_page_running()
     {
         using var game = Chapter("N2");
