@@ -30,6 +30,7 @@ public abstract class PointerChapter : IDisposable
             cam.orthographicSize = 960f;
             cam.transform.position = new Vector3(540, 960, -10);
             cam.gameObject.AddComponent<Physics2DRaycaster>();
+            MainCamera = cam;
             var stage = new GameObject("Stage").AddComponent<Stage>();
             stage.canvasRect = _canvas;
             stage.MainCamera = cam;
@@ -39,6 +40,9 @@ public abstract class PointerChapter : IDisposable
     }
 
     protected HeadlessHost Host { get; }
+
+    /// <summary>The stage camera of the loaded chapter.</summary>
+    protected Camera? MainCamera { get; private set; }
 
     protected HeadlessPointer Pointer => Host.Pointer;
 
