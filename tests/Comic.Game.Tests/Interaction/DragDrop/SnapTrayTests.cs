@@ -83,6 +83,19 @@ public sealed class SnapTrayTests : PointerChapter
         Assert.Equal(new Vector2(-300, SlotY(1)), Pos(2));
     }
 
+    [Fact]
+    public void A_piece_grabbed_while_it_glides_into_its_slot_follows_the_finger()
+    {
+        Chapter();
+        Host.StepSeconds(1f);
+        Pointer.Drag(At(-300, SlotY(0)), At(300, 0));
+        Host.Step(5); // piece 1 is gliding up to slot 0 of zone A
+        Assert.NotEqual(new Vector2(-300, SlotY(0)), Pos(1));
+        var at = Pos(1);
+        Pointer.Drag(At(at.X, at.Y), At(300, 100));
+        Assert.Equal(new[] { _pieces[0], _pieces[1] }, _tray!.rectBComs);
+    }
+
     [Theory]
     [InlineData(-250f, -50f)]  // let go in its own zone
     [InlineData(0f, 0f)]       // between the zones
