@@ -131,4 +131,20 @@ public sealed class SlideAndBarTests : PointerChapter
         Host.Step(3);
         Assert.Equal(1f, picture.localScale.X, 4);
     }
+
+    [Fact]
+    public void The_dial_stub_only_notes_drags_and_drops_while_live()
+    {
+        DargCircle? dial = null;
+        Load(() =>
+        {
+            dial = Pictured<DargCircle>("转盘", d => d.ComKey = "转盘", new Vector2(-300, 0));
+            Pictured<DargCircle>("落点", d => d.ComKey = "落点", new Vector2(300, 0));
+        });
+        Pointer.Drag(At(-300, 0), At(300, 0), steps: 4);
+        Assert.Equal(new[] { "OnDrag", "OnDrag", "OnDrag", "OnDrag", "OnDrop" }, Host.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("On")));
+        dial!.UnActive();
+        Pointer.Drag(At(-300, 0), At(0, 0), steps: 4);
+        Assert.Equal(5, Host.Log.Entries.Count(e => e.Message.StartsWith("On")));
+    }
 }
