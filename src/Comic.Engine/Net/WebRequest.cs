@@ -45,6 +45,8 @@ public sealed class WebRequest : IDisposable
     public string method { get; }
     public byte[]? uploadData { get; set; }
 
+    private const float LongestTimeout = (uint.MaxValue - 1) / 1000f;
+
     /// <summary>Seconds before the request gives up; 0 waits as long as the server takes.</summary>
     public float timeout { get; set; }
 
@@ -70,7 +72,8 @@ public sealed class WebRequest : IDisposable
             Finish(WebRequestResult.ConnectionError, 0, "refused: only https addresses, or http on this machine, are used", "");
             return op;
         }
-        _cancel = timeout > 0f ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
+        // A limit longer than a timer can hold (some 49 days) is no limit at all.
+        _cancel = timeout > 0f && timeout < LongestTimeout ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
         s_running[this] = Task.Run(RunAsync);
         return op;
     }

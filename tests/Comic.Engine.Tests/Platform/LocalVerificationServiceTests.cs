@@ -144,6 +144,19 @@ public sealed class LocalVerificationServiceTests : IDisposable
         Assert.Equal(0, Playtime(other).Item2.GetProperty("pError").GetInt32());
     }
 
+    [Theory]
+    [InlineData(1e7f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_time_limit_beyond_what_a_timer_can_hold_waits_as_long_as_the_server_takes(float seconds)
+    {
+        using var r = WebRequest.Post(_service.PlaytimeUrl, Encoding.UTF8.GetBytes("{}"), "application/json");
+        r.timeout = seconds;
+        r.SendWebRequest();
+        Assert.True(WebRequest.WaitForRunning(TimeSpan.FromSeconds(5)));
+        Assert.Equal(WebRequestResult.ProtocolError, r.result);
+        Assert.Equal(403, r.responseCode);
+    }
+
     [Fact]
     public void A_refused_address_fails_at_once_without_traffic()
     {
