@@ -2,6 +2,7 @@ using System.Numerics;
 using Comic.Engine;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
+using Comic.Game.Comics;
 using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 
@@ -125,7 +126,8 @@ public class ClickCom : BaseCom, IPointerEnterHandler, IPointerExitHandler, IPoi
         else if (under.CompareTag("Comic"))
         {
             Shake(under);
-            // The piece goes into the comic bag once the collection is part of the chapter.
+            // The piece drawn on this click target goes into the bag, which saves it.
+            GetComponent<ComicInGame>()?.AddNewComic();
         }
     }
 
