@@ -62,18 +62,13 @@ public sealed class CartoonInventoryManager : MonoBehaviour, ISaveable
 
     /// <summary>
     /// Runs once before the first frame, after every Awake of the scene: joins the save manager first and only
-    /// then loads (this chapter's file, then what the chapters before it kept), so the saved bag reaches this
-    /// manager; then rebuilds the cards and tells the album.
+    /// then loads, so the saved bag reaches this manager; then rebuilds the cards and tells the album.
     /// </summary>
     protected override void Start()
     {
         if (Instance != this) return;
         ((ISaveable)this).SaveableRegister();
-        if (SaveLoadManager.Instance is { } saves)
-        {
-            saves.Load();
-            saves.LoadEarlierChapters(Completion.ChapterNames);
-        }
+        if (SaveLoadManager.Instance is { } saves) saves.Load();
         RefreshComic();
         EventHandler.CallUpdateInventoryUI(InventoryLocation.Player, Items);
     }

@@ -108,28 +108,7 @@ public sealed class SaveLoadManager : MonoBehaviour
     public void Load()
     {
         var path = FilePath;
-        if (path.Length == 0) return;
-        LoadFile(path, keepBroken: true);
-    }
-
-    /// <summary>
-    /// Hands out, after this scene's own file, the records of the files of the chapters before it in
-    /// <paramref name="chapters"/> (in that order): a chapter started straight after a restart still has what the
-    /// earlier chapters kept. A broken file of another chapter is only logged; that chapter sets it aside itself.
-    /// </summary>
-    public void LoadEarlierChapters(IReadOnlyList<string> chapters)
-    {
-        if (jsonFolder.Length == 0 || scene is null) return;
-        int own = -1;
-        for (int i = 0; i < chapters.Count; i++)
-            if (chapters[i] == scene.name) own = i;
-        for (int i = own - 1; i >= 0; i--)
-            LoadFile(Application.persistentDataPath + "/SAVE/" + chapters[i] + FileSuffix, keepBroken: false);
-    }
-
-    private void LoadFile(string path, bool keepBroken)
-    {
-        if (!File.Exists(path)) return;
+        if (path.Length == 0 || !File.Exists(path)) return;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -138,8 +117,7 @@ public sealed class SaveLoadManager : MonoBehaviour
             return;
         }
         var records = SaveFile.Parse(bytes, IsKnownComic, out var problem);
-        if (problem is not null && !keepBroken) Debug.LogError($"存档文件损坏 {path}: {problem}; 读出的部分保留");
-        else if (problem is not null)
+        if (problem is not null)
         {
             Debug.LogError($"存档文件损坏 {path}: {problem}; 读出的部分保留, 其余从空开始, 原文件改名为 {Path.GetFileName(path)}{BrokenSuffix}");
             try { File.Move(path, path + BrokenSuffix, overwrite: true); }

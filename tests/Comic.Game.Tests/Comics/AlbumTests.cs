@@ -187,17 +187,4 @@ public sealed class AlbumTests : GameTestBase
         EventHandler.CallUpdateInventoryUI(InventoryLocation.Box, list);
         Assert.All(Bag.slots, card => Assert.Equal("漫画-空", card.GetComponent<Slot>()!.slotImage!.sprite));
     }
-
-    [Fact]
-    public void A_broken_file_of_an_earlier_chapter_is_logged_and_left_for_that_chapter_to_set_aside()
-    {
-        Directory.CreateDirectory(DataDirectory + "/SAVE");
-        var s0 = DataDirectory + "/SAVE/S0data.sav";
-        File.WriteAllText(s0, Of(Free, Owned(ComicName.S0_4), Owned(ComicName.S0_3))[..60]);
-        Open("N2");
-        Assert.Contains(Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("S0data.sav"));
-        Assert.True(File.Exists(s0));
-        Assert.False(File.Exists(s0 + ".broken"));
-        Assert.False(Collected(ComicName.S0_3));
-    }
 }
