@@ -38,6 +38,7 @@ public sealed class CartoonInventoryManager : MonoBehaviour, ISaveable
 
     private List<ComicInventoryItem> Items => levelBag != null ? levelBag.itemList : s_noItems;
     private static readonly List<ComicInventoryItem> s_noItems = new();
+    private static bool s_otherChaptersTaken;
 
     /// <summary>Runs when the component is created: the first live manager takes charge, a later one removes itself.</summary>
     protected override void Awake()
@@ -53,6 +54,7 @@ public sealed class CartoonInventoryManager : MonoBehaviour, ISaveable
     /// <summary>Runs when the component becomes active: builds the cards and listens for a new game.</summary>
     protected override void OnEnable()
     {
+        if (Instance != this) return;
         RefreshComic();
         EventHandler.StartNewGameEvent += OnStartNewGameEvent;
     }
@@ -62,13 +64,24 @@ public sealed class CartoonInventoryManager : MonoBehaviour, ISaveable
 
     /// <summary>
     /// Runs once before the first frame, after every Awake of the scene: joins the save manager first and only
-    /// then loads, so the saved bag reaches this manager; then rebuilds the cards and tells the album.
+    /// then loads, so the saved bag reaches this manager (the first bag of the run also takes in what the other
+    /// chapters saved); then rebuilds the cards and tells the album.
     /// </summary>
     protected override void Start()
     {
         if (Instance != this) return;
         ((ISaveable)this).SaveableRegister();
-        if (SaveLoadManager.Instance is { } saves) saves.Load();
+        if (SaveLoadManager.Instance is { } saves)
+        {
+            saves.Load();
+            // Later chapters of the run share this bag already; reading the other files again would only bring back
+            // what a new game cleared.
+            if (!s_otherChaptersTaken)
+            {
+                s_otherChaptersTaken = true;
+                saves.LoadOtherScenes();
+            }
+        }
         RefreshComic();
         EventHandler.CallUpdateInventoryUI(InventoryLocation.Player, Items);
     }
@@ -203,5 +216,9 @@ public sealed class CartoonInventoryManager : MonoBehaviour, ISaveable
     // Registered when the class is first touched, before any of its class-wide values can change.
     static CartoonInventoryManager() => GameStateReset.Register(ResetStatics);
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        s_otherChaptersTaken = false;
+    }
 }

@@ -107,8 +107,38 @@ public sealed class SaveLoadManager : MonoBehaviour
     /// </summary>
     public void Load()
     {
-        var path = FilePath;
-        if (path.Length == 0 || !File.Exists(path)) return;
+        if (FilePath.Length > 0) LoadFile(FilePath);
+    }
+
+    /// <summary>
+    /// Reads the files the other scenes saved, in name order, and hands their records out as <see cref="Load"/>
+    /// does: every chapter saves the one bag of the run, so a run that starts in another chapter still finds
+    /// the pieces collected elsewhere.
+    /// </summary>
+    public void LoadOtherScenes()
+    {
+        if (FilePath.Length == 0) return;
+        var folder = Path.GetDirectoryName(jsonFolder)!;
+        if (!Directory.Exists(folder)) return;
+        string[] files;
+        try { files = Directory.GetFiles(folder, "*" + FileSuffix); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"存档目录读取失败 {folder}: {e.Message}");
+            return;
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        var own = Path.GetFileName(FilePath);
+        foreach (var file in files)
+        {
+            var name = Path.GetFileName(file);
+            if (name != own && name.EndsWith(FileSuffix, StringComparison.Ordinal)) LoadFile(folder + "/" + name);
+        }
+    }
+
+    private void LoadFile(string path)
+    {
+        if (!File.Exists(path)) return;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

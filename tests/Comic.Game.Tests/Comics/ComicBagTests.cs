@@ -1,5 +1,6 @@
 using Comic.Engine;
 using Comic.Game.Comics;
+using Comic.Game.Flow;
 using Comic.Game.Core;
 using EventHandler = Comic.Game.Core.EventHandler;
 using Comic.Game.Tests.Core;
@@ -126,15 +127,23 @@ public sealed class ComicBagTests : GameTestBase
     }
 
     [Fact]
-    public void The_bag_is_shared_by_the_chapters_of_a_run_and_takes_in_what_the_next_chapters_file_holds()
+    public void Pieces_saved_in_any_chapter_are_in_the_bag_of_every_chapter_in_this_run_and_the_next()
     {
+        // An earlier run found N2_2 in N2: it is in the bag as this run starts in S0.
         StartS0WithAnOlderN2File();
+        Assert.Equal(new[] { Free, Owned(ComicName.S0_3), Owned(ComicName.N2_2) }, s_three.Bag.itemList);
+        Assert.Equal(Of(Free, Owned(ComicName.S0_3), Owned(ComicName.N2_2)), File.ReadAllText(SaveFile));
 
+        // N2's older file loses nothing found in S0 this run.
         StartChapter("N2");
-        // Nothing found in S0 is lost to the older file of N2; its piece joins the bag.
-        Assert.Equal(new[] { Free, Owned(ComicName.N2_2), Owned(ComicName.S0_3) }, s_three.Bag.itemList);
+        Assert.Equal(new[] { Free, Owned(ComicName.S0_3), Owned(ComicName.N2_2) }, s_three.Bag.itemList);
         Manager.AddComic(ComicName.N2_3);
-        Assert.Equal(Of(Owned(ComicName.N2_3), Owned(ComicName.N2_2), Owned(ComicName.S0_3)), File.ReadAllText(DataDirectory + "/SAVE/N2data.sav"));
+        Assert.Equal(Of(Owned(ComicName.N2_3), Owned(ComicName.S0_3), Owned(ComicName.N2_2)), File.ReadAllText(DataDirectory + "/SAVE/N2data.sav"));
+
+        // The next run starts in S0, whose file is older than N2's.
+        Restart();
+        StartChapter();
+        Assert.Equal(new[] { Owned(ComicName.N2_3), Owned(ComicName.S0_3), Owned(ComicName.N2_2) }, s_three.Bag.itemList);
     }
 
     [Fact]
@@ -165,5 +174,21 @@ public sealed class ComicBagTests : GameTestBase
         strip.comicImage[2].sprite = "unchanged";
         strip.SetUpComic();
         Assert.Equal(new[] { "piece-S0_3", "piece-S0_4", "unchanged" }, strip.comicImage.Select(i => i.sprite));
+    }
+
+    [Fact]
+    public void A_second_manager_of_either_kind_removes_itself_and_the_first_stays_in_charge()
+    {
+        StartChapter();
+        var first = (Manager, SaveLoadManager.Instance);
+        var extra = new GameObject("Extra");
+        var saves = extra.AddComponent<SaveLoadManager>();
+        var bag = extra.AddComponent<CartoonInventoryManager>();
+        bag.levelBag = ScriptableObject.CreateInstance<CartoonInventory>();
+        Host.Step(2);
+        Assert.Equal(first, (Manager, SaveLoadManager.Instance));
+        Assert.True(saves.IsDestroyed && bag.IsDestroyed);
+        Manager.AddComic(ComicName.S0_3);
+        Assert.Equal(Of(Free, Free, Owned(ComicName.S0_3)), File.ReadAllText(SaveFile));
     }
 }
