@@ -30,6 +30,7 @@ public abstract class PointerChapter : IDisposable
             cam.orthographicSize = 960f;
             cam.transform.position = new Vector3(540, 960, -10);
             cam.gameObject.AddComponent<Physics2DRaycaster>();
+            MainCamera = cam;
             var stage = new GameObject("Stage").AddComponent<Stage>();
             stage.canvasRect = _canvas;
             stage.MainCamera = cam;
@@ -39,6 +40,9 @@ public abstract class PointerChapter : IDisposable
     }
 
     protected HeadlessHost Host { get; }
+
+    /// <summary>The stage camera of the loaded chapter.</summary>
+    protected Camera? MainCamera { get; private set; }
 
     protected HeadlessPointer Pointer => Host.Pointer;
 
@@ -60,6 +64,16 @@ public abstract class PointerChapter : IDisposable
 
     /// <summary>The screen point of canvas point (x, y).</summary>
     protected static Vector2 At(float x, float y) => new(540 + x, 960 + y);
+
+    /// <summary>A bare rectangle of the canvas centred at <paramref name="at"/>.</summary>
+    protected RectTransform Rect(string name, Vector2 at, Vector2? size = null)
+    {
+        var rt = (RectTransform)new GameObject(name, rect: true).transform;
+        rt.SetParent(_canvas, false);
+        rt.sizeDelta = size ?? new Vector2(100, 100);
+        rt.anchoredPosition = at;
+        return rt;
+    }
 
     /// <summary>A part on a rectangle of the canvas centred at <paramref name="at"/>.</summary>
     protected T Part<T>(string name, Action<T>? set = null, Vector2? at = null, Vector2? size = null, Transform? parent = null) where T : Component
