@@ -1,8 +1,8 @@
-using Comic.Game.Comics;
 using System.Numerics;
 using Comic.Engine;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
+using Comic.Game.Comics;
 using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 
