@@ -14,6 +14,7 @@ public sealed class ContentLibrary
     private readonly EngineRuntime _rt;
     private readonly Scene _templateScene = new("Templates", -1) { AllowsActivation = false };
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _templatesBuilding = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ScriptableObject> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> _refusedPictures = new(StringComparer.Ordinal);
@@ -59,8 +60,14 @@ public sealed class ContentLibrary
         if (_templates.TryGetValue(name, out var cached) && !cached.IsDestroyed) return cached;
         var display = Display("prefabs", name, ".json");
         var file = FileOf("prefabs", name, ".json") ?? throw new SceneLoadException($"{display}: no such template");
-        var doc = ContentJson.ParseFile(file, display);
+        // A template that copies itself (directly or through another) would never finish.
+        if (!_templatesBuilding.Add(name)) throw new SceneLoadException($"{display}: template '{name}' contains a copy of itself");
+        try { return BuildTemplate(name, display, ContentJson.ParseFile(file, display)); }
+        finally { _templatesBuilding.Remove(name); }
+    }
 
+    private GameObject BuildTemplate(string name, string display, ContentNode doc)
+    {
         var registry = _rt.Scenes;
         var previous = registry.CreationTarget;
         registry.CreationTarget = _templateScene;

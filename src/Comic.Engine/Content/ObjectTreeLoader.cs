@@ -6,10 +6,13 @@ namespace Comic.Engine.Content;
 /// Builds the objects of one scene or template file. Pass one creates every object and component and sets plain
 /// values; pass two, once the whole tree exists, sets references and binds scene events.
 /// The caller holds a lifecycle batch, so no hook runs before every field is set.
+/// An entry with <c>"template"</c> is a copy of content/prefabs/&lt;name&gt;.json whose entry only overrides: its
+/// components set fields of the copy's components of the same type (or add the type), and its children either
+/// override the copy's child of the same name or are new children.
 /// </summary>
 internal sealed class ObjectTreeLoader
 {
-    private static readonly HashSet<string> s_objectKeys = new(StringComparer.Ordinal) { "name", "tag", "layer", "active", "rect", "static", "components", "children" };
+    private static readonly HashSet<string> s_objectKeys = new(StringComparer.Ordinal) { "name", "tag", "layer", "active", "rect", "static", "components", "children", "template" };
 
     private readonly ContentLibrary? _library;
     private readonly string _file;
@@ -41,6 +44,13 @@ internal sealed class ObjectTreeLoader
 
     /// <summary>Creates one object entry with its components and children.</summary>
     public GameObject BuildObject(ContentNode entry, GameObject? parent, string? parentPath)
+        => Build(entry, parent, parentPath, existing: null);
+
+    /// <summary>
+    /// Builds <paramref name="entry"/> as a new object, as a template copy, or (with <paramref name="existing"/>)
+    /// as overrides of an object a template copy already holds.
+    /// </summary>
+    private GameObject Build(ContentNode entry, GameObject? parent, string? parentPath, GameObject? existing)
     {
         var fileLoc = new ContentLocation(_file, parentPath);
         if (entry.Kind != ContentNodeKind.Object) throw fileLoc.Error($"expected an object entry {{ \"name\", \"components\", ... }}, got {entry.Describe()}", entry.Line);
@@ -56,14 +66,29 @@ internal sealed class ObjectTreeLoader
 
         var components = entry.Find("components");
         if (components is not null && components.Kind != ContentNodeKind.Array) throw loc.Error($"\"components\" must be an array, got {components.Describe()}", components.Line);
-        bool rect = Flag(entry, "rect", false, loc);
-        if (components is not null)
-            foreach (var c in components.Items)
-                if (c.Find("type") is { Kind: ContentNodeKind.String, Text: "RectTransform" }) rect = true;
 
-        var go = new GameObject(name, rect);
-        if (parent is null) _roots.Add(go);
-        else go.transform.SetParent(parent.transform, false);
+        var templateNode = entry.Find("template");
+        if (templateNode is not null && existing is not null) throw loc.Error($"'{name}' already comes from the template; name another child to copy a template", templateNode.Line);
+        // Objects of a template copy keep what the template says unless the entry says otherwise.
+        bool copied = existing is not null || templateNode is not null;
+        GameObject go;
+        if (existing is not null) go = existing;
+        else if (templateNode is not null)
+        {
+            go = CopyTemplate(templateNode, parent, loc);
+            go.name = name;
+            if (parent is null) _roots.Add(go);
+        }
+        else
+        {
+            bool rect = Flag(entry, "rect", false, loc);
+            if (components is not null)
+                foreach (var c in components.Items)
+                    if (c.Find("type") is { Kind: ContentNodeKind.String, Text: "RectTransform" }) rect = true;
+            go = new GameObject(name, rect);
+            if (parent is null) _roots.Add(go);
+            else go.transform.SetParent(parent.transform, false);
+        }
 
         if (entry.Find("tag") is { } tag)
         {
@@ -71,17 +96,46 @@ internal sealed class ObjectTreeLoader
             go.tag = tag.Text!;
         }
         if (entry.Find("layer") is { } layer) go.layer = ReadLayer(layer, loc);
-        go.isStatic = Flag(entry, "static", false, loc);
-        if (!Flag(entry, "active", true, loc)) go.SetActive(false);
+        if (!copied || entry.Find("static") is not null) go.isStatic = Flag(entry, "static", false, loc);
+        if (!copied || entry.Find("active") is not null)
+        {
+            bool active = Flag(entry, "active", true, loc);
+            if (active != go.activeSelf) go.SetActive(active);
+        }
 
         if (components is not null) BuildComponents(go, components, loc);
 
         if (entry.Find("children") is { } children)
         {
             if (children.Kind != ContentNodeKind.Array) throw loc.Error($"\"children\" must be an array, got {children.Describe()}", children.Line);
-            foreach (var child in children.Items) BuildObject(child, go, path);
+            foreach (var child in children.Items)
+            {
+                var own = copied ? CopiedChild(go, child) : null;
+                Build(child, go, path, own);
+            }
         }
         return go;
+    }
+
+    private GameObject CopyTemplate(ContentNode templateNode, GameObject? parent, ContentLocation loc)
+    {
+        if (templateNode.Kind != ContentNodeKind.String || templateNode.Text!.Length == 0) throw loc.Error($"\"template\" must be a template name, got {templateNode.Describe()}", templateNode.Line);
+        var template = templateNode.Text!;
+        if (_library is null || !_library.HasTemplate(template))
+            throw loc.Error($"no template '{template}' ({ContentLibrary.Display("prefabs", template, ".json")})", templateNode.Line);
+        var original = _library.LoadTemplate(template);
+        return (GameObject)new ObjectCloner().Clone(original, parent?.transform, false, null, null);
+    }
+
+    /// <summary>The child of a template copy that a children entry of the same name overrides, if any.</summary>
+    private static GameObject? CopiedChild(GameObject go, ContentNode child)
+    {
+        if (child.Kind != ContentNodeKind.Object) return null;
+        if (child.Find("name") is not { Kind: ContentNodeKind.String } n) return null;
+        var kids = go.transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (!kids[i].IsDestroyed && kids[i].gameObject.name == n.Text) return kids[i].gameObject;
+        return null;
     }
 
     private static bool Flag(ContentNode entry, string key, bool fallback, ContentLocation loc)

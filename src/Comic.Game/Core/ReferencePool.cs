@@ -40,6 +40,9 @@ public sealed class ReferencePool : MonoBehaviour
     /// <summary>Seconds between the chapter's end and the launch of the next scene.</summary>
     public const float CompleteDelay = 3f;
 
+    /// <summary>What the page shows while the chapter hands over: it fades to paper and takes the touches. May be left empty.</summary>
+    public PageFade? pageFade;
+
     private bool _completing;
 
     /// <summary>Runs when the holder is created: it becomes the current one.</summary>
@@ -108,7 +111,8 @@ public sealed class ReferencePool : MonoBehaviour
     /// <summary>
     /// Ends chapter <paramref name="index"/>: marks it completed in the <see cref="CompletionManager"/> record at
     /// once, and three seconds of game time later leaves for the next chapter, or for the title page after the
-    /// last one. Repeated calls while the hand-over is pending are ignored.
+    /// last one; meanwhile <see cref="pageFade"/> turns the page to paper. Repeated calls while the hand-over is
+    /// pending are ignored.
     /// </summary>
     public void Complete(int index)
     {
@@ -122,6 +126,7 @@ public sealed class ReferencePool : MonoBehaviour
         _completing = true;
         record.isCompleted[index] = true;
         CompletionManager.Save();
+        if (pageFade is not null && pageFade) pageFade.Play();
         StartCoroutine(LeaveAfterDelay(NextAfter(index)));
     }
 

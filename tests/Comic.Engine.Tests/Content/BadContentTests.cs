@@ -46,7 +46,7 @@ public sealed class BadContentTests : IDisposable
         "content/scenes/Bad.json: object 'Canvas/门', component RefHolder, field 'Target': reference 'Canvas/窗' points nowhere: no such object (line 3)")]
     [InlineData("unknown object key",
         """{ "name": "Canvas", "childs": [] }""",
-        "content/scenes/Bad.json: object 'Canvas': unknown key 'childs' (keys: name, tag, layer, active, rect, static, components, children) (line 3)")]
+        "content/scenes/Bad.json: object 'Canvas': unknown key 'childs' (keys: name, tag, layer, active, rect, static, components, children, template) (line 3)")]
     [InlineData("unknown layer",
         """{ "name": "Canvas", "layer": "Floor" }""",
         "content/scenes/Bad.json: object 'Canvas': unknown layer 'Floor' (known: Default, TransparentFX, Ignore Raycast, Water, UI) (line 3)")]
