@@ -22,6 +22,7 @@ public sealed class CommandLine
           --record FILE       write every pointer, key and screen event of the session to FILE (frames at 1/60 s)
           --replay FILE       play FILE back: its scene, platform and window size, at 1/60 s a frame
           --headless          with --replay: play it without a window and print where it ended
+          --verify-url URL    the verification service (https, or http on this machine)
           --help              show this text
         """;
 
@@ -35,6 +36,7 @@ public sealed class CommandLine
     public string? ContentRoot { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public string? VerifyUrl { get; private set; }
     public bool Help { get; private set; }
     public bool Stats { get; private set; }
     public string? RecordPath { get; private set; }
@@ -95,6 +97,7 @@ public sealed class CommandLine
                     result.WindowWidth = w; result.WindowHeight = h; windowGiven = true;
                     break;
                 case "--data-dir": result.DataDirectory = value; break;
+                case "--verify-url": result.VerifyUrl = value; break;
                 case "--log": result.LogFile = value; break;
                 case "--font": result.FontPath = value; break;
                 case "--content": result.ContentRoot = value; break;
@@ -144,7 +147,7 @@ public sealed class CommandLine
     }
 
     private static bool IsKnown(string option) => option is "--scene" or "--platform" or "--window" or "--data-dir"
-        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--record" or "--replay";
+        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--record" or "--replay" or "--verify-url";
 
     private static bool TryParseSize(string s, out int w, out int h)
     {

@@ -76,7 +76,9 @@ public static class Program
             ComponentAssemblies = { Comic.Game.GameComponents.Assembly },
             DevelopmentBuild = IsDevelopmentBuild,
             RandomSeed = replay?.Seed ?? new EngineOptions().RandomSeed,
+            LocalStartTime = DateTime.Now,
         };
+        if (options.VerifyUrl is { } verifyUrl) engineOptions.Settings["verify-url"] = verifyUrl;
         if (options.Headless) return HeadlessReplay.Run(engineOptions, measurer, replay!, options);
 
         using var runtime = new EngineRuntime(engineOptions);

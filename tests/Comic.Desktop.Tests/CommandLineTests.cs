@@ -22,13 +22,14 @@ public sealed class CommandLineTests
     public void Every_option_is_read_in_either_spelling()
     {
         var cl = Parse("--scene", "S0", "--platform=mobile", "--data-dir", "/d", "--log=/l.log", "--font", "/f.ttc",
-            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG", "--stats");
+            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG", "--stats", "--verify-url=http://127.0.0.1:9/api/3");
         Assert.Equal("S0", cl.Scene);
         Assert.True(cl.Mobile);
         Assert.Equal((540, 960), (cl.WindowWidth, cl.WindowHeight));
         Assert.Equal(("/d", "/l.log", "/f.ttc", "/c"), (cl.DataDirectory, cl.LogFile, cl.FontPath, cl.ContentRoot));
         Assert.Equal(30, cl.Frames);
         Assert.Equal("out.PNG", cl.ScreenshotPath);
+        Assert.Equal("http://127.0.0.1:9/api/3", cl.VerifyUrl);
         Assert.True(cl.FixedStep);
         // A window size given outranks the platform's; both spellings, width before height.
         var sized = Parse("--window", "800x600", "--platform", "mobile");

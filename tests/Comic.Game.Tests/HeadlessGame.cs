@@ -28,10 +28,12 @@ public sealed class HeadlessGame : IDisposable
     /// Starts the game at <paramref name="scene"/>, or at build position 0 as a player would. Broken content
     /// throws <see cref="SceneLoadException"/>.
     /// </summary>
-    public static HeadlessGame Start(string? scene = null, string? dataDirectory = null)
+    public static HeadlessGame Start(string? scene = null, string? dataDirectory = null, Action<EngineOptions>? configure = null)
     {
         GameProcess.Reset();
-        var host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = dataDirectory, WriteLogFile = false });
+        var options = new EngineOptions { ContentRoot = ContentRoot, DataDirectory = dataDirectory, WriteLogFile = false };
+        configure?.Invoke(options);
+        var host = new HeadlessHost(options);
         var game = new HeadlessGame(host);
         try
         {
@@ -67,6 +69,23 @@ public sealed class HeadlessGame : IDisposable
         var path = Path.Combine(DataDirectory, name.TrimStart('/'));
         return File.Exists(path) ? File.ReadAllBytes(path) : null;
     }
+
+    /// <summary>Steps frames until web requests in flight have been answered and handled (at most <paramref name="seconds"/> of real time).</summary>
+    public void StepUntilAnswered(float seconds = 5f)
+    {
+        Comic.Engine.Net.WebRequest.WaitForRunning(TimeSpan.FromSeconds(seconds));
+        Host.Step(2);
+    }
+
+    /// <summary>Focuses an input field by tapping it and types <paramref name="text"/> as committed text.</summary>
+    public void TypeInto(string field, string text)
+    {
+        Tap(field);
+        Host.Type(text);
+    }
+
+    /// <summary>Every log line, one text.</summary>
+    public string LogText => string.Join("\n", Log.Entries.Select(e => e.Message));
 
     public void Dispose() => Host.Dispose();
 }

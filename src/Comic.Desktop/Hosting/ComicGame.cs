@@ -2,6 +2,7 @@ using Comic.Desktop.Fonts;
 using Comic.Desktop.Input;
 using Comic.Desktop.Rendering;
 using Comic.Engine;
+using Comic.Engine.Rendering;
 using Comic.Engine.Replay;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -91,6 +92,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
         _renderer = new DrawListRenderer(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime), _fonts);
         _eventButtons = SdlMouseEvents.TryInstall();
+        if (!SdlClipboard.TryInstall(_runtime.Input)) _runtime.Log.Write(LogType.Warning, "no system clipboard: copy and paste stay inside the game", null);
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
         OnResized();
     }
@@ -233,6 +235,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         // The saved frame is drawn off screen: parts of a window that lie off the display or under another
         // window have no defined pixels in the back buffer.
         if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path, w, h);
+        // The game's own captures: the whole frame as drawn, read back before it is shown.
+        if (_runtime.Get<ScreenCapture>() is { HasRequests: true } captures) captures.Serve(() => ToRgb(ReadFrame(w, h), w, h));
         _stats?.BeginDraw();
         _renderer!.Render(_runtime.DrawList, w, h, _failureCard.Overlay);
         _stats?.EndDraw(_renderer.LastDrawCalls, _renderer.LastTriangles, _renderer.LastTextureSwitches);
@@ -240,7 +244,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (last) Exit();
     }
 
-    private void SaveScreenshot(string path, int width, int height)
+    /// <summary>Draws this frame off screen and reads it back as RGBA, the top row first.</summary>
+    private byte[] ReadFrame(int width, int height)
     {
         var pixels = new byte[width * height * 4];
         using (var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None))
@@ -252,6 +257,24 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         }
         // Alpha in the target is blending residue, not transparency.
         for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+        return pixels;
+    }
+
+    private static CapturedFrame ToRgb(byte[] rgba, int width, int height)
+    {
+        var rgb = new byte[width * height * 3];
+        for (int i = 0, j = 0; i < rgba.Length; i += 4, j += 3)
+        {
+            rgb[j] = rgba[i];
+            rgb[j + 1] = rgba[i + 1];
+            rgb[j + 2] = rgba[i + 2];
+        }
+        return new CapturedFrame(width, height, rgb);
+    }
+
+    private void SaveScreenshot(string path, int width, int height)
+    {
+        var pixels = ReadFrame(width, height);
         try
         {
             PngFile.Write(path, pixels, width, height);

@@ -32,7 +32,8 @@ public static unsafe class SdlMouseEvents
         lock (s_queue) return s_queue.TryDequeue(out e);
     }
 
-    private static bool TryLoadSdl(out IntPtr lib)
+    /// <summary>The SDL library MonoGame runs on (its own copy first).</summary>
+    internal static bool TryLoadSdl(out IntPtr lib)
     {
         string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
             : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }

@@ -108,7 +108,10 @@ public sealed class DrawListRenderer : IDisposable
     {
         var uv = cmd.Uv;
         if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);
-        if (!_pictures.TryGet(cmd.Picture, out var tex, out var part)) return;
+        Texture2D tex;
+        Comic.Engine.Rect part = new(0, 0, 1, 1);
+        if (cmd.Texture is { pixels: not null } loaded) { if (!_pictures.TryGetLoaded(loaded, out tex)) return; }
+        else if (!_pictures.TryGet(cmd.Picture, out tex, out part)) return;
         // A sheet frame is part of its picture: the command's rectangle is taken inside the frame.
         uv = new Comic.Engine.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
         var color = TriangleBatch.Premultiplied(cmd.Color);

@@ -24,6 +24,8 @@ public sealed class PictureCache : IDisposable
     private readonly Dictionary<string, Entry> _files = new(StringComparer.Ordinal);
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _first = new();
+    // Photos go with the engine picture that carries them.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Comic.Engine.Texture2D, Texture2D> _loaded = new();
 
     public PictureCache(GraphicsDevice device, ContentLibrary library)
     {
@@ -145,6 +147,32 @@ public sealed class PictureCache : IDisposable
         return new Name(e, tex.uvRect);
     }
 
+    /// <summary>A picture read at run time (a photo): its own pixels, uploaded once per picture; false when they do not fit its size.</summary>
+    public bool TryGetLoaded(Comic.Engine.Texture2D loaded, out Texture2D texture)
+    {
+        if (_loaded.TryGetValue(loaded, out var known)) { texture = known; return true; }
+        texture = null!;
+        if (loaded.pixels is not { } source || loaded.width <= 0 || source.Length != loaded.width * loaded.height * 4) return false;
+        var px = (byte[])source.Clone();
+        Premultiply(px);
+        texture = new Texture2D(_device, loaded.width, loaded.height, false, SurfaceFormat.Color);
+        texture.SetData(px);
+        _loaded.Add(loaded, texture);
+        return true;
+    }
+
+    private static void Premultiply(byte[] px)
+    {
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            int a = px[i + 3];
+            if (a == 255) continue;
+            px[i] = (byte)((px[i] * a + 127) / 255);
+            px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
+            px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+        }
+    }
+
     private void Upload(Entry e, Comic.Engine.Content.PixelImage image, float scale)
     {
         var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
@@ -175,6 +203,8 @@ public sealed class PictureCache : IDisposable
         _entries.Clear();
         _files.Clear();
         _names.Clear();
+        foreach (var (_, t) in _loaded) t.Dispose();
+        _loaded.Clear();
     }
 
     private readonly record struct Name(Entry? Entry, Comic.Engine.Rect Uv);

@@ -31,4 +31,10 @@ public class Texture2D : EngineObject
         if (file is null) return 1f;
         return file.AlphaAt(uvRect.x + u * uvRect.width, uvRect.y + v * uvRect.height);
     }
+
+    /// <summary>
+    /// Pixels of a picture read at run time from outside the content folder (a photo), RGBA with the top row
+    /// first; the renderer draws these instead of looking the name up. Null for content pictures.
+    /// </summary>
+    public byte[]? pixels { get; init; }
 }

@@ -26,6 +26,12 @@ public static class Application
     public static string version => "1.0.0";
     public static string identifier => "com.comic.game";
 
+    /// <summary>Local date and time: the host's start time plus the real time run since.</summary>
+    public static DateTime localTime => R.LocalTime;
+
+    /// <summary>A host setting by name (see <see cref="EngineOptions.Settings"/>), or null.</summary>
+    public static string? GetSetting(string name) => R.Options.Settings.TryGetValue(name, out var v) ? v : null;
+
     public static event Action? quitting;
 
     /// <summary>Asks the host to stop after this frame.</summary>

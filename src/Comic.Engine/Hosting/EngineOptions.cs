@@ -44,6 +44,20 @@ public sealed class EngineOptions
 
     /// <summary>A development build: developer keys and tools are on. Off unless a host turns it on (never in release).</summary>
     public bool DevelopmentBuild { get; set; }
+    /// <summary>
+    /// Local date and time when the runtime starts; the calendar runs on from it with real time. Null starts on
+    /// a fixed day, so headless runs stay repeatable; the desktop host hands in the machine's clock.
+    /// </summary>
+    public DateTime? LocalStartTime { get; set; }
+
+    /// <summary>Settings the host was given (command line), by name; they win over settings files.</summary>
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The user's pictures folder the gallery copies into; null finds the system's.</summary>
+    public string? PicturesDirectory { get; set; }
+
+    /// <summary>The day a runtime without <see cref="LocalStartTime"/> starts on.</summary>
+    public static readonly DateTime FixedStartTime = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Local);
 
     /// <summary>The per-user folder the game keeps its files in when no other is given.</summary>
     public static string DefaultDataDirectory()

@@ -1,3 +1,4 @@
+using System.Threading;
 using Comic.Engine.Rendering;
 
 namespace Comic.Engine;
@@ -81,6 +82,9 @@ public sealed class EngineRuntime : IDisposable
     public ICloner Cloner { get; set; }
     public string PersistentDataPath { get; }
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Local date and time: the host's start time plus the real time run since (readable from any thread).</summary>
+    public DateTime LocalTime => (Options.LocalStartTime ?? EngineOptions.FixedStartTime).AddSeconds(Volatile.Read(ref Clock.realtimeSinceStartup));
     public bool QuitRequested { get; set; }
     public bool Disposed { get; private set; }
 

@@ -52,9 +52,25 @@ public sealed class HeadlessHost : IDisposable
     public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
         => Runtime.Scenes.LoadNow(name, mode, null, rethrow: true)!;
 
+    /// <summary>
+    /// Reads "the screen" for captures (draw list, width, height). The draw-list renderer needs a graphics
+    /// device, so by default a headless capture is a black frame of the screen's size; a test may hand in its own.
+    /// </summary>
+    public Func<DrawList, int, int, CapturedFrame?>? FrameGrabber { get; set; }
+
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Frame(FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Frame(FrameTime);
+            if (Runtime.Get<ScreenCapture>() is { HasRequests: true } captures) captures.Serve(Grab);
+        }
+    }
+
+    private CapturedFrame? Grab()
+    {
+        int w = Math.Max(1, Runtime.Screen.Width), h = Math.Max(1, Runtime.Screen.Height);
+        return FrameGrabber is { } grab ? grab(DrawList, w, h) : new CapturedFrame(w, h, new byte[w * h * 3]);
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time passed.</summary>

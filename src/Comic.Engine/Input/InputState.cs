@@ -32,6 +32,11 @@ public sealed class InputState
 
     /// <summary>Sees every event a frame folds in, in order, while an input record is being made; else null.</summary>
     internal Replay.InputRecorder? Recorder { get; set; }
+    /// <summary>Reads the system clipboard; set by a host that has one (else a clipboard of this runtime).</summary>
+    public Func<string?>? ClipboardReader { get; set; }
+    /// <summary>Writes the system clipboard; set with <see cref="ClipboardReader"/>.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+    internal string LocalClipboard = "";
 
     // ---- host side ----
     public void QueueMouseMove(Vector2 screen) => _queue.Add(new Event(0, -1, screen));

@@ -14,6 +14,8 @@ public struct DrawCommand
     public Color Color;
     /// <summary>Picture resource name (a PNG under content/), for <see cref="DrawKind.Picture"/>.</summary>
     public string? Picture;
+    /// <summary>A picture read at run time (<see cref="Texture2D.pixels"/>), drawn instead of <see cref="Picture"/>.</summary>
+    public Texture2D? Texture;
     /// <summary>Normalised texture rectangle (0..1, y up) for pictures.</summary>
     public Rect Uv;
     /// <summary>Corner radius, line or frame width in pixels.</summary>

@@ -31,11 +31,13 @@ public sealed class RawImage : Graphic
     internal override void Draw(CanvasDrawer d)
     {
         var name = DrawnName;
-        if (string.IsNullOrEmpty(name) || !d.EnsureCorners()) return;
+        var loaded = texture && texture!.pixels is not null ? texture : null;
+        if ((string.IsNullOrEmpty(name) && loaded is null) || !d.EnsureCorners()) return;
         var color = DrawColor(d.Alpha);
         if (color.a <= 0f || !d.Visible(d.P0, d.P1, d.P2, d.P3)) return;
         ref var cmd = ref d.Add(DrawKind.Picture, this, d.P0, d.P1, d.P2, d.P3, color);
         cmd.Picture = name;
+        cmd.Texture = loaded;
         cmd.Uv = uvRect;
     }
 }

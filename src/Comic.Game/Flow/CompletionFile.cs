@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Comic.Engine;
+using Comic.Engine.Platform;
 
 namespace Comic.Game.Flow;
 
@@ -116,25 +117,14 @@ public static class CompletionFile
     /// <summary>Replaces the file at <paramref name="path"/> with the record; false (logged) when the disk refuses.</summary>
     public static bool Write(string path, Completion record)
     {
-        var tmp = path + ".tmp";
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(Serialize(record));
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(path, Serialize(record));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"保存记录失败 {path}: {e.Message}");
-            try { File.Delete(tmp); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -42,7 +42,16 @@ public sealed class StartUpChainTests : IDisposable
         var none = new bool[4];
         AssertRecords(game, Temp(none), Old(none));
 
-        game.Tap("进入游戏");
+        // A fresh machine: sign in, then verify with the local service.
+        game.Tap("登录");
+        game.TypeInto("Canvas/Page/登录框/昵称", "小读者");
+        game.Tap("Canvas/Page/登录框/确定");
+        Assert.True(game.StepUntilScene("防沉迷验证", 5));
+        game.TypeInto("身份证号", TestIds.Born(1990, 5, 17));
+        game.TypeInto("姓名", "林小雨");
+        game.Tap("确认");
+        game.StepUntilAnswered();
+        game.Tap("开始游戏");
         Assert.True(game.StepUntilScene("标题页面", 5));
         AssertRecords(game, Temp(none), Old(none));
 

@@ -1,0 +1,152 @@
+using Comic.Engine.UI;
+
+namespace Comic.Engine.Tests.UI;
+
+/// <summary>The text box: focus by tap, committed text, editing keys, clipboard, limit and content types.</summary>
+public sealed class InputFieldTests : IDisposable
+{
+    private readonly HeadlessHost _host = UiFixture.Host();
+    private readonly InputField _field;
+    private readonly Text _shown;
+    private readonly Text _hint;
+    private readonly List<string> _ended = new();
+
+    public InputFieldTests()
+    {
+        var canvas = UiFixture.Canvas(UiFixture.MainCamera());
+        UiFixture.Events();
+        var box = UiFixture.Img(canvas, "Field", 100, 900, 880, 120);
+        UiFixture.Img(canvas, "Elsewhere", 100, 200, 880, 120);
+        _shown = UiFixture.Box(box, "Text", 0, 0, 880, 120).gameObject.AddComponent<Text>();
+        _hint = UiFixture.Box(box, "Hint", 0, 0, 880, 120).gameObject.AddComponent<Text>();
+        _hint.text = "请输入";
+        _field = box.gameObject.AddComponent<InputField>();
+        _field.textComponent = _shown;
+        _field.placeholder = _hint;
+        _field.caretBlinkRate = 0f;
+        _field.onEndEdit.AddListener(_ended.Add);
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private void Focus() => _host.Pointer.Tap(_host.ScreenCenterOf("Field"));
+
+    private void Keys(params KeyCode[] keys)
+    {
+        foreach (var k in keys) _host.PressKey(k);
+    }
+
+    private void Chord(KeyCode held, KeyCode key)
+    {
+        _host.KeyDown(held);
+        _host.PressKey(key);
+        _host.KeyUp(held);
+    }
+
+    [Fact]
+    public void A_tap_focuses_committed_text_is_typed_at_the_caret_and_shown_with_it()
+    {
+        Assert.True(_hint.enabled);
+        _host.Type("abc");
+        Assert.Equal("", _field.text);
+
+        Focus();
+        Assert.True(_field.isFocused);
+        Assert.False(_hint.enabled);
+        _host.Type("林小");
+        _host.Type("雨"); // one IME commit arrives as one text
+        Assert.Equal("林小雨", _field.text);
+        Assert.Equal("林小雨|", _shown.text);
+
+        Keys(KeyCode.LeftArrow, KeyCode.LeftArrow);
+        _host.Type("·");
+        Assert.Equal("林·小雨", _field.text);
+        Keys(KeyCode.Backspace, KeyCode.Delete);
+        Assert.Equal("林雨", _field.text);
+        Keys(KeyCode.End, KeyCode.Backspace, KeyCode.Home, KeyCode.Delete, KeyCode.Backspace);
+        Assert.Equal("", _field.text);
+        Assert.True(_field.isFocused);
+    }
+
+    [Fact]
+    public void Selection_copy_cut_and_paste_replace_the_selected_part()
+    {
+        Focus();
+        _host.Type("abcdef");
+        _host.KeyDown(KeyCode.LeftShift);
+        Keys(KeyCode.LeftArrow, KeyCode.LeftArrow);
+        _host.KeyUp(KeyCode.LeftShift);
+        Assert.Equal("ef", _field.selectedText);
+
+        Chord(KeyCode.LeftControl, KeyCode.X);
+        Assert.Equal("abcd", _field.text);
+        Assert.Equal("ef", Clipboard.text);
+
+        Keys(KeyCode.Home);
+        Chord(KeyCode.LeftControl, KeyCode.V);
+        Assert.Equal("efabcd", _field.text);
+
+        Chord(KeyCode.LeftControl, KeyCode.A);
+        _host.Type("z");
+        Assert.Equal("z", _field.text);
+    }
+
+    [Theory]
+    [InlineData(InputFieldContentType.IdNumber, 0, "11010119900517123x99", "11010119900517123X")]
+    [InlineData(InputFieldContentType.IdNumber, 0, "1101x0ab", "11010")]
+    [InlineData(InputFieldContentType.Name, 0, "林\"小}雨 Li·", "林小雨 Li·")]
+    [InlineData(InputFieldContentType.IntegerNumber, 0, "-12-3a4", "-1234")]
+    [InlineData(InputFieldContentType.Alphanumeric, 0, "a-b_c 1", "abc1")]
+    [InlineData(InputFieldContentType.Standard, 4, "\t画格之间漫画", "画格之间")]
+    public void Content_type_and_limit_filter_typed_and_pasted_text(InputFieldContentType type, int limit, string typed, string expected)
+    {
+        _field.contentType = type;
+        _field.characterLimit = limit;
+        Focus();
+        _host.Type(typed);
+        Assert.Equal(expected, _field.text);
+
+        Chord(KeyCode.LeftControl, KeyCode.A);
+        Keys(KeyCode.Backspace);
+        Clipboard.text = typed;
+        Chord(KeyCode.LeftControl, KeyCode.V);
+        Assert.Equal(expected, _field.text);
+    }
+
+    [Fact]
+    public void A_click_of_one_frame_on_a_button_that_focuses_the_field_leaves_it_focused()
+    {
+        var opener = _host.Find("Elsewhere")!.AddComponent<Button>();
+        opener.onClick.AddListener(_field.ActivateInputField);
+        var at = _host.ScreenCenterOf("Elsewhere");
+        _host.Runtime.Input.QueueMouseDown(0, at);
+        _host.Runtime.Input.QueueMouseUp(0, at);
+        _host.Step();
+        Assert.True(_field.isFocused);
+        _host.Type("ok");
+        Assert.Equal("ok", _field.text);
+    }
+
+    [Fact]
+    public void Return_or_a_press_elsewhere_ends_the_edit_once()
+    {
+        var changes = new List<string>();
+        _field.onValueChanged.AddListener(changes.Add);
+        Focus();
+        _host.Type("ab");
+        Keys(KeyCode.Return);
+        Assert.False(_field.isFocused);
+        Assert.Equal("ab", _shown.text);
+        Assert.Equal(new[] { "ab" }, _ended);
+
+        Focus();
+        _host.Type("c");
+        _host.Pointer.Tap(_host.ScreenCenterOf("Elsewhere"));
+        Assert.False(_field.isFocused);
+        _host.Type("d");
+        Assert.Equal("abc", _field.text);
+        Assert.Equal(new[] { "ab", "abc" }, _ended);
+        Assert.Equal(new[] { "ab", "abc" }, changes);
+    }
+}

@@ -1,0 +1,149 @@
+using Comic.Engine;
+using Comic.Engine.Rendering;
+using Comic.Engine.UI;
+using Comic.Game.Capture;
+using StbImageSharp;
+
+namespace Comic.Game.Tests.Capture;
+
+/// <summary>Photos of the screen: written in the data folder, copied into the gallery, framed in the next chapter.</summary>
+public sealed class ScreenshotTests : IDisposable
+{
+    private const int W = 120, H = 200;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "comic-shots-" + Guid.NewGuid().ToString("N"));
+    private readonly string _data;
+    private readonly string _pictures;
+
+    public ScreenshotTests()
+    {
+        // A folder name with spaces, '#' and '%' must work as a plain path.
+        _data = Path.Combine(_root, "my data #1 %20");
+        _pictures = Path.Combine(_root, "Pictures");
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
+    }
+
+    private HeadlessGame Start(string scene, string? pictures = null)
+    {
+        var game = HeadlessGame.Start(scene, _data, o =>
+        {
+            o.ScreenWidth = W;
+            o.ScreenHeight = H;
+            o.PicturesDirectory = pictures ?? _pictures;
+            o.LocalStartTime = new DateTime(2026, 1, 2, 3, 4, 5);
+        });
+        // A frame whose every pixel says where it is, so the copy can be told from any other.
+        game.Host.FrameGrabber = (_, w, h) =>
+        {
+            var rgb = new byte[w * h * 3];
+            for (int i = 0; i < w * h; i++) { rgb[i * 3] = (byte)(i % w); rgb[i * 3 + 1] = (byte)(i / w); rgb[i * 3 + 2] = 200; }
+            return new CapturedFrame(w, h, rgb);
+        };
+        game.Step();
+        return game;
+    }
+
+    private static CaptureScreenshotMgr Photographer(HeadlessGame game) => game.Find("Photo")!.GetComponent<CaptureScreenshotMgr>()!;
+
+    private static void AssertIsTheFrame(byte[] png)
+    {
+        var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlue);
+        Assert.Equal((W, H), (image.Width, image.Height));
+        Assert.Equal(new byte[] { 7, 5, 200 }, image.Data.AsSpan((5 * W + 7) * 3, 3).ToArray());
+    }
+
+    [Fact]
+    public void Leaving_a_chapter_photographs_it_and_the_next_chapter_frames_the_photo()
+    {
+        using var game = Start("S0");
+        Assert.Equal("202612345", Photographer(game).GetCurTime());
+        game.Tap("下一章");
+        game.Step(3);
+        var file = Path.Combine(_data, "Screenshot_S0.png");
+        AssertIsTheFrame(File.ReadAllBytes(file));
+        var copy = Path.Combine(_pictures, "Comic", "Screenshot_S0.png");
+        Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(copy));
+        Assert.True(game.Log.Contains("Android图片保存地址1" + file));
+        Assert.True(game.Log.Contains("Android图片保存地址2" + copy));
+
+        Assert.True(game.StepUntilScene("N2", 400));
+        game.Step(2);
+        var frame = game.Find("Canvas/Page/上一章照片/照片")!.GetComponent<RawImage>()!;
+        Assert.NotNull(frame.texture);
+        Assert.Equal((W, H), (frame.texture!.width, frame.texture.height));
+        Assert.Equal(new byte[] { 7, 5, 200, 255 }, frame.texture.pixels.AsSpan((5 * W + 7) * 4, 4).ToArray());
+        Assert.Contains(game.Host.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture && ReferenceEquals(c.Texture, frame.texture));
+        Assert.Equal("S0", frame.GetComponent<LoadPicture>()!.sceneName);
+    }
+
+    [Theory]
+    [InlineData("", "Screenshot_S0.png")]
+    [InlineData("a.png", "a.png")]
+    public void A_capture_writes_the_named_file_and_a_second_one_replaces_it(string name, string file)
+    {
+        using var game = Start("S0");
+        var photographer = Photographer(game);
+        photographer.CaptureScreenshot(name);
+        game.Step(3);
+        var path = Path.Combine(_data, file);
+        var first = File.GetLastWriteTimeUtc(path);
+        File.WriteAllBytes(path, new byte[] { 1 });
+        photographer.CaptureScreenshot(name);
+        game.Step(3);
+        Assert.Equal(2, photographer.count);
+        AssertIsTheFrame(File.ReadAllBytes(path));
+        Assert.True(File.GetLastWriteTimeUtc(path) >= first);
+    }
+
+    [Theory]
+    [InlineData("../outside.png")]
+    [InlineData("sub/inner.png")]
+    public void A_file_name_that_leaves_the_data_folder_is_refused(string name)
+    {
+        using var game = Start("S0");
+        Photographer(game).CaptureScreenshot(name);
+        game.Step(3);
+        Assert.True(game.Log.Contains("无效,未截图", LogType.Error));
+        Assert.False(File.Exists(Path.Combine(_root, "outside.png")));
+    }
+
+    [Fact]
+    public void A_pictures_folder_that_cannot_be_written_is_logged_and_the_photo_is_kept()
+    {
+        Directory.CreateDirectory(_root);
+        var notAFolder = Path.Combine(_root, "Pictures-file");
+        File.WriteAllText(notAFolder, "a file where the folder should be");
+        using var game = Start("S0", notAFolder);
+        Photographer(game).CaptureScreenshot("");
+        game.Step(3);
+        Assert.True(File.Exists(Path.Combine(_data, "Screenshot_S0.png")));
+        Assert.True(game.Log.Contains("Android图片保存地址2 未加入相册: " + Path.Combine(_data, "Screenshot_S0.png"), LogType.Warning));
+        game.Step(2);
+        Assert.Equal("S0", game.ActiveScene);
+    }
+
+    [Fact]
+    public void A_photo_that_cannot_be_written_is_logged_and_not_sent_to_the_gallery()
+    {
+        using var game = Start("S0");
+        Directory.CreateDirectory(Path.Combine(_data, "Screenshot_S0.png"));
+        Photographer(game).CaptureScreenshot("");
+        game.Step(3);
+        Assert.True(game.Log.Contains("截图无法保存到 " + Path.Combine(_data, "Screenshot_S0.png"), LogType.Error));
+        Assert.False(game.Log.Contains("Android图片保存地址1"));
+        Assert.False(Directory.Exists(Path.Combine(_pictures, "Comic")));
+    }
+
+    [Fact]
+    public void Without_a_photo_of_the_chapter_before_the_frame_stays_empty()
+    {
+        using var game = Start("N2");
+        var frame = game.Find("Canvas/Page/上一章照片/照片")!.GetComponent<RawImage>()!;
+        Assert.Null(frame.texture);
+        Assert.True(game.Log.Contains("下载失败，请检查网络，或者下载地址是否正确 " + Path.Combine(_data, "Screenshot_S0.png")));
+        Assert.DoesNotContain(game.Host.DrawList.Items.ToArray(), c => c.Source == frame);
+    }
+}
