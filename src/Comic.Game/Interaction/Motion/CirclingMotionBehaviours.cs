@@ -1,0 +1,82 @@
+using Comic.Engine;
+using Comic.Game.Core;
+using Comic.Game.Interaction.Core;
+
+namespace Comic.Game.Interaction.Motion;
+
+/// <summary>
+/// Turns <see cref="tran"/> about its own z axis at <see cref="Speed"/> degrees per second for as long as it is
+/// armed. It never ends by itself: a cancel (with its end lists) or a halt stops it. A run request while it
+/// turns is ignored.
+/// </summary>
+public class CirclingMotionBehaviours : BaseBehaviours
+{
+    /// <summary>Degrees per second.</summary>
+    public float Speed = 1f;
+    /// <summary>Turning.</summary>
+    public bool Doing;
+    /// <summary>Degrees per tick.</summary>
+    public float realSpeed;
+    /// <summary>What turns; the own rectangle when empty at arming.</summary>
+    public RectTransform? tran;
+
+    private readonly BehaviourTick _tick;
+
+    public CirclingMotionBehaviours() => _tick = new BehaviourTick(this, ToScale);
+
+    /// <summary>Starts turning, after the start lists; nothing while it already turns.</summary>
+    public override void DoBehaviours()
+    {
+        Log.devTrace0("触发圆周行为");
+        if (!Active || Doing) return;
+        _tick.Stop();
+        base.DoBehaviours();
+        if (!_tick.Begin()) return;
+        Doing = true;
+        realSpeed = Speed * GameConst.GameUpdateCD;
+    }
+
+    /// <summary>One timer tick.</summary>
+    public void ToScale(float cd)
+    {
+        if (!Active)
+        {
+            // Disarmed without a cancel: end the turn here, once, as a cancel would.
+            _tick.Stop();
+            if (!Doing) return;
+            Log.devTrace0("圆周行为结束");
+            Doing = false;
+            EndBehaviours();
+            if (Once) OnCancelActive();
+            return;
+        }
+        if (_tick.Lost(tran))
+        {
+            Doing = false;
+            return;
+        }
+        tran!.Rotate(0f, 0f, realSpeed);
+    }
+
+    /// <summary>Runs when armed: an empty target becomes the own rectangle.</summary>
+    public override void OnActive()
+    {
+        if (!tran) tran = rectTransform;
+    }
+
+    /// <summary>Cancel: the end lists fire and the turn stops; a new run may start it again.</summary>
+    public override void OnCancelActive()
+    {
+        EndBehaviours();
+        _tick.Stop();
+        Doing = false;
+    }
+
+    /// <summary>Halt: the turn stops without its end lists; a once behaviour is disarmed.</summary>
+    public override void OnStopDownBehaviours()
+    {
+        if (Once) Active = false;
+        _tick.Stop();
+        Doing = false;
+    }
+}

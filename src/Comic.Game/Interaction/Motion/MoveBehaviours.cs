@@ -1,0 +1,83 @@
+using System.Numerics;
+using Comic.Engine;
+using Comic.Game.Core;
+using Comic.Game.Interaction.Core;
+
+namespace Comic.Game.Interaction.Motion;
+
+/// <summary>
+/// Moves <see cref="tran"/> along two curves of its anchored x and y over <see cref="time"/> seconds, one timer
+/// tick at a time. The first tick already reads the curves at one tick, the last at <see cref="time"/>.
+/// </summary>
+public class MoveBehaviours : BaseBehaviours
+{
+    /// <summary>Seconds of the path.</summary>
+    public float time = 1f;
+    /// <summary>Anchored x over seconds.</summary>
+    public AnimationCurve Xcurves = new();
+    /// <summary>Anchored y over seconds.</summary>
+    public AnimationCurve Ycurves = new();
+    /// <summary>A run is in progress.</summary>
+    public bool Doing;
+    /// <summary>Seconds of the run so far.</summary>
+    public float sumTime;
+    /// <summary>What moves; the own rectangle when empty at arming.</summary>
+    public RectTransform? tran;
+
+    private readonly BehaviourTick _tick;
+
+    public MoveBehaviours() => _tick = new BehaviourTick(this, Move);
+
+    /// <summary>Starts (or restarts) the path from its beginning, after the start lists.</summary>
+    public override void DoBehaviours()
+    {
+        Log.devTrace0("触发位置改变行为");
+        if (!Active) return;
+        _tick.Stop();
+        base.DoBehaviours();
+        if (!_tick.Begin()) return;
+        Doing = true;
+        sumTime = 0f;
+    }
+
+    /// <summary>One timer tick of <paramref name="cd"/> seconds.</summary>
+    public void Move(float cd)
+    {
+        if (_tick.Lost(tran))
+        {
+            Doing = false;
+            return;
+        }
+        sumTime += cd;
+        if (sumTime < time)
+        {
+            tran!.anchoredPosition = new Vector2(Xcurves.Evaluate(sumTime), Ycurves.Evaluate(sumTime));
+            return;
+        }
+        tran!.anchoredPosition = new Vector2(Xcurves.Evaluate(time), Ycurves.Evaluate(time));
+        Doing = false;
+        _tick.Complete();
+    }
+
+    /// <summary>Runs when armed: an empty target becomes the own rectangle.</summary>
+    public override void OnActive()
+    {
+        if (!tran) tran = rectTransform;
+    }
+
+    /// <summary>Cancel: the end lists fire and the run stops.</summary>
+    public override void OnCancelActive()
+    {
+        EndBehaviours();
+        _tick.Stop();
+        Doing = false;
+    }
+
+    /// <summary>Halt: the run stops without its end lists; a once behaviour is disarmed.</summary>
+    public override void OnStopDownBehaviours()
+    {
+        if (Once) Active = false;
+        _tick.Stop();
+        Doing = false;
+    }
+}
