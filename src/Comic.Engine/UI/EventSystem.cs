@@ -46,28 +46,26 @@ public sealed class EventSystem : MonoBehaviour
         UiSystem.Current?.RemoveEventSystem(this);
     }
 
-    /// <summary>Every graphic under the pointer's position, front to back.</summary>
+    /// <summary>Every graphic (and, through a camera's <see cref="Physics2DRaycaster"/>, every 2D collider) under the pointer's position, front to back.</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> raycastResults)
     {
         var ui = UiSystem.Current;
         if (ui is null) { raycastResults.Clear(); return; }
-        ui.UpdateLayout();
-        ui.Raycaster.Raycast(eventData.position, raycastResults);
+        ui.RaycastAll(eventData.position, raycastResults);
     }
 
-    /// <summary>The frontmost UI hit at a screen point (invalid when there is none).</summary>
+    /// <summary>The frontmost hit at a screen point, a graphic or a collider (invalid when there is none).</summary>
     public RaycastResult RaycastFirst(Vector2 screenPoint)
     {
         var ui = UiSystem.Current;
         if (ui is null) return default;
-        ui.UpdateLayout();
-        ui.Raycaster.Raycast(screenPoint, _queryHits);
+        ui.RaycastAll(screenPoint, _queryHits);
         var r = _queryHits.Count > 0 ? _queryHits[0] : default;
         _queryHits.Clear();
         return r;
     }
 
-    /// <summary>The frontmost UI object at a screen point, or null.</summary>
+    /// <summary>The frontmost object at a screen point, or null.</summary>
     public GameObject? GameObjectUnder(Vector2 screenPoint) => RaycastFirst(screenPoint).gameObject;
 
     /// <summary>Whether the mouse is over a UI object — or, while fingers touch the screen, any finger is.</summary>

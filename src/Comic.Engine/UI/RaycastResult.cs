@@ -20,6 +20,8 @@ public struct RaycastResult
     public Canvas? canvas;
     /// <summary>The camera the canvas is hit through; null for overlay canvases.</summary>
     public Camera? eventCamera;
+    /// <summary>The 2D collider hit, for hits of a <see cref="Physics2DRaycaster"/>; null for graphics.</summary>
+    public Collider2D? collider2D;
 
     public readonly bool isValid => gameObject is not null && !gameObject.IsDestroyed;
 

@@ -16,6 +16,9 @@ public sealed class UiSystem : IEngineSubsystem
     private readonly List<Canvas> _batchScratch = new();
     private readonly List<Graphic> _fades = new();
     private readonly List<EventSystem> _eventSystems = new();
+    private readonly List<Physics2DRaycaster> _physicsRaycasters = new();
+    private readonly List<RaycastResult> _physicsHits = new();
+    private readonly List<RaycastResult> _uiHits = new();
     private readonly CanvasDrawer _drawer = new();
     private readonly UiRaycaster _raycaster;
 
@@ -52,6 +55,53 @@ public sealed class UiSystem : IEngineSubsystem
 
     internal void AddEventSystem(EventSystem e) { _eventSystems.Remove(e); _eventSystems.Add(e); }
     internal void RemoveEventSystem(EventSystem e) => _eventSystems.Remove(e);
+
+    internal void AddPhysicsRaycaster(Physics2DRaycaster r) { if (!_physicsRaycasters.Contains(r)) _physicsRaycasters.Add(r); }
+    internal void RemovePhysicsRaycaster(Physics2DRaycaster r) => _physicsRaycasters.Remove(r);
+
+    /// <summary>
+    /// Everything under a screen point, front to back: the UI's graphics merged with the colliders of the
+    /// physics raycasters. Overlay canvases stay in front; otherwise a camera of greater depth wins, then the
+    /// higher sorting order, and on a tie the UI lies in front of the colliders.
+    /// </summary>
+    internal void RaycastAll(System.Numerics.Vector2 screen, List<RaycastResult> results)
+    {
+        UpdateLayout();
+        _raycaster.Raycast(screen, results);
+        if (_physicsRaycasters.Count == 0) return;
+        _physicsHits.Clear();
+        for (int i = 0; i < _physicsRaycasters.Count; i++)
+            if (_physicsRaycasters[i].isActiveAndEnabled) _physicsRaycasters[i].Raycast(screen, _physicsHits);
+        if (_physicsHits.Count == 0) return;
+        // Cameras of greater depth first (stable: each raycaster's hits are already nearest first).
+        for (int i = 1; i < _physicsHits.Count; i++)
+        {
+            var r = _physicsHits[i];
+            int j = i;
+            while (j > 0 && r.eventCamera!.depth > _physicsHits[j - 1].eventCamera!.depth) { _physicsHits[j] = _physicsHits[j - 1]; j--; }
+            _physicsHits[j] = r;
+        }
+        _uiHits.Clear();
+        _uiHits.AddRange(results);
+        results.Clear();
+        int u = 0, p = 0;
+        while (u < _uiHits.Count || p < _physicsHits.Count)
+        {
+            bool takePhysics = p < _physicsHits.Count && (u >= _uiHits.Count || InFrontOf(_physicsHits[p], _uiHits[u]));
+            results.Add(takePhysics ? _physicsHits[p++] : _uiHits[u++]);
+        }
+        for (int i = 0; i < results.Count; i++) { var r = results[i]; r.index = i; results[i] = r; }
+        _uiHits.Clear();
+        _physicsHits.Clear();
+    }
+
+    private static bool InFrontOf(in RaycastResult physics, in RaycastResult ui)
+    {
+        if (ui.eventCamera is null) return false; // overlay canvases lie over every camera
+        float dp = physics.eventCamera!.depth, du = ui.eventCamera.depth;
+        if (dp != du) return dp > du;
+        return physics.sortingOrder > ui.sortingOrder;
+    }
 
     /// <summary>The first root canvas that is enabled (the page canvas of a chapter), or null.</summary>
     public Canvas? FirstRootCanvas()
