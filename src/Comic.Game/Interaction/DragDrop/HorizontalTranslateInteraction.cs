@@ -1,0 +1,96 @@
+using System.Numerics;
+using Comic.Engine;
+using Comic.Engine.Events;
+using Comic.Game.Core;
+using Comic.Game.Interaction.Pointer;
+
+namespace Comic.Game.Interaction.DragDrop;
+
+/// <summary>
+/// A horizontal slide control: while pressed the handle follows the first finger along x between
+/// <see cref="startX"/> and <see cref="endX"/>; a release past <see cref="threshold"/> of the way completes it,
+/// any other springs the handle back to the start. A completed handle glides to the end.
+/// </summary>
+public sealed class HorizontalTranslateInteraction : BasePointerEvent
+{
+    public bool isOnce = true;
+    public RectTransform? rectTransform;
+    public float startX, endX;
+    public float constantY;
+    /// <summary>Fraction of the way from start to end beyond which a release completes.</summary>
+    public float threshold;
+    public SceneEvent onComplete = new();
+    /// <summary>Spring-back rate, per second.</summary>
+    public float speed = 8f;
+    /// <summary>Handle movement per unit of finger movement.</summary>
+    public float multiplier = 1f;
+    public Vector3 m_Offset;
+    public float m_BiggerX, m_SmallerX;
+    public bool m_IsCompleted;
+
+    private bool _warned;
+
+    /// <summary>Before the first frame: the two ends in order.</summary>
+    protected override void Start()
+    {
+        m_BiggerX = MathF.Max(startX, endX);
+        m_SmallerX = MathF.Min(startX, endX);
+    }
+
+    public override void Down()
+    {
+        base.Down();
+        if (rectTransform is null || !Finger(out var finger)) return;
+        m_Offset = rectTransform.position - multiplier * finger;
+    }
+
+    public override void Stay()
+    {
+        base.Stay();
+        if (rectTransform is null || !Finger(out var finger)) return;
+        rectTransform.position = multiplier * finger + m_Offset;
+        var a = rectTransform.anchoredPosition3D;
+        rectTransform.anchoredPosition3D = new Vector3(Math.Clamp(a.X, m_SmallerX, m_BiggerX), constantY, a.Z);
+    }
+
+    public override void Up()
+    {
+        base.Up();
+        if (rectTransform is null) return;
+        float p = startX == endX ? 0f : Math.Clamp((rectTransform.anchoredPosition.X - startX) / (endX - startX), 0f, 1f);
+        if (p > threshold)
+        {
+            m_IsCompleted = true;
+            if (isOnce) m_IsOn = false;
+            onComplete.Invoke();
+        }
+        else if (!isOnce) m_IsCompleted = false;
+    }
+
+    public override void Idle()
+    {
+        base.Idle();
+        if (rectTransform is null) return;
+        float f = Math.Clamp(Time.deltaTime * speed, 0f, 1f);
+        var goal = new Vector3(m_IsCompleted ? endX : startX, constantY, 0f);
+        rectTransform.anchoredPosition3D = Vector3.Lerp(rectTransform.anchoredPosition3D, goal, f);
+    }
+
+    public void SetState(bool state) => m_IsCompleted = state;
+
+    /// <summary>The first finger's page point, from the scene's touch detector (or its mouse one).</summary>
+    private bool Finger(out Vector3 finger)
+    {
+        finger = default;
+        var pool = ReferencePool.Instance;
+        if (pool is not null && pool && pool.fingerDetect is { } touch && touch) finger = touch[0];
+        else if (pool is not null && pool && pool.fingerDetect_PC is { } mouse && mouse) finger = mouse[0];
+        else
+        {
+            if (!_warned) Log.logWarning(name, "HorizontalTranslateInteraction: 当前场景没有 FingerDetect");
+            _warned = true;
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Comic.Engine;
+using Comic.Engine.UI;
+using Comic.Game.Core;
+using Comic.Game.Interaction.Core;
+
+namespace Comic.Game.Interaction.Pointer;
+
+/// <summary>Screen points of the pointer turned into canvas units, as the drag and tool components read them.</summary>
+public static class StagePointer
+{
+    /// <summary>The pointer's screen position now: the first finger while one touches, else the mouse.</summary>
+    public static Vector2 ScreenPosition
+    {
+        get
+        {
+            if (Input.touchCount > 0) return Input.GetTouch(0).position;
+            var m = Input.mousePosition;
+            return new Vector2(m.X, m.Y);
+        }
+    }
+
+    /// <summary>
+    /// The camera through which <paramref name="rect"/>'s canvas is seen: null for an overlay canvas (its world
+    /// units are pixels), else the canvas's event camera.
+    /// </summary>
+    public static Camera? CameraOf(RectTransform rect)
+    {
+        var canvas = rect.GetComponentInParent<Canvas>();
+        return canvas is null ? Camera.main : canvas.EventCamera();
+    }
+
+    /// <summary>
+    /// <paramref name="screen"/> as a local point of the stage's canvas, through the stage camera (or none when
+    /// the canvas is an overlay). False, with a warning, when the scene has no stage or canvas, or the point
+    /// does not meet the canvas plane.
+    /// </summary>
+    public static bool ToStageCanvas(Vector2 screen, out Vector2 local)
+    {
+        local = default;
+        var stage = GameManager.stage;
+        var canvas = stage is not null && stage ? stage.canvasRect : null;
+        if (canvas is null || !canvas)
+        {
+            Log.logWarning("StagePointer: 当前场景没有 Stage 或 canvasRect");
+            return false;
+        }
+        var cam = canvas.GetComponentInParent<Canvas>() is { } c && c.EventCamera() is null ? null : stage!.MainCamera;
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, screen, cam, out local);
+    }
+
+    /// <summary>The screen point of <paramref name="rect"/>'s pivot, through the camera of its canvas.</summary>
+    public static Vector2 ScreenPointOf(RectTransform rect) => RectTransformUtility.WorldToScreenPoint(CameraOf(rect), rect.position);
+
+    /// <summary>
+    /// Whether <paramref name="piece"/>'s anchored position lies strictly inside <paramref name="zone"/>'s size
+    /// centred on the zone's anchored position (both under one parent rectangle).
+    /// </summary>
+    public static bool Inside(RectTransform piece, RectTransform zone)
+    {
+        var p = piece.anchoredPosition;
+        var z = zone.anchoredPosition;
+        var r = zone.rect;
+        return MathUtils.inRect(p.X, p.Y, r.width, r.height, 0f, z.X, z.Y);
+    }
+}
