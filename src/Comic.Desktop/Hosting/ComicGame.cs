@@ -27,6 +27,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private readonly List<MouseButtonEvent> _buttonEvents = new();
     private bool _eventButtons;
     private DrawListRenderer? _renderer;
+    private CursorPicture? _cursor;
     private readonly LoadFailureCard _failureCard = new();
     private bool _hostKeyHeld;
     private int _appliedFrameRate = int.MinValue;
@@ -91,6 +92,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => _input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
         _renderer = new DrawListRenderer(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime), _fonts);
+        _cursor = new CursorPicture(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime).Root ?? AppContext.BaseDirectory);
         _eventButtons = SdlMouseEvents.TryInstall();
         if (!SdlClipboard.TryInstall(_runtime.Input)) _runtime.Log.Write(LogType.Warning, "no system clipboard: copy and paste stay inside the game", null);
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
@@ -188,6 +190,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             SyncScreen();
         }
         if (IsMouseVisible != screen.CursorVisible) IsMouseVisible = screen.CursorVisible;
+        _cursor?.Apply(screen, _runtime.Log);
         // Counted runs step 1/60 s per frame and are paced at 60 Hz, so they can be watched and driven;
         // otherwise the game's frame rate, or the display's.
         int rate = _options.FixedStep ? 60 : _runtime.TargetFrameRate;
@@ -294,7 +297,11 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) _renderer?.Dispose();
+        if (disposing)
+        {
+            _renderer?.Dispose();
+            _cursor?.Dispose();
+        }
         base.Dispose(disposing);
     }
 }

@@ -9,6 +9,12 @@ public sealed class ScreenState
     public bool FullScreen;
     public ScreenOrientation Orientation = ScreenOrientation.Portrait;
     public bool CursorVisible = true;
+    /// <summary>The cursor picture the game asked for (null: the system's arrow), its hot spot in pixels from the top left, and how.</summary>
+    public Texture2D? CursorPicture;
+    public System.Numerics.Vector2 CursorHotspot;
+    public CursorMode CursorMode;
+    /// <summary>Counts cursor changes, so the host applies each once.</summary>
+    public int CursorVersion;
     /// <summary>A resolution change the game asked for; the host applies and clears it.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution;
 }

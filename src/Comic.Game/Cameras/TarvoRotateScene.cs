@@ -1,0 +1,15 @@
+using Comic.Engine;
+using Comic.Game.Core;
+
+namespace Comic.Game.Cameras;
+
+/// <summary>Sends one "RotateScene" when <see cref="Rotate"/> is called from a scene event.</summary>
+public sealed class TarvoRotateScene : MonoBehaviour
+{
+    public float m_Angle = 90f;
+    public bool m_IsLandscape = true;
+    public bool m_IsVerticalSlide = true;
+
+    /// <summary>Sends "RotateScene" [angle, landscape, verticalSlide].</summary>
+    public void Rotate() => TarvoMessageSystem.TriggerListener(CameraMessages.RotateScene, new object[] { m_Angle, m_IsLandscape, m_IsVerticalSlide });
+}
