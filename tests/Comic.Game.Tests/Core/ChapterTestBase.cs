@@ -166,6 +166,26 @@ public abstract class ChapterTestBase : IDisposable
         Host.Step();
     }
 
+    /// <summary>
+    /// Reads on as a player does: strokes of the page (<paramref name="dy"/> up, or <paramref name="dx"/> across
+    /// for a turned page), each left to glide out, until <paramref name="nameOrPathEnd"/> is well inside the
+    /// screen; fails when <paramref name="strokes"/> strokes did not bring it there.
+    /// </summary>
+    protected void ReadTo(string nameOrPathEnd, float dy = 700, float dx = 0, int strokes = 12)
+    {
+        for (int i = 0; i <= strokes; i++)
+        {
+            var p = PointOf(nameOrPathEnd);
+            var s = Host.Runtime.Screen;
+            if (p.X >= s.Width * 0.1f && p.X <= s.Width * 0.9f && p.Y >= s.Height * 0.15f && p.Y <= s.Height * 0.85f) return;
+            if (i == strokes) break;
+            DragPage(dy, dx, fromX: dx > 0 ? 0.3f : dx < 0 ? 0.7f : 0.5f, fromY: dy > 0 ? 0.3f : dy < 0 ? 0.7f : 0.5f);
+            Wait(0.7f);
+        }
+        var at = PointOf(nameOrPathEnd);
+        throw new Xunit.Sdk.XunitException($"{strokes} strokes of the page did not bring '{nameOrPathEnd}' into view (it is at {at.X:0}, {at.Y:0})");
+    }
+
     /// <summary>Lets <paramref name="seconds"/> of game time pass, at 1/60 s a frame.</summary>
     protected void Wait(float seconds) => Host.StepSeconds(seconds);
 

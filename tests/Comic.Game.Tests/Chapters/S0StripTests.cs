@@ -1,0 +1,75 @@
+using Comic.Engine;
+using Comic.Engine.UI;
+using Comic.Game.Flow;
+using Comic.Game.Tests.Core;
+
+namespace Comic.Game.Tests.Chapters;
+
+/// <summary>The first chapter played as a reader plays it: down the strip, tapping, dragging, turning the page and back.</summary>
+public sealed class S0StripTests : ChapterTestBase
+{
+    private float Alpha(string group) => Obj(group).GetComponent<CanvasGroup>()!.alpha;
+
+    private float CameraY => Camera.main!.transform.position.Y;
+
+    [Theory]
+    [InlineData(ChapterLayout.Pc)]
+    [InlineData(ChapterLayout.Mobile)]
+    public void The_chapter_plays_from_its_first_panel_to_its_end(ChapterLayout layout)
+    {
+        Open("S0", layout);
+        Wait(0.5f);
+
+        Tap("第一格/内容/门");
+        Wait(2.5f);
+        Assert.Equal(1f, Alpha("第一格/内容/自语"), 2);
+
+        Tap("第二格/内容/阿远");
+        Wait(2f);
+        Assert.Equal(1f, Alpha("第二格/内容/对白"), 2);
+        Tap("纸船");
+        Wait(1.5f);
+        Assert.Equal(0f, Obj("纸船/画").transform.localEulerAngles.Z, 1);
+        Drag("Canvas/伞", "Canvas/伞区");
+        Wait(1.5f);
+        Assert.Equal(1f, Alpha("第四格/内容/旁白二"), 2);
+
+        ReadTo("第五格/内容/团子");
+        Tap("第五格/内容/团子");
+        Wait(2.5f);
+        Assert.Equal(1f, Alpha("第五格/内容/旁白二"), 2);
+
+        ReadTo("Canvas/箱子");
+        foreach (var toy in new[] { "Canvas/球", "Canvas/小船", "Canvas/积木" })
+        {
+            Drag(toy, "Canvas/箱子");
+            Wait(0.8f);
+        }
+        Wait(0.5f);
+        Assert.Equal(1f, Alpha("第六格/内容/旁白二"), 2);
+
+        ReadTo("横过来看");
+        Tap("横过来看");
+        Wait(1.5f);
+        Assert.Equal(-90f, Camera.main!.transform.eulerAngles.Z is var z && z > 180 ? z - 360 : z, 1);
+        ReadTo("跷跷板", dy: 0, dx: -700);
+        Tap("跷跷板");
+        Wait(2.5f);
+        Assert.Equal(1f, Alpha("横图/笑"), 2);
+        ReadTo("横图/转回来", dy: 0, dx: -700);
+        Tap("横图/转回来");
+        Wait(1.5f);
+        Assert.Equal(0f, Camera.main!.transform.eulerAngles.Z, 1);
+
+        ReadTo("第八格/内容/秘密");
+        Tap("第八格/内容/秘密");
+        Wait(2f);
+        Assert.Equal(1f, Alpha("第八格/内容/对白"), 2);
+
+        ReadTo("下一章");
+        Tap("下一章");
+        Assert.True(CompletionManager.Completion.isCompleted[0]);
+        WaitUntil(() => SceneManager.GetActiveScene().name == "N2", "the second chapter");
+        AssertQuietLog();
+    }
+}
