@@ -177,7 +177,7 @@ public abstract class ChapterTestBase : IDisposable
         {
             var p = PointOf(nameOrPathEnd);
             var s = Host.Runtime.Screen;
-            if (p.X >= s.Width * 0.1f && p.X <= s.Width * 0.9f && p.Y >= s.Height * 0.15f && p.Y <= s.Height * 0.85f) return;
+            if (p.X >= s.Width * 0.08f && p.X <= s.Width * 0.92f && p.Y >= s.Height * 0.08f && p.Y <= s.Height * 0.92f) return;
             if (i == strokes) break;
             DragPage(dy, dx, fromX: dx > 0 ? 0.3f : dx < 0 ? 0.7f : 0.5f, fromY: dy > 0 ? 0.3f : dy < 0 ? 0.7f : 0.5f);
             Wait(0.7f);

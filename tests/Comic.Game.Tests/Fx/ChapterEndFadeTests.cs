@@ -18,8 +18,8 @@ public sealed class ChapterEndFadeTests
     {
         using var game = HeadlessGame.Start(chapter);
         game.Step(2);
-        var cover = game.Find("Canvas/翻页")!.GetComponent<CanvasGroup>()!;
-        Assert.Same(game.Find("Canvas/翻页")!.GetComponent<PageFade>(), ReferencePool.Instance!.pageFade);
+        var cover = game.Find("翻页")!.GetComponent<CanvasGroup>()!;
+        Assert.Same(game.Find("翻页")!.GetComponent<PageFade>(), ReferencePool.Instance!.pageFade);
         Assert.Equal(0f, cover.alpha);
         Assert.False(cover.blocksRaycasts);
 
