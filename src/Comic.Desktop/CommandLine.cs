@@ -23,6 +23,7 @@ public sealed class CommandLine
           --replay FILE       play FILE back: its scene, platform and window size, at 1/60 s a frame
           --headless          with --replay: play it without a window and print where it ended
           --verify-url URL    the verification service (https, or http on this machine)
+          --audio-out PATH    also write the sound to a WAV file (works without a sound device)
           --help              show this text
         """;
 
@@ -37,6 +38,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? VerifyUrl { get; private set; }
+    public string? AudioOutPath { get; private set; }
     public bool Help { get; private set; }
     public bool Stats { get; private set; }
     public string? RecordPath { get; private set; }
@@ -117,6 +119,14 @@ public sealed class CommandLine
                     }
                     result.ScreenshotPath = value;
                     break;
+                case "--audio-out":
+                    if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--audio-out must name a .wav file, not '{value}'.";
+                        return false;
+                    }
+                    result.AudioOutPath = value;
+                    break;
             }
         }
         if (result.ReplayPath is not null)
@@ -147,7 +157,7 @@ public sealed class CommandLine
     }
 
     private static bool IsKnown(string option) => option is "--scene" or "--platform" or "--window" or "--data-dir"
-        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--record" or "--replay" or "--verify-url";
+        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--verify-url" or "--audio-out" or "--record" or "--replay";
 
     private static bool TryParseSize(string s, out int w, out int h)
     {

@@ -1,6 +1,7 @@
 using Comic.Desktop.Fonts;
 using Comic.Desktop.Hosting;
 using Comic.Engine;
+using Comic.Engine.Audio;
 using Comic.Engine.Content;
 using Comic.Engine.Replay;
 using FontStashSharp;
@@ -103,7 +104,6 @@ public static class Program
 
         // From here on the game's own errors go to the terminal too; the start scene's was said above once.
         runtime.Log.EchoAtOrAbove = LogType.Error;
-
         // A record starts from the start scene just loaded, as a replay does.
         InputRecorder? recorder = null;
         if (options.RecordPath is { } recordPath)
@@ -115,9 +115,27 @@ public static class Program
                 return ExitCodes.BadArguments;
             }
         }
+        WavFileSink? audioOut = null;
+        if (options.AudioOutPath is { } wav)
+        {
+            try { audioOut = new WavFileSink(wav); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot write the sound file {wav}: {e.Message}");
+                recorder?.Stop();
+                return ExitCodes.Crash;
+            }
+            runtime.Get<AudioSystem>()!.AddSink(audioOut);
+        }
         try { return RunWindow(runtime, measurer!, options, replay); }
         finally
         {
+            if (audioOut is not null)
+            {
+                runtime.Get<AudioSystem>()!.RemoveSink(audioOut);
+                audioOut.Dispose();
+                runtime.Log.Write(LogType.Log, $"sound written to {audioOut.Path} ({audioOut.Seconds:0.00} s)", null);
+            }
             if (recorder is not null)
             {
                 recorder.Stop();
@@ -164,7 +182,8 @@ public static class Program
         return ExitCodes.Ok;
     }
 
-    private static string FirstLine(string s)
+    /// <summary>The first line of a message, without its full stop: for one-sentence reports.</summary>
+    internal static string FirstLine(string s)
     {
         int nl = s.IndexOfAny(new[] { '\r', '\n' });
         return (nl < 0 ? s : s[..nl]).Trim().TrimEnd('.');

@@ -22,7 +22,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read_in_either_spelling()
     {
         var cl = Parse("--scene", "S0", "--platform=mobile", "--data-dir", "/d", "--log=/l.log", "--font", "/f.ttc",
-            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG", "--stats", "--verify-url=http://127.0.0.1:9/api/3");
+            "--content", "/c", "--frames", "30", "--screenshot", "out.PNG", "--stats", "--verify-url=http://127.0.0.1:9/api/3", "--audio-out=mix.WAV");
         Assert.Equal("S0", cl.Scene);
         Assert.True(cl.Mobile);
         Assert.Equal((540, 960), (cl.WindowWidth, cl.WindowHeight));
@@ -30,6 +30,7 @@ public sealed class CommandLineTests
         Assert.Equal(30, cl.Frames);
         Assert.Equal("out.PNG", cl.ScreenshotPath);
         Assert.Equal("http://127.0.0.1:9/api/3", cl.VerifyUrl);
+        Assert.Equal("mix.WAV", cl.AudioOutPath);
         Assert.True(cl.FixedStep);
         // A window size given outranks the platform's; both spellings, width before height.
         var sized = Parse("--window", "800x600", "--platform", "mobile");
@@ -64,6 +65,7 @@ public sealed class CommandLineTests
     [InlineData("--frames must be a whole number of at least 1, not '0'", "--frames", "0")]
     [InlineData("--frames must be a whole number of at least 1, not '2.5'", "--frames", "2.5")]
     [InlineData("--screenshot must name a .png file", "--screenshot", "out.jpg")]
+    [InlineData("--audio-out must name a .wav file", "--audio-out", "out.ogg")]
     [InlineData("Unknown option 'S0'", "S0")]
     [InlineData("--record and --replay cannot be used together", "--record", "a.rec", "--replay", "b.rec")]
     [InlineData("--replay plays the scene, platform and window size written in the record", "--replay", "b.rec", "--scene", "S0")]

@@ -69,6 +69,8 @@ public sealed class HeadlessGame : IDisposable
         var screen = Host.Runtime.Screen;
         if ((at.Y < 0 || at.Y >= screen.Height) && Camera.main is { } cam)
         {
+            // A scene loaded this frame places its camera at its start (checkpoints) before its first frame: after that.
+            Host.Step();
             var go = Find(nameOrPath)!;
             var rt = (RectTransform)go.transform;
             var world = rt.TransformPoint(new Vector3(rt.rect.center, 0f));

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Comic.Engine;
 using Comic.Game.Interaction.Core;
+using Comic.Game.Interaction.DragDrop;
 
 namespace Comic.Lint;
 
@@ -30,16 +31,16 @@ public static class KeyAudit
             Listed(b, b.StartActiveComs, comKeys, "StartActiveComs", problems);
             Listed(b, b.EndActiveComs, comKeys, "EndActiveComs", problems);
         }
-        // Components name what they fire in lists called BeHaviourIds and ComIds. A tray's lists are read by the
-        // count of pieces in its first zone, and a blank entry there means that count fires nothing.
+        // Components name what they fire in lists called BeHaviourIds and ComIds. A snapping tray's lists are
+        // indexed by a count, and a blank entry there means "nothing for this count".
         foreach (var c in coms)
         {
             var type = c.GetType();
-            bool byCount = c is Comic.Game.Interaction.DragDrop.SAdsorbCom;
+            bool byCount = c is SAdsorbCom;
             if (type.GetField("BeHaviourIds", BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) is IEnumerable<string> ids)
-                Listed(c, byCount ? ids.Where(k => k.Trim().Length > 0) : ids, behaviourKeys, "BeHaviourIds", problems);
+                Listed(c, byCount ? ids.Where(k => !string.IsNullOrWhiteSpace(k)) : ids, behaviourKeys, "BeHaviourIds", problems);
             if (type.GetField("ComIds", BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) is IEnumerable<string> cids)
-                Listed(c, byCount ? cids.Where(k => k.Trim().Length > 0) : cids, comKeys, "ComIds", problems);
+                Listed(c, byCount ? cids.Where(k => !string.IsNullOrWhiteSpace(k)) : cids, comKeys, "ComIds", problems);
         }
         return problems;
     }

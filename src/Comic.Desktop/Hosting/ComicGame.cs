@@ -1,9 +1,11 @@
+using Comic.Desktop.Audio;
 using Comic.Desktop.Fonts;
 using Comic.Desktop.Input;
 using Comic.Desktop.Rendering;
 using Comic.Engine;
 using Comic.Engine.Rendering;
 using Comic.Engine.Replay;
+using Comic.Engine.Audio;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -29,6 +31,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private DrawListRenderer? _renderer;
     private CursorPicture? _cursor;
     private readonly LoadFailureCard _failureCard = new();
+    private SoundDeviceOutput? _sound;
     private bool _hostKeyHeld;
     private int _appliedFrameRate = int.MinValue;
     private int _framesRun;
@@ -92,7 +95,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => _input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
         _renderer = new DrawListRenderer(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime), _fonts);
-        _cursor = new CursorPicture(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime).Root ?? AppContext.BaseDirectory);
+        _sound = SoundDeviceOutput.TryOpen(_runtime.Log);
+        if (_sound is not null) _runtime.Get<AudioSystem>()!.AddSink(_sound);
+        _cursor = new CursorPicture(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime).Root ?? "");
         _eventButtons = SdlMouseEvents.TryInstall();
         if (!SdlClipboard.TryInstall(_runtime.Input)) _runtime.Log.Write(LogType.Warning, "no system clipboard: copy and paste stay inside the game", null);
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
@@ -158,6 +163,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             _stats?.BeginUpdate();
             _runtime.Frame(dt);
             _stats?.EndUpdate();
+            _sound?.Flush();
             _framesRun++;
             if (_replayer is { Finished: true } && !_replayEnded)
             {
@@ -300,6 +306,12 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _renderer?.Dispose();
+            if (_sound is not null)
+            {
+                _runtime.Get<AudioSystem>()?.RemoveSink(_sound);
+                _sound.Dispose();
+                _sound = null;
+            }
             _cursor?.Dispose();
         }
         base.Dispose(disposing);

@@ -37,11 +37,11 @@ public sealed class DrawListRenderer : IDisposable
         var clear = new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f);
         _device.Clear(clear);
         _batch.Begin(screenWidth, screenHeight);
-        bool masked = AlphaMaskLayers.Needed(list) || (overlay is not null && AlphaMaskLayers.Needed(overlay));
+        bool masked = AlphaMaskLayers.Needed(list);
         if (masked) _masks.Begin(screenWidth, screenHeight, clear);
         Draw(list, screenWidth, screenHeight, masked);
-        if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight, masked);
         if (masked) _masks.End(); // also shows what masks left open hold
+        if (overlay is { Count: > 0 }) Draw(overlay, screenWidth, screenHeight, false);
         _batch.Flush();
         _pictures.EndFrame();
     }

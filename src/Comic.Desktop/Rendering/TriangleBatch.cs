@@ -43,6 +43,8 @@ public sealed class TriangleBatch : IDisposable
     {
         ApplyStates(screenWidth, screenHeight);
         DrawCalls = 0;
+        Triangles = 0;
+        TextureSwitches = 0;
     }
 
     /// <summary>Sets the device up for drawing in screen pixels again (after a change of render target); the scissor covers the screen.</summary>
@@ -56,9 +58,7 @@ public sealed class TriangleBatch : IDisposable
         _device.RasterizerState = _rasterizer;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         SetScissor(0, 0, screenWidth, screenHeight);
-        DrawCalls = 0;
-        Triangles = 0;
-        TextureSwitches = 0;
+        // The counts are left alone: they sum the whole frame, whatever targets it drew into.
         _texture = null;
     }
 

@@ -1,3 +1,3 @@
 namespace Comic.Engine.Audio;
 
-public enum AudioMiddlewareCallKind { StopAll, LoadBank, UnloadBank }
+public enum AudioMiddlewareCallKind { StopAll, LoadBank, UnloadBank, Register, Unregister, SetPosition, PostEvent, StopEvent, SetParameter, SetState, SetSwitch }

@@ -23,6 +23,9 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, EngineObject?>> _loaders = new();
 
+    /// <summary>Picture sizes a host registered by name (<see cref="UI.PictureSizes.Set"/>).</summary>
+    internal readonly Dictionary<string, System.Numerics.Vector2> RegisteredSizes = new(StringComparer.Ordinal);
+
     private ContentLibrary(EngineRuntime rt) => _rt = rt;
 
     public static ContentLibrary For(EngineRuntime rt) => s_libraries.GetValue(rt, r => new ContentLibrary(r));

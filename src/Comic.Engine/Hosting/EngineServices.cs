@@ -10,5 +10,7 @@ internal static class EngineServices
         rt.AddSubsystem(new ColliderWorld());
         rt.AddSubsystem(new Rendering.SpriteSystem());
         rt.AddSubsystem(new PhysicsWorld2D(rt));
+        // Last: the mix is made once the frame's scripts and scene loads have had their say.
+        rt.AddSubsystem(new Audio.AudioSystem(rt));
     }
 }

@@ -4,13 +4,14 @@ namespace Comic.Engine;
 
 /// <summary>
 /// Runs the engine without a window at a fixed 1/60 s per frame, for tests and tools: step frames, press,
-/// drag and release the pointer, type keys, and read state, the log and the draw list.
+/// drag and release the pointer, type keys, and read state, the log, the draw list and the audio mix.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
     private readonly string? _ownedDataDir;
     private readonly Dictionary<int, HeadlessPointer> _fingers = new();
+    private readonly List<Audio.WavFileSink> _wavSinks = new();
 
     public HeadlessHost(EngineOptions? options = null, ISceneSource? scenes = null)
     {
@@ -40,6 +41,23 @@ public sealed class HeadlessHost : IDisposable
     public EngineLog Log => Runtime.Log;
     public DrawList DrawList => Runtime.DrawList;
     public string DataDirectory => Runtime.PersistentDataPath;
+
+    /// <summary>The runtime's audio middleware and mixer.</summary>
+    public Audio.AudioSystem Audio => Runtime.Get<Audio.AudioSystem>()!;
+
+    /// <summary>Starts keeping the mix from the next frame on; <paramref name="wavFile"/> also writes it there.</summary>
+    public Audio.AudioRecording RecordAudio(string? wavFile = null)
+    {
+        var recording = new Audio.AudioRecording();
+        Audio.AddSink(recording);
+        if (wavFile is not null)
+        {
+            var sink = new Audio.WavFileSink(wavFile);
+            Audio.AddSink(sink);
+            _wavSinks.Add(sink);
+        }
+        return recording;
+    }
 
     /// <summary>A finger for multi-touch tests.</summary>
     public HeadlessPointer Finger(int id)
@@ -94,8 +112,20 @@ public sealed class HeadlessHost : IDisposable
 
     public GameObject? Find(string nameOrPath) => Runtime.Scenes.Find(nameOrPath);
 
+    /// <summary>Finishes the WAV files <see cref="RecordAudio"/> writes (also done on <see cref="Dispose"/>).</summary>
+    public void CloseAudioFiles()
+    {
+        foreach (var sink in _wavSinks)
+        {
+            Audio.RemoveSink(sink);
+            sink.Dispose();
+        }
+        _wavSinks.Clear();
+    }
+
     public void Dispose()
     {
+        CloseAudioFiles();
         Runtime.Dispose();
         if (_ownedDataDir is not null)
         {

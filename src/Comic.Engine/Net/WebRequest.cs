@@ -20,6 +20,9 @@ public sealed class WebRequest : IDisposable
 
     private static readonly ConcurrentDictionary<WebRequest, Task> s_running = new();
 
+    /// <summary>The largest answer a request reads; a bigger one fails rather than filling memory.</summary>
+    public const int MaxResponseBytes = 1 << 20;
+
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
     private volatile bool _done;
     private CancellationTokenSource? _cancel;
@@ -41,6 +44,8 @@ public sealed class WebRequest : IDisposable
     public string url { get; }
     public string method { get; }
     public byte[]? uploadData { get; set; }
+
+    private const float LongestTimeout = (uint.MaxValue - 1) / 1000f;
 
     /// <summary>Seconds before the request gives up; 0 waits as long as the server takes.</summary>
     public float timeout { get; set; }
@@ -67,7 +72,8 @@ public sealed class WebRequest : IDisposable
             Finish(WebRequestResult.ConnectionError, 0, "refused: only https addresses, or http on this machine, are used", "");
             return op;
         }
-        _cancel = timeout > 0f ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
+        // A limit longer than a timer can hold (some 49 days) is no limit at all.
+        _cancel = timeout > 0f && timeout < LongestTimeout ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
         s_running[this] = Task.Run(RunAsync);
         return op;
     }
@@ -106,10 +112,11 @@ public sealed class WebRequest : IDisposable
             }
             foreach (var (name, value) in _headers)
                 if (!name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase)) msg.Headers.TryAddWithoutValidation(name, value);
-            using var response = await s_client.SendAsync(msg, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
-            var bytes = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
-            var text = System.Text.Encoding.UTF8.GetString(bytes);
+            using var response = await s_client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var code = (int)response.StatusCode;
+            var bytes = await ReadCapped(response.Content, token).ConfigureAwait(false);
+            if (bytes is null) { Finish(WebRequestResult.ConnectionError, code, $"Response too large (over {MaxResponseBytes} bytes)", ""); return; }
+            var text = System.Text.Encoding.UTF8.GetString(bytes);
             if (response.IsSuccessStatusCode) Finish(WebRequestResult.Success, code, null, text);
             else Finish(WebRequestResult.ProtocolError, code, $"HTTP/1.1 {code} {ReasonOf(response.StatusCode)}", text);
         }
@@ -130,6 +137,22 @@ public sealed class WebRequest : IDisposable
             s_running.TryRemove(this, out _);
             _cancel.Dispose();
         }
+    }
+
+    // The answer's bytes, or null when there are more than the most a request reads.
+    private static async Task<byte[]?> ReadCapped(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes) return null;
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var into = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (into.Length + n > MaxResponseBytes) return null;
+            into.Write(chunk, 0, n);
+        }
+        return into.ToArray();
     }
 
     private static string ReasonOf(HttpStatusCode code)

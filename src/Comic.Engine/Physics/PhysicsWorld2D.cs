@@ -138,13 +138,11 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
             f.GetAABB(out var box, 0);
             _found.Clear();
             _world.QueryAABB(_collect, ref box);
-            f.Body.GetTransform(out var xa);
             for (int k = 0; k < _found.Count; k++)
             {
                 var g = _found[k];
                 if (ReferenceEquals(g, f) || g.Tag is not Collider2D other) continue;
-                g.Body.GetTransform(out var xb);
-                if (!Collision.TestOverlap(f.Shape, 0, g.Shape, 0, ref xa, ref xb)) continue;
+                if (!OutlinesMeet(c, other)) continue;
                 var (a, b) = c.GetInstanceID() < other.GetInstanceID() ? (c, other) : (other, c);
                 _next[Key(a, b)] = (a, b);
             }
@@ -160,6 +158,61 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
             var (a, b, enter) = _reports[i];
             Tell(a, b, enter);
             Tell(b, a, enter);
+        }
+    }
+
+    /// <summary>
+    /// Whether two colliders' convex outlines meet (their polygon skins included), by separating axes over the
+    /// corners their bodies carry: the library's own overlap test allocates with every call, and this one runs
+    /// for every pair of touching triggers in every step.
+    /// </summary>
+    private static bool OutlinesMeet(Collider2D a, Collider2D b)
+    {
+        Span<Vector2> pa = stackalloc Vector2[4], pb = stackalloc Vector2[4];
+        int na = WorldCorners(a, pa), nb = WorldCorners(b, pb);
+        if (na < 3 || nb < 3) return false;
+        const float skins = 2f * nkast.Aether.Physics2D.Settings.PolygonRadius;
+        return !Separated(pa[..na], pb[..nb], skins) && !Separated(pb[..nb], pa[..na], skins);
+    }
+
+    private static int WorldCorners(Collider2D c, Span<Vector2> into)
+    {
+        if (c.Body is not { } body) return 0;
+        var at = body.Position;
+        float cos = MathF.Cos(body.Rotation), sin = MathF.Sin(body.Rotation);
+        int n = Math.Min(c.BodyCornerCount, into.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var v = c.BodyCorners[i];
+            into[i] = new Vector2(at.X + v.X * cos - v.Y * sin, at.Y + v.X * sin + v.Y * cos);
+        }
+        return n;
+    }
+
+    /// <summary>Whether an edge normal of <paramref name="edges"/> parts the two outlines by more than <paramref name="gap"/>.</summary>
+    private static bool Separated(ReadOnlySpan<Vector2> edges, ReadOnlySpan<Vector2> other, float gap)
+    {
+        for (int i = 0; i < edges.Length; i++)
+        {
+            var e = edges[(i + 1) % edges.Length] - edges[i];
+            float len = e.Length();
+            if (len < 1e-12f) continue;
+            var axis = new Vector2(-e.Y, e.X) / len;
+            Project(edges, axis, out float minA, out float maxA);
+            Project(other, axis, out float minB, out float maxB);
+            if (minB - maxA > gap || minA - maxB > gap) return true;
+        }
+        return false;
+    }
+
+    private static void Project(ReadOnlySpan<Vector2> points, Vector2 axis, out float min, out float max)
+    {
+        min = max = Vector2.Dot(points[0], axis);
+        for (int i = 1; i < points.Length; i++)
+        {
+            float d = Vector2.Dot(points[i], axis);
+            if (d < min) min = d;
+            else if (d > max) max = d;
         }
     }
 

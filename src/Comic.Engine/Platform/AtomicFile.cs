@@ -35,4 +35,20 @@ public static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>As <see cref="Write"/>, but a refusal of the disk comes back as false with its reason; the old file stays.</summary>
+    public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? error, bool ownerOnly = false)
+    {
+        try
+        {
+            Write(path, bytes, ownerOnly);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
 }

@@ -73,16 +73,24 @@ internal sealed class PlayTimeBook
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 var v = p.Value;
-                _entries[p.Name] = new Entry
+                if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("minor", out var minor)
+                    || minor.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) continue;
+                var e = new Entry { Minor = minor.GetBoolean() };
+                // A damaged day record costs only that day's count: the player stays known.
+                if (v.TryGetProperty("day", out var day) && day.ValueKind == JsonValueKind.String
+                    && v.TryGetProperty("seconds", out var seconds) && seconds.ValueKind == JsonValueKind.Number && seconds.TryGetDouble(out var s)
+                    && double.IsFinite(s) && s >= 0
+                    && v.TryGetProperty("last", out var last) && last.ValueKind == JsonValueKind.Number && last.TryGetInt64(out var ticks)
+                    && ticks >= 0 && ticks <= DateTime.MaxValue.Ticks)
                 {
-                    Minor = v.GetProperty("minor").GetBoolean(),
-                    Day = v.GetProperty("day").GetString() ?? "",
-                    Seconds = v.GetProperty("seconds").GetDouble(),
-                    LastTicks = v.GetProperty("last").GetInt64(),
-                };
+                    e.Day = day.GetString() ?? "";
+                    e.Seconds = s;
+                    e.LastTicks = ticks;
+                }
+                _entries[p.Name] = e;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             // An unreadable book starts empty: players verify again.
             _entries.Clear();

@@ -11,13 +11,15 @@ namespace Comic.Engine.UI;
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler
 {
-    private const char CaretChar = '|';
+    private const string CaretString = "|";
     private readonly StringBuilder _edit = new();
     private string _text = "";
     private int _caret, _anchor;
     private bool _focused;
     private int _focusedFrame = -1;
     private string? _shown;
+    private string? _shownOf;
+    private int _shownCaret = -1;
 
     /// <summary>The Text that shows the value.</summary>
     public Text? textComponent { get; set; }
@@ -229,11 +231,12 @@ public class InputField : Selectable, IPointerClickHandler
     {
         if (placeholder) placeholder!.enabled = _text.Length == 0 && !_focused;
         if (!textComponent) return;
-        string shown = _text;
-        if (_focused && !readOnly && (caretBlinkRate <= 0f || Time.unscaledTime % caretBlinkRate < caretBlinkRate * 0.5f))
-            shown = _text.Insert(_caret, CaretChar.ToString());
-        if (shown == _shown) return;
-        _shown = shown;
-        textComponent!.text = shown;
+        int caret = _focused && !readOnly && (caretBlinkRate <= 0f || Time.unscaledTime % caretBlinkRate < caretBlinkRate * 0.5f) ? _caret : -1;
+        // The shown text is made again only when the value, the caret or its blink changed.
+        if (_shown is not null && ReferenceEquals(_shownOf, _text) && _shownCaret == caret) return;
+        _shownOf = _text;
+        _shownCaret = caret;
+        _shown = caret < 0 ? _text : _text.Insert(caret, CaretString);
+        textComponent!.text = _shown;
     }
 }

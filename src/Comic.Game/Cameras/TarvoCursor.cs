@@ -14,6 +14,7 @@ public sealed class TarvoCursor : MonoBehaviour
     public CanvasGroup? group;
 
     private bool _desktop;
+    private Canvas? _canvas;
 
     /// <summary>Before the first frame: shown on desktop only.</summary>
     protected override void Start()
@@ -23,14 +24,14 @@ public sealed class TarvoCursor : MonoBehaviour
         group.alpha = _desktop ? 1f : 0f;
         group.blocksRaycasts = false;
         group.interactable = false;
+        _canvas = GetComponentInParent<Canvas>()?.rootCanvas;
     }
 
     /// <summary>After every frame's updates: the mark sits under the mouse.</summary>
     protected override void LateUpdate()
     {
         if (!_desktop || transform is not RectTransform rt || rt.parent is not RectTransform parent) return;
-        var canvas = GetComponentInParent<Canvas>();
-        var cam = canvas is null ? null : canvas.rootCanvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.rootCanvas.worldCamera;
+        var cam = _canvas is null || _canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : _canvas.worldCamera;
         var mouse = Input.mousePosition;
         if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(mouse.X, mouse.Y), cam, out var local))
             rt.localPosition = new Vector3(local, 0f);

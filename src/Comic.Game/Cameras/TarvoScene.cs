@@ -38,6 +38,11 @@ public sealed class TarvoScene : MonoBehaviour
 
     private Action<object[]>? _onRotate, _onSign, _onAsk;
 
+    // The answer is sent on every step of a turning animation: two shared payloads, read only by the slides.
+    private static readonly object[] s_vertical = { true }, s_horizontal = { false };
+
+    private static object[] Direction(bool vertical) => vertical ? s_vertical : s_horizontal;
+
     /// <summary>Runs when the scene object is created: the whole set-up, and the three listeners.</summary>
     protected override void Awake()
     {
@@ -86,7 +91,7 @@ public sealed class TarvoScene : MonoBehaviour
     public void DefaultRotateCamera()
     {
         if (!m_DefaultLandscape || m_MainCamera is null || !m_MainCamera) return;
-        TarvoMessageSystem.TriggerListener(CameraMessages.SetIsVertical, new object[] { m_IsDefaultVerticalSlide });
+        TarvoMessageSystem.TriggerListener(CameraMessages.SetIsVertical, Direction(m_IsDefaultVerticalSlide));
         m_MainCamera.transform.localRotation = Rotations.Euler(new Vector3(0f, 0f, m_DefaultLandscapeCameraAngle));
     }
 
@@ -121,7 +126,7 @@ public sealed class TarvoScene : MonoBehaviour
             return;
         }
         m_IsVerticalSlide = vertical;
-        TarvoMessageSystem.TriggerListener(CameraMessages.SetIsVertical, new object[] { m_IsVerticalSlide });
+        TarvoMessageSystem.TriggerListener(CameraMessages.SetIsVertical, Direction(m_IsVerticalSlide));
         for (int i = 0; i < m_ReverseLandscapeTransforms.Length && i < m_RotateDatas.Length; i++)
         {
             var p = m_ReverseLandscapeTransforms[i];
@@ -158,6 +163,6 @@ public sealed class TarvoScene : MonoBehaviour
     public void DOAskIsVertical(object[] payload)
     {
         if (!this) return;
-        TarvoMessageSystem.TriggerListener(CameraMessages.SetIsVertical, new object[] { m_IsVerticalSlide });
+        TarvoMessageSystem.TriggerListener(CameraMessages.SetIsVertical, Direction(m_IsVerticalSlide));
     }
 }

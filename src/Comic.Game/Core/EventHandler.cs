@@ -1,3 +1,5 @@
+using Comic.Game.Comics;
+
 namespace Comic.Game.Core;
 
 /// <summary>
@@ -8,6 +10,9 @@ public static class EventHandler
 {
     /// <summary>A new game was started.</summary>
     public static event Action? StartNewGameEvent;
+
+    /// <summary>A bag's contents may have changed: which bag, and its live entry list (not a copy).</summary>
+    public static event Action<InventoryLocation, List<ComicInventoryItem>>? UpdateInventoryUI;
 
     /// <summary>The evening clock moved: minute, hour.</summary>
     public static event Action<float, float>? GameMinuteEvent;
@@ -22,6 +27,9 @@ public static class EventHandler
     public static event Action<float, float, float, float>? SeniorChangeTimeNodeEvent;
 
     public static void CallStartNewGameEvent() => StartNewGameEvent?.Invoke();
+
+    public static void CallUpdateInventoryUI(InventoryLocation location, List<ComicInventoryItem> list)
+        => UpdateInventoryUI?.Invoke(location, list);
 
     public static void CallGameMinuteEvent(float minute, float hour) => GameMinuteEvent?.Invoke(minute, hour);
 
@@ -39,6 +47,7 @@ public static class EventHandler
     internal static void ResetForTests()
     {
         StartNewGameEvent = null;
+        UpdateInventoryUI = null;
         GameMinuteEvent = null;
         GameTimeNodeEvent = null;
         ChangeTimeNodeEvent = null;

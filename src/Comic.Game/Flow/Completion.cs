@@ -24,6 +24,20 @@ public sealed class Completion
         checkPoint = new int[checkPoints],
     };
 
+    /// <summary>Whether chapter <paramref name="index"/> counts as completed; false for one the record does not hold.</summary>
+    public bool IsChapterCompleted(int index) => index >= 0 && index < isCompleted.Length && isCompleted[index];
+
+    /// <summary>The checkpoint stored in <paramref name="slot"/>; 0 (the chapter's start) for a slot the record does not hold.</summary>
+    public int CheckPointAt(int slot) => slot >= 0 && slot < checkPoint.Length ? checkPoint[slot] : 0;
+
+    /// <summary>The first chapter not completed yet, or the last chapter when all are.</summary>
+    public int FirstUnfinishedChapter()
+    {
+        for (int i = 0; i < ChapterNames.Length; i++)
+            if (!IsChapterCompleted(i)) return i;
+        return ChapterNames.Length - 1;
+    }
+
     /// <summary>
     /// Grows short arrays to what the game reads (older or hand-edited files), keeping what is there. Only the
     /// record in memory changes; the file follows at the next save.

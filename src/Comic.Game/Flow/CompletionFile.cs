@@ -117,15 +117,8 @@ public static class CompletionFile
     /// <summary>Replaces the file at <paramref name="path"/> with the record; false (logged) when the disk refuses.</summary>
     public static bool Write(string path, Completion record)
     {
-        try
-        {
-            AtomicFile.Write(path, Serialize(record));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"保存记录失败 {path}: {e.Message}");
-            return false;
-        }
+        if (AtomicFile.TryWrite(path, Serialize(record), out var error)) return true;
+        Debug.LogError($"保存记录失败 {path}: {error}");
+        return false;
     }
 }

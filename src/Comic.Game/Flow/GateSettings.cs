@@ -42,8 +42,8 @@ public sealed class GateSettings
     public static GateSettings Load()
     {
         var s = new GateSettings();
-        if (!string.IsNullOrEmpty(Application.dataPath)) s.ReadFile(Path.Combine(Application.dataPath, FileName));
-        s.ReadFile(Path.Combine(Application.persistentDataPath, FileName));
+        if (!string.IsNullOrEmpty(Application.dataPath)) s = s.ReadFile(Path.Combine(Application.dataPath, FileName));
+        s = s.ReadFile(Path.Combine(Application.persistentDataPath, FileName));
         // "--verify-url BASE" names the service: BASE/realname and BASE/playtime.
         if (Application.GetSetting("verify-url") is { Length: > 0 } verify)
         {
@@ -54,9 +54,12 @@ public sealed class GateSettings
         return s;
     }
 
-    private void ReadFile(string path)
+    /// <summary>These settings with the file's members over them; these same settings when the file cannot be read whole.</summary>
+    private GateSettings ReadFile(string path)
     {
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path)) return this;
+        // Read into a copy: a file that breaks halfway leaves nothing of its first half behind.
+        var s = (GateSettings)MemberwiseClone();
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -66,22 +69,24 @@ public sealed class GateSettings
                 var v = p.Value;
                 switch (p.Name)
                 {
-                    case "loginGate": loginGate = v.GetBoolean(); break;
-                    case "verifyGate": verifyGate = v.GetBoolean(); break;
-                    case "loginClientId": loginClientId = v.GetString(); break;
-                    case "realnameUrl": realnameUrl = v.GetString(); break;
-                    case "playtimeUrl": playtimeUrl = v.GetString(); break;
-                    case "gameToken": gameToken = v.GetString(); break;
-                    case "requestTimeout": requestTimeout = v.GetSingle(); break;
-                    case "minorMinutesPerDay": minorMinutesPerDay = v.GetSingle(); break;
+                    case "loginGate": s.loginGate = v.GetBoolean(); break;
+                    case "verifyGate": s.verifyGate = v.GetBoolean(); break;
+                    case "loginClientId": s.loginClientId = v.GetString(); break;
+                    case "realnameUrl": s.realnameUrl = v.GetString(); break;
+                    case "playtimeUrl": s.playtimeUrl = v.GetString(); break;
+                    case "gameToken": s.gameToken = v.GetString(); break;
+                    case "requestTimeout": s.requestTimeout = v.GetSingle(); break;
+                    case "minorMinutesPerDay": s.minorMinutesPerDay = v.GetSingle(); break;
                     default: Debug.LogWarning($"{path}: 未知的设置 \"{p.Name}\",已忽略"); break;
                 }
             }
+            return s;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
         {
             // The message names the file and the problem, never the values.
             Debug.LogError($"{path}: 设置文件无法读取 ({e.GetType().Name}),已跳过");
+            return this;
         }
     }
 

@@ -55,6 +55,8 @@ public sealed class Tween : MonoBehaviour
     public bool m_IsOn;
     public Camera? mainCamera;
 
+    private bool _warnedNoCurves;
+
     private bool IsAnchorTarget => selectionGrid0 == 2 && selectionGrid1 is >= 6 and <= 9;
 
     /// <summary>Runs before the first active frame: finds the main camera, opens the gate and shows the authored progress.</summary>
@@ -205,7 +207,9 @@ public sealed class Tween : MonoBehaviour
         var table = ReferencePool.Instance is { } pool && pool ? pool.curves : null;
         if (table is null || !table)
         {
-            Log.logError("Tween: 当前场景没有 StandardCurves", gameObject.GetPath());
+            // Said once: a run asks for its curve every frame.
+            if (!_warnedNoCurves) Log.logError("Tween: 当前场景没有 StandardCurves", gameObject.GetPath());
+            _warnedNoCurves = true;
             return t;
         }
         return table.TryGet(curveIndex)?.Evaluate(t) ?? t;

@@ -5,7 +5,10 @@ namespace Comic.Desktop.Tests.Smoke;
 /// <summary>Starts the built program (Comic.dll beside the tests) and collects its exit code and output.</summary>
 public sealed record ProgramRun(int ExitCode, string Out, string Err)
 {
-    public static ProgramRun Start(string? display, params string[] args)
+    public static ProgramRun Start(string? display, params string[] args) => StartWith(display, null, args);
+
+    /// <summary>Starts it with extra environment variables (the sound library's settings, say).</summary>
+    public static ProgramRun StartWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Comic.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -19,6 +22,8 @@ public sealed record ProgramRun(int ExitCode, string Out, string Err)
         psi.Environment.Remove("COMIC_DATA_DIR");
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
+        if (environment is not null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();

@@ -21,7 +21,7 @@ public sealed class StartupTests
     {
         var run = Run(null, "--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--window", "--frames", "--screenshot", "--log", "--font", "--content" })
+        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--window", "--frames", "--screenshot", "--log", "--font", "--content", "--audio-out" })
             Assert.Contains(option, run.Out);
     }
 

@@ -137,8 +137,13 @@ public sealed class WindowTests : IClassFixture<XServer>, IDisposable
         // Opaque on the left half and along the top quarter, clear elsewhere.
         _content.Build("Mask").Scene("Mask", MaskScene).AlphaPicture("pictures/half", (x, y) => x < 16 || y < 8 ? (byte)255 : (byte)0);
         var shot = Path.Combine(_temp, "mask.png");
-        var run = Run("--content", _content.Root, "--platform", "mobile", "--frames", "3", "--screenshot", shot);
+        var run = Run("--content", _content.Root, "--platform", "mobile", "--frames", "3", "--screenshot", shot, "--stats");
         Assert.Equal(0, run.ExitCode);
+        // Every draw call of the frame is counted, those before a mask's layer changed the target too: the page,
+        // the sun into the layer, the mask over it, the layer onto the page, the square after it, the frame copy.
+        var calls = System.Text.RegularExpressions.Regex.Match(run.Out, @"\n    draw calls\s+[\d.]+\s+([\d.]+)");
+        Assert.True(calls.Success, run.Out);
+        Assert.True(double.Parse(calls.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 5, run.Out);
         var image = new Screenshot(shot);
         // The mask is 200 px square around the window's centre (270, 480).
         Near((255, 255, 0), image.At(220, 500)); // left half: the sun shows

@@ -22,7 +22,7 @@ public sealed class XServer : IDisposable
         }
         for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 60; n++, tries++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var psi = new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -44,6 +44,22 @@ public sealed class XServer : IDisposable
         Reason = "Xvfb did not start on any free display";
     }
 
+    /// <summary>
+    /// A display is taken while the server named in its lock file runs. A lock left by a server that was killed
+    /// does not count: Xvfb clears such a lock itself, so killed test runs do not use the numbers up.
+    /// </summary>
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try { return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}") || !Directory.Exists("/proc"); }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
     public string? Display { get; }
     public string? Reason { get; }
 
@@ -60,8 +76,17 @@ public sealed class XServer : IDisposable
     public void Dispose()
     {
         if (_xvfb is null) return;
-        try { if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(5000); } }
+        try
+        {
+            // Asked to stop (SIGTERM), the server removes its lock and socket; killed, it would leave them behind.
+            if (!_xvfb.HasExited && (!OperatingSystem.IsLinux() || SendSignal(_xvfb.Id, 15) != 0 || !_xvfb.WaitForExit(3000)))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
+        }
         catch (InvalidOperationException) { }
+        catch (DllNotFoundException) { _xvfb.Kill(); }
         _xvfb.Dispose();
     }
 }

@@ -155,6 +155,34 @@ public sealed class ColliderTests : IDisposable
         Assert.Equal(new[] { "enter 行人", "exit 行人", "enter 行人", "exit 行人" }, zoneLog.Seen);
     }
 
+    [Theory]
+    [InlineData(1.5f, 0f, 0f, true)]     // edge to edge
+    [InlineData(1.51f, 0f, 0f, true)]    // apart by less than the outlines' skins
+    [InlineData(2.05f, 0f, 0f, false)]   // apart
+    [InlineData(1.2f, 1.2f, 45f, true)]  // a turned box over the corner
+    [InlineData(1.4f, 1.4f, 45f, false)] // a turned box off the corner
+    [InlineData(0f, 0f, 30f, true)]      // one inside the other
+    public void A_trigger_contact_begins_when_the_outlines_meet(float x, float y, float turn, bool meet)
+    {
+        var zone = Box("区域", Vector2.Zero, new Vector2(2, 2));
+        zone.isTrigger = true;
+        var zoneLog = zone.gameObject.AddComponent<Contacts>();
+        var walker = Box("行人", new Vector2(x, y));
+        walker.transform.localEulerAngles = new Vector3(0, 0, turn);
+        _host.StepSeconds(0.1f);
+        Assert.Equal(meet ? new[] { "enter 行人" } : Array.Empty<string>(), zoneLog.Seen);
+    }
+
+    [Fact]
+    public void Triggers_that_stay_in_contact_allocate_nothing_per_frame()
+    {
+        for (int i = 0; i < 5; i++) Box("感应" + i, new Vector2(i * 0.5f, 0), new Vector2(2, 2)).isTrigger = true;
+        _host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Colliders_load_by_field_name_and_a_negative_size_is_refused()
     {

@@ -119,6 +119,44 @@ public sealed class LocalVerificationServiceTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("\"last\": 9223372036854775807")]
+    [InlineData("\"seconds\": \"many\"")]
+    public void A_damaged_play_time_book_keeps_the_players_it_can_read_and_answers(string damage)
+    {
+        var minor = Realname(Id("11010120120101123")).Item2.GetProperty("pToken").GetString()!;
+        var other = Realname(Id("11010120110101123")).Item2.GetProperty("pToken").GetString()!;
+        Assert.Equal(1, Playtime(minor).Item2.GetProperty("pAllow").GetInt32());
+        Assert.Equal(1, Playtime(other).Item2.GetProperty("pAllow").GetInt32());
+        _service.Dispose();
+        var book = Path.Combine(_dir, "playtime.json");
+        var text = File.ReadAllText(book);
+        int first = text.IndexOf("\"last\"", StringComparison.Ordinal);
+        int end = text.IndexOf('}', first);
+        File.WriteAllText(book, text[..first] + damage + text[end..]);
+        _service = Start();
+        _now = _now.AddSeconds(10);
+
+        var (code, body) = Playtime(minor);
+        Assert.Equal(200, code);
+        Assert.Equal(1, body.GetProperty("pAllow").GetInt32());
+        Assert.Equal(0, body.GetProperty("pError").GetInt32());
+        Assert.Equal(0, Playtime(other).Item2.GetProperty("pError").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(1e7f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_time_limit_beyond_what_a_timer_can_hold_waits_as_long_as_the_server_takes(float seconds)
+    {
+        using var r = WebRequest.Post(_service.PlaytimeUrl, Encoding.UTF8.GetBytes("{}"), "application/json");
+        r.timeout = seconds;
+        r.SendWebRequest();
+        Assert.True(WebRequest.WaitForRunning(TimeSpan.FromSeconds(5)));
+        Assert.Equal(WebRequestResult.ProtocolError, r.result);
+        Assert.Equal(403, r.responseCode);
+    }
+
     [Fact]
     public void A_refused_address_fails_at_once_without_traffic()
     {

@@ -20,6 +20,17 @@ public sealed class DrawTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    public void A_picture_size_a_host_registered_is_gone_with_its_runtime()
+    {
+        PictureSizes.Set("登记的图", new Vector2(30, 20));
+        Assert.True(PictureSizes.TryGet("登记的图", out var size));
+        Assert.Equal(new Vector2(30, 20), size);
+        _host.Dispose();
+        using var next = UiFixture.Host();
+        Assert.False(PictureSizes.TryGet("登记的图", out _));
+    }
+
+    [Fact]
     public void Graphics_draw_in_hierarchy_order_with_corners_on_screen_and_group_alpha()
     {
         var panel = UiFixture.Img(_canvas, "panel", 100, 200, 400, 600, new Color(1, 0, 0, 1));

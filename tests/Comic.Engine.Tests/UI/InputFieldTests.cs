@@ -45,6 +45,18 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_focused_field_left_alone_allocates_nothing_per_frame()
+    {
+        Focus();
+        _host.Type("林小雨");
+        _host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("林小雨|", _shown.text);
+    }
+
+    [Fact]
     public void A_tap_focuses_committed_text_is_typed_at_the_caret_and_shown_with_it()
     {
         Assert.True(_hint.enabled);

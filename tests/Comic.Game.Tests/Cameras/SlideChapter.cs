@@ -15,11 +15,11 @@ internal sealed class SlideChapter : IDisposable
     public const float Scale = 100f;
     private Action<SlideChapter> _build = _ => { };
 
-    public SlideChapter(int width = 1080, int height = 1920, RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
+    public SlideChapter(int width = 1080, int height = 1920, RuntimePlatform platform = RuntimePlatform.LinuxPlayer, bool development = false, string? contentRoot = null)
     {
         GameProcess.Reset();
         var scenes = new CodeSceneSource().Add("S0", _ => Build());
-        Host = new HeadlessHost(new EngineOptions { WriteLogFile = false, ContentRoot = HeadlessGame.ContentRoot, ScreenWidth = width, ScreenHeight = height, Platform = platform }, scenes);
+        Host = new HeadlessHost(new EngineOptions { WriteLogFile = false, ContentRoot = contentRoot ?? HeadlessGame.ContentRoot, ScreenWidth = width, ScreenHeight = height, Platform = platform, DevelopmentBuild = development }, scenes);
     }
 
     public HeadlessHost Host { get; }

@@ -1,6 +1,7 @@
 using Comic.Engine;
 using Comic.Engine.Replay;
 using Comic.Engine.UI;
+using Comic.Game.Cameras;
 using Comic.Game.Flow;
 using Comic.Game.Tests.Core;
 
@@ -93,6 +94,35 @@ public sealed class S0StripTests : ChapterTestBase
         Assert.Equal(record.LastFrame, Replay(record));
         Assert.True(CompletionManager.Completion.isCompleted[0]);
         Assert.Equal("N2", SceneManager.GetActiveScene().name);
+        AssertQuietLog();
+    }
+
+    [Fact]
+    public void The_page_slides_under_the_finger_only_as_far_as_the_story_has_come()
+    {
+        Open("S0");
+        Host.Step();
+        Assert.NotNull(TarvoPlatform.GetInstance());
+        Assert.Equal("光标黑", Cursor.texture?.name);
+
+        // Before the umbrella is shared the strip stops just below it.
+        DragPage(900);
+        Wait(1);
+        Assert.Equal(-0.74f, CameraY, 2);
+        Assert.Equal(-16.625f, Camera.main!.transform.position.Z, 2);
+
+        Drag("Canvas/伞", "Canvas/伞区");
+        Wait(1.5f);
+        DragPage(900);
+        Assert.True(CameraY < -2.5f, $"camera at {CameraY}");
+        Wait(1);
+        float rest = CameraY;
+        for (int i = 0; i < 8; i++) DragPage(900);
+        Wait(1);
+        Assert.True(rest > CameraY, $"rest {rest} now {CameraY}");
+        Assert.Equal(-16.06f, CameraY, 2); // down to the toy box
+        DragPage(-300);
+        Assert.True(CameraY > -16.06f);
         AssertQuietLog();
     }
 }

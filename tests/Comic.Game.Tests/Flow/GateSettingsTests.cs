@@ -35,6 +35,7 @@ public sealed class GateSettingsTests : IDisposable
     [InlineData("{ \"loginGate\": \"yes\" }")]
     [InlineData("[1]")]
     [InlineData("{ \"gameToken\": ")]
+    [InlineData("{ \"verifyGate\": false, \"realnameUrl\": \"https://a.example/r\", \"loginGate\": \"yes\" }")] // nothing of it, not the first half
     public void A_broken_file_is_reported_without_its_values_and_skipped(string text)
     {
         File.WriteAllText(Path.Combine(_data, GateSettings.FileName), text);

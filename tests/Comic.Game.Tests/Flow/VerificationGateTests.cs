@@ -116,8 +116,11 @@ public sealed class VerificationGateTests : IDisposable
     [InlineData(200, "[\"pToken\"]", "无法解析")]
     [InlineData(200, "", "空")]
     [InlineData(0, null, "Request timeout")]
+    [InlineData(200, "HUGE", "Response too large")]
     public void A_faulty_service_is_logged_and_changes_nothing(int status, string? body, string logged)
     {
+        // A well-formed adult answer, padded far past what an answer can need.
+        if (body == "HUGE") body = "{\"pToken\":\"t\",\"pMsg\":\"成年\",\"pError\":0,\"pAge\":30,\"pIsReal\":1,\"pIsMinors\":0,\"x\":\"" + new string('a', 2 << 20) + "\"}";
         _server = new FakeVerificationServer(_ => (status, body));
         using var game = Gate(_server.Settings(timeout: 0.3f));
         var id = TestIds.Born(1990, 5, 17);

@@ -18,8 +18,8 @@ public sealed class ChapterEndFadeTests
     {
         using var game = HeadlessGame.Start(chapter);
         game.Step(2);
-        var cover = game.Find("翻页")!.GetComponent<CanvasGroup>()!;
-        Assert.Same(game.Find("翻页")!.GetComponent<PageFade>(), ReferencePool.Instance!.pageFade);
+        var cover = game.Find("翻页层/翻页")!.GetComponent<CanvasGroup>()!;
+        Assert.Same(game.Find("翻页层/翻页")!.GetComponent<PageFade>(), ReferencePool.Instance!.pageFade);
         Assert.Equal(0f, cover.alpha);
         Assert.False(cover.blocksRaycasts);
 
@@ -31,14 +31,15 @@ public sealed class ChapterEndFadeTests
         game.StepSeconds(1.2f);
         Assert.Equal(1f, cover.alpha);
         Assert.Equal(chapter, game.ActiveScene);
-        // The cover is drawn last, over the whole screen, with the next chapter's name on it.
+        // The cover is drawn over the whole page, over the whole screen, with the next chapter's name on it.
         var list = game.Host.DrawList;
-        var items = list.Items;
-        var paper = items[^4];
+        var coverObject = game.Find("翻页层/翻页")!;
+        var paper = list.DrawnBy(coverObject)[0];
         Assert.Equal(DrawKind.Shape, paper.Kind);
         Assert.Equal((0, 0, list.Width, list.Height),
             ((int)MathF.Round(paper.P0.X), (int)MathF.Round(paper.P0.Y), (int)MathF.Round(paper.P2.X), (int)MathF.Round(paper.P2.Y)));
-        Assert.Equal((DrawKind.Picture, nextTitle), (items[^3].Kind, items[^2].Text));
+        Assert.True(list.IndexOf(coverObject) > list.IndexOf(game.Find("下一章")!));
+        Assert.Equal(nextTitle, list.DrawnBy(game.Find("翻页层/翻页/文字")!)[0].Text);
         Assert.True(game.StepUntilScene(next, 60));
     }
 

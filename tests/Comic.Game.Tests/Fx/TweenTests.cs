@@ -43,6 +43,19 @@ public sealed class TweenTests : GameTestBase
     }
 
     [Fact]
+    public void Without_a_curve_table_a_run_goes_linear_and_says_so_once()
+    {
+        EngineObject.Destroy(GameObject.Find("ReferencePool")!);
+        Host.Step();
+        _tween.In(0.5f);
+        Host.Step(15);
+        Assert.Equal(0.5f, Alpha, 1);
+        Host.Step(30);
+        Assert.Equal(1f, Alpha);
+        Assert.Single(Host.Log.Entries, e => e.Message.Contains("当前场景没有 StandardCurves"));
+    }
+
+    [Fact]
     public void Calls_before_the_first_active_frame_are_ignored()
     {
         var go = new GameObject("Late", rect: true);

@@ -28,6 +28,12 @@ public sealed class SAdsorbDragCom : DragBase
         if (Active && AdsorbTarget is not null && AdsorbTarget && pointIndex >= 0) AdsorbTarget.OnAdsorb(this, rectCode);
     }
 
+    /// <summary>A piece still gliding into a slot is taken out of its glide, or the glide would pull it from under the finger.</summary>
+    protected override void BeginDrag(PointerEventData eventData)
+    {
+        if (Active && rectTransform is not null && rectTransform) Tweens.Kill(rectTransform);
+    }
+
     protected override void Dragging(PointerEventData eventData)
     {
         if (!Active || !PointerPoint(eventData, out var p)) return;

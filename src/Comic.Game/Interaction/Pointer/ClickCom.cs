@@ -1,3 +1,4 @@
+using Comic.Game.Comics;
 using System.Numerics;
 using Comic.Engine;
 using Comic.Engine.Tweening;
@@ -125,7 +126,8 @@ public class ClickCom : BaseCom, IPointerEnterHandler, IPointerExitHandler, IPoi
         else if (under.CompareTag("Comic"))
         {
             Shake(under);
-            // The piece goes into the comic bag once the collection is part of the chapter.
+            // The piece named on this component's own object goes into the bag (which saves itself).
+            GetComponent<ComicInGame>()?.AddNewComic();
         }
     }
 

@@ -1,4 +1,3 @@
-using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;
@@ -7,33 +6,22 @@ namespace Comic.Game.Interaction.State;
 /// A delayed relay: when switched on it waits <see cref="time"/> seconds of timer ticks (none for 0), then fires
 /// its lists and switches itself off. Switching it on again re-arms it.
 /// </summary>
-public class ActiveCom : BaseCom
+public class ActiveCom : TickingCom
 {
     /// <summary>Delay in seconds; 0 or less fires at once.</summary>
     public float time;
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
-    public bool Doing;
     public float sumTime;
 
-    private readonly Action<float> _tick;
-
-    public ActiveCom() => _tick = DoAni;
-
-    public override void OnActive()
+    protected override void Arm()
     {
-        if (!Active || Doing) return;
-        Doing = true;
         sumTime = 0f;
-        if (time > 0f) Timer.Instance.loop(this, _tick, 0f, 0, false, 0f);
+        if (time > 0f) base.Arm();
         else Fire();
     }
 
-    public override void OnCancelActive()
-    {
-        Timer.Instance.clear(_tick);
-        Doing = false;
-    }
+    protected override void Tick(float cd) => DoAni(cd);
 
     /// <summary>One timer tick of the delay.</summary>
     public void DoAni(float cd)
@@ -51,7 +39,4 @@ public class ActiveCom : BaseCom
         Active = false;
         OnCancelActive();
     }
-
-    /// <summary>Runs when the object is destroyed: its tick leaves the timer.</summary>
-    protected override void OnDestroy() => Timer.Instance.clear(_tick);
 }

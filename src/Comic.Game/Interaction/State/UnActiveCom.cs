@@ -1,4 +1,3 @@
-using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;
@@ -8,33 +7,22 @@ namespace Comic.Game.Interaction.State;
 /// <see cref="ComIds"/>, disarms and cancels the behaviours of <see cref="BeHaviourIds"/> (their end lists fire)
 /// and halts those of <see cref="StopBeHaviourIds"/> (silently), then switches itself off.
 /// </summary>
-public class UnActiveCom : BaseCom
+public class UnActiveCom : TickingCom
 {
     public float time;
     public List<string> StopBeHaviourIds = new();
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
-    public bool Doing;
     public float sumTime;
 
-    private readonly Action<float> _tick;
-
-    public UnActiveCom() => _tick = DoAni;
-
-    public override void OnActive()
+    protected override void Arm()
     {
-        if (!Active || Doing) return;
-        Doing = true;
         sumTime = 0f;
-        if (time > 0f) Timer.Instance.loop(this, _tick, 0f, 0, false, 0f);
+        if (time > 0f) base.Arm();
         else Fire();
     }
 
-    public override void OnCancelActive()
-    {
-        Timer.Instance.clear(_tick);
-        Doing = false;
-    }
+    protected override void Tick(float cd) => DoAni(cd);
 
     /// <summary>One timer tick of the delay.</summary>
     public void DoAni(float cd)
@@ -56,7 +44,4 @@ public class UnActiveCom : BaseCom
         ToActive();
         UnActive();
     }
-
-    /// <summary>Runs when the object is destroyed: its tick leaves the timer.</summary>
-    protected override void OnDestroy() => Timer.Instance.clear(_tick);
 }

@@ -1,0 +1,32 @@
+namespace Comic.Engine.Audio;
+
+/// <summary>
+/// A sound of a bank: how it is made (a recipe, a file, or a choice among other sounds by a switch or state)
+/// and how it is played (bus, level, pitch, loop, position, the parameters and states that steer it).
+/// </summary>
+internal sealed class SoundDef
+{
+    public string Name = "";
+    public string Bank = "";
+    public AudioBus Bus;
+    public float VolumeDb, PitchSemitones, Lowpass;
+    public bool Loop, Positional;
+    public List<ParameterMapping> Mappings = new();
+    /// <summary>Level offsets in dB by state group and state.</summary>
+    public List<(string Group, Dictionary<string, float> Db)> StateVolumes = new();
+
+    /// <summary>A container: picks one of <see cref="Cases"/> by the object's switch or by the global state of this group.</summary>
+    public string? SwitchGroup, StateGroup, DefaultCase;
+    public Dictionary<string, string>? Cases;
+    public Dictionary<string, SoundDef>? ResolvedCases;
+
+    public SoundRecipe? Recipe;
+    /// <summary>Audio file to read, full path, and as the bank names it.</summary>
+    public string? File, FileName;
+
+    public PcmBuffer? Pcm;
+    /// <summary>Set once making the sound failed (logged then); it stays silent.</summary>
+    public bool Failed;
+
+    public bool IsContainer => Cases is not null;
+}

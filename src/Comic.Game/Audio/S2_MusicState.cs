@@ -1,0 +1,12 @@
+using Comic.Engine;
+using Comic.Engine.Audio;
+
+namespace Comic.Game.Audio;
+
+/// <summary>Switches the music state of chapter S2 to its authored value, from a scene binding.</summary>
+public sealed class S2_MusicState : MonoBehaviour
+{
+    public AudioStateValue OnChangeState = new();
+
+    public void ChangeMusic() => OnChangeState.SetValue();
+}

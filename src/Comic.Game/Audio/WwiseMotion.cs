@@ -1,0 +1,8 @@
+using Comic.Engine;
+
+namespace Comic.Game.Audio;
+
+/// <summary>A marker placed on sounding objects; it has no fields and does nothing.</summary>
+public sealed class WwiseMotion : MonoBehaviour
+{
+}
