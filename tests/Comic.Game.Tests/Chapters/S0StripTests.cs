@@ -1,4 +1,5 @@
 using Comic.Engine;
+using Comic.Engine.Audio;
 using Comic.Engine.Replay;
 using Comic.Engine.UI;
 using Comic.Game.Cameras;
@@ -70,6 +71,9 @@ public sealed class S0StripTests : ChapterTestBase
         Assert.Equal(1f, Alpha("第八格/内容/对白"), 2);
 
         ReadTo("下一章");
+        // What the reader did sounded: taps, the cat's steps, pieces put down, the page turning.
+        var posted = AudioMiddleware.Calls.Select(c => c.Argument).ToHashSet();
+        Assert.Superset(new HashSet<string> { "Play_S0_ambience", "Play_tap", "Play_step", "Play_drop", "Play_page_glide" }, posted);
         Tap("下一章");
         Assert.True(CompletionManager.Completion.isCompleted[0]);
         WaitUntil(() => SceneManager.GetActiveScene().name == "N2", "the second chapter");
