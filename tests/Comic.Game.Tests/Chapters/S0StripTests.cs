@@ -56,6 +56,9 @@ public sealed class S0StripTests : ChapterTestBase
         Tap("横过来看");
         Wait(1.5f);
         Assert.Equal(-90f, Camera.main!.transform.eulerAngles.Z is var z && z > 180 ? z - 360 : z, 1);
+        // Turned, the page slides across, slower, held on the landscape panel.
+        var slide = Obj("滑动层/滑动").GetComponent<CameraSlideway_Pers>()!;
+        Assert.Equal((false, 2f, -3702f, -3082f), (slide.IsVertical, slide.DargResistance, slide.SlideMin.Y, slide.SlideMax.Y));
         ReadTo("跷跷板", dy: 0, dx: -700);
         Tap("跷跷板");
         Wait(2.5f);
@@ -64,6 +67,7 @@ public sealed class S0StripTests : ChapterTestBase
         Tap("横图/转回来");
         Wait(1.5f);
         Assert.Equal(0f, Camera.main!.transform.eulerAngles.Z, 1);
+        Assert.Equal((true, 1f, -4880f), (slide.IsVertical, slide.DargResistance, slide.SlideMin.Y));
 
         ReadTo("第八格/内容/秘密");
         Tap("第八格/内容/秘密");
