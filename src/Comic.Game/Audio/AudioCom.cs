@@ -29,11 +29,10 @@ public sealed class AudioCom : BaseCom
     private Action<float>? _tick;
     private Coroutine? _wait;
 
-    /// <summary>Before the first frame: takes the object's own audio source when none is authored, then registers.</summary>
-    protected override void Start()
+    /// <summary>Before the first frame, ahead of the registration: takes the object's own audio source when none is authored.</summary>
+    protected override void BeforeRegistration()
     {
         if (ani is null || !ani) ani = GetComponent<AudioSource>();
-        base.Start();
     }
 
     /// <summary>Switched on: starts the delay, or the clip at once.</summary>

@@ -74,12 +74,8 @@ public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandle
     /// <summary>The camera's depth, world units, when it is pinned at a bound.</summary>
     protected abstract float PinnedZ { get; }
 
-    /// <summary>Registration before the first frame, then the bus listeners (once).</summary>
-    protected override void Start()
-    {
-        base.Start();
-        InitMessages();
-    }
+    /// <summary>Before the first frame, after the registration: the bus listeners (once).</summary>
+    protected override void AfterRegistration() => InitMessages();
 
     /// <summary>Goes live: listens, asks the scene for the slide direction, and makes sure the object catches the pointer.</summary>
     public override void OnActive()

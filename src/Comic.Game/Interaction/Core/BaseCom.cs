@@ -15,10 +15,28 @@ public class BaseCom : Base
     public bool Active = true;
 
     /// <summary>
-    /// Registration, before the first frame the object is enabled. A duplicate key is reported and the
-    /// component stays out of the registry. Subclasses fetch their own parts first, then call this.
+    /// Registration, before the first frame the object is enabled: <see cref="BeforeRegistration"/>, then the key
+    /// (a duplicate is reported and the component stays out of the registry; a registered live component gets
+    /// its first <see cref="OnActive"/>), then <see cref="AfterRegistration"/>. Sealed, so no component can skip
+    /// the registration by forgetting a base call; one that must stay out says so with <see cref="Registers"/>.
     /// </summary>
-    protected override void Start()
+    protected sealed override void Start()
+    {
+        BeforeRegistration();
+        if (Registers) Register();
+        AfterRegistration();
+    }
+
+    /// <summary>Whether the start step registers the key; a component that is never run by key answers false.</summary>
+    protected virtual bool Registers => true;
+
+    /// <summary>Runs in the start step before the key is registered: a component fetches its own parts here.</summary>
+    protected virtual void BeforeRegistration() { }
+
+    /// <summary>Runs in the start step after the registration, whether or not the key was taken.</summary>
+    protected virtual void AfterRegistration() { }
+
+    private void Register()
     {
         var key = ComKey ?? "";
         var dic = GameManager.ComDic;

@@ -23,8 +23,11 @@ public sealed class XRdrag : TrackedDrag
     /// <summary>The last pointer movement, for chapter scripts.</summary>
     public Vector2 ChaValue => chaValue;
 
-    /// <summary>Before the first frame: it takes the pointer only on pixels of its picture with alpha 0.1 or more. It does not register.</summary>
-    protected override void Start()
+    /// <summary>It is never run by key: the start step leaves the registry alone.</summary>
+    protected override bool Registers => false;
+
+    /// <summary>Before the first frame: it takes the pointer only on pixels of its picture with alpha 0.1 or more.</summary>
+    protected override void BeforeRegistration()
     {
         if (GetComponent<Image>() is { } image) image.alphaHitTestMinimumThreshold = 0.1f;
     }

@@ -1,8 +1,8 @@
-using Comic.Game.Comics;
 using System.Numerics;
 using Comic.Engine;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
+using Comic.Game.Comics;
 using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 
@@ -40,14 +40,12 @@ public class ClickCom : BaseCom, IPointerEnterHandler, IPointerExitHandler, IPoi
 
     private Action<float>? _coolDownEnd;
 
-    /// <summary>
-    /// Before the first frame: takes the 2D collider, registers, and in button mode switches the collider off and
-    /// takes (or adds) a button without visual transition.
-    /// </summary>
-    protected override void Start()
+    /// <summary>Before the first frame, ahead of the registration: takes the 2D collider.</summary>
+    protected override void BeforeRegistration() => m_Collider2D = GetComponent<Collider2D>();
+
+    /// <summary>Before the first frame, after the registration: button mode switches the collider off and takes (or adds) a button without visual transition.</summary>
+    protected override void AfterRegistration()
     {
-        m_Collider2D = GetComponent<Collider2D>();
-        base.Start();
         if (!m_UseButtonMod) return;
         if (m_Collider2D is not null) m_Collider2D.enabled = false;
         m_Button = GetComponent<Button>() ?? gameObject.AddComponent<Button>();

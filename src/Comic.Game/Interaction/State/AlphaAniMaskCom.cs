@@ -17,13 +17,12 @@ public class AlphaAniMaskCom : TickingCom
     /// <summary>The clip player; the object's own when left empty.</summary>
     public Comic.Engine.Animation? ani;
 
-    /// <summary>Before the first frame: fetches the parts left empty, then registers.</summary>
-    protected override void Start()
+    /// <summary>Before the first frame, ahead of the registration: fetches the parts left empty.</summary>
+    protected override void BeforeRegistration()
     {
         if (!spr) spr = GetComponent<SpriteRenderer>();
         if (!am) am = GetComponent<AlphaMask>();
         if (!ani) ani = GetComponent<Comic.Engine.Animation>();
-        base.Start();
     }
 
     protected override void Tick(float cd) => Follow();

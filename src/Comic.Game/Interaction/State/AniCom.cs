@@ -27,11 +27,10 @@ public class AniCom : BaseCom
 
     public AniCom() => _tick = DoAni;
 
-    /// <summary>Before the first frame: takes the own animator when none is set, then registers.</summary>
-    protected override void Start()
+    /// <summary>Before the first frame, ahead of the registration: takes the own animator when none is set.</summary>
+    protected override void BeforeRegistration()
     {
         if (!ani) ani = GetComponent<Animator>();
-        base.Start();
     }
 
     public override void OnActive()

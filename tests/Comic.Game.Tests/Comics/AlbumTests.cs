@@ -1,0 +1,190 @@
+using Comic.Engine;
+using Comic.Engine.Rendering;
+using Comic.Engine.UI;
+using Comic.Game.Comics;
+using Comic.Game.Tests.Core;
+using EventHandler = Comic.Game.Core.EventHandler;
+using static Comic.Game.Tests.Comics.SaveText;
+
+namespace Comic.Game.Tests.Comics;
+
+/// <summary>
+/// The album template of the game's content over a small first chapter with two pieces on its page, and over
+/// the real second chapter: open and close with the pointer, the found pieces on the cards, the page under an
+/// open album, and what a restart keeps.
+/// </summary>
+public sealed class AlbumTests : GameTestBase
+{
+    private const string FirstChapter =
+        """
+        { "objects": [
+          { "name": "Main Camera", "tag": "MainCamera", "components": [ { "type": "Camera", "orthographic": true, "orthographicSize": 9.6 } ] },
+          { "name": "EventSystem", "components": [ { "type": "EventSystem" } ] },
+          { "name": "Canvas", "components": [
+              { "type": "RectTransform" },
+              { "type": "Canvas", "renderMode": "ScreenSpaceCamera", "worldCamera": { "ref": "Main Camera" }, "planeDistance": 10 },
+              { "type": "CanvasScaler", "uiScaleMode": "ScaleWithScreenSize", "referenceResolution": [1080, 1920], "screenMatchMode": "Expand" } ],
+            "children": [
+              { "name": "漫画-S0_3", "tag": "Comic", "components": [
+                  { "type": "RectTransform", "anchoredPosition": [-200, 300], "sizeDelta": [104, 142] },
+                  { "type": "Image", "sprite": "漫画-S0_3" },
+                  { "type": "ComicInGame", "comicName": "S0_3" },
+                  { "type": "ClickCom", "ComKey": "漫画-S0_3-点", "isNeedTip": true } ] },
+              { "name": "漫画-S0_4", "tag": "Comic", "components": [
+                  { "type": "RectTransform", "anchoredPosition": [200, 300], "sizeDelta": [104, 142] },
+                  { "type": "Image", "sprite": "漫画-S0_4" },
+                  { "type": "ComicInGame", "comicName": "S0_4" },
+                  { "type": "ClickCom", "ComKey": "漫画-S0_4-点", "isNeedTip": true } ] } ] },
+          { "name": "Stage", "components": [ { "type": "Stage", "MainCamera": { "ref": "Main Camera" }, "canvasRect": { "ref": "Canvas" } } ] },
+          { "name": "相册", "template": "相册", "components": [ { "type": "Canvas", "worldCamera": { "ref": "Main Camera" } } ] }
+        ] }
+        """;
+
+    private static readonly string Dir = Path.Combine(Path.GetTempPath(), "comic-album-" + Guid.NewGuid().ToString("N"));
+
+    public AlbumTests() : base(options: new EngineOptions { WriteLogFile = false, ContentRoot = Prepare() }) { }
+
+    // The game's content, with this test's first chapter in place of the real one.
+    private static string Prepare()
+    {
+        var real = HeadlessGame.ContentRoot;
+        Directory.CreateDirectory(Path.Combine(Dir, "scenes"));
+        foreach (var entry in Directory.EnumerateFileSystemEntries(real))
+        {
+            var name = Path.GetFileName(entry);
+            if (name == "scenes") continue;
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(Path.Combine(Dir, name), entry);
+            else File.Copy(entry, Path.Combine(Dir, name));
+        }
+        foreach (var scene in Directory.EnumerateFiles(Path.Combine(real, "scenes")))
+            if (Path.GetFileName(scene) != "S0.json") File.CreateSymbolicLink(Path.Combine(Dir, "scenes", Path.GetFileName(scene)), scene);
+        File.WriteAllText(Path.Combine(Dir, "scenes", "S0.json"), FirstChapter);
+        return Dir;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(Dir, recursive: true);
+    }
+
+    private static CartoonUIManager Album => CartoonUIManager.instance!;
+    private static CartoonInventoryManager Bag => CartoonInventoryManager.Instance!;
+    private GameObject OpenButton => Album.activeBtn[0]!.gameObject;
+    private GameObject CloseButton => Album.closeBtn!.gameObject;
+    private CanvasGroup Cover => Album.blockSliding!.GetComponent<CanvasGroup>()!;
+
+    private void Open(string scene)
+    {
+        Host.LoadScene(scene);
+        Host.Step(2);
+    }
+
+    private void Tap(GameObject go)
+    {
+        Host.Pointer.Tap(Host.ScreenCenterOf(go));
+        Host.Step();
+    }
+
+    private bool Collected(ComicName name) => Bag.GetComicIndexInBag(name) >= 0;
+
+    // The pictures drawn on a card.
+    private List<string?> Drawn(GameObject card)
+        => Host.DrawList.DrawnBy(card.transform.Find("画")!.gameObject).Where(c => c.Kind == DrawKind.Picture).Select(c => c.Picture).ToList();
+
+    [Fact]
+    public void A_piece_tapped_before_quitting_is_on_the_album_of_the_next_chapter_after_a_restart()
+    {
+        Open("S0");
+        Tap(Host.Find("Canvas/漫画-S0_3")!);
+        Assert.True(Collected(ComicName.S0_3));
+
+        Restart();
+        Open("N2");
+        Assert.False(Album.comicView!.activeSelf);
+        Tap(OpenButton);
+        Assert.True(Album.comicView.activeSelf);
+        Assert.False(OpenButton.activeSelf);
+        Assert.False(CloseButton.activeSelf);
+        Host.StepSeconds(CartoonUIManager.FadeSeconds);
+        Assert.True(CloseButton.activeSelf);
+        Assert.Equal(1f, Album.comicView.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(1f, Cover.alpha);
+
+        // One card per entry of the bag; the first piece found sits in the last entry, the top card.
+        Assert.Equal(Bag.levelBag!.itemList.Count, Bag.slots.Count);
+        Assert.Equal(new[] { "漫画-S0_3" }, Drawn(Bag.slots[^1]));
+        Assert.Equal(new[] { "漫画-空" }, Drawn(Bag.slots[0]));
+
+        Tap(CloseButton);
+        Assert.False(CloseButton.activeSelf);
+        Host.StepSeconds(CartoonUIManager.FadeSeconds);
+        Assert.False(Album.comicView.activeSelf);
+        Assert.True(OpenButton.activeSelf);
+        Assert.Equal(0f, Cover.alpha);
+        Assert.Equal("漫画-S0_3", Bag.slots[^1].GetComponent<Slot>()!.slotImage!.sprite);
+    }
+
+    [Fact]
+    public void While_the_album_is_open_the_page_under_it_takes_no_tap()
+    {
+        Open("S0");
+        var piece = Host.Find("Canvas/漫画-S0_4")!;
+        Tap(OpenButton);
+        Host.StepSeconds(CartoonUIManager.FadeSeconds);
+        Assert.True(Cover.blocksRaycasts);
+        Tap(piece);
+        Assert.False(Collected(ComicName.S0_4));
+
+        Tap(CloseButton);
+        Host.StepSeconds(CartoonUIManager.FadeSeconds);
+        Assert.False(Cover.blocksRaycasts);
+        Tap(piece);
+        Assert.True(Collected(ComicName.S0_4));
+        Assert.Equal(Of(Free, Free, Free, Free, Free, Free, Free, Free, Owned(ComicName.S0_4)), File.ReadAllText(DataDirectory + "/SAVE/S0data.sav"));
+    }
+
+    [Fact]
+    public void Closing_a_tenth_of_a_second_after_opening_cuts_the_open_short()
+    {
+        Open("S0");
+        Album.OnButtonClick();
+        Host.StepSeconds(0.1f);
+        Album.OnCloseBtnClick();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Host.Step();
+            Assert.False(CloseButton.activeSelf);
+        }
+        Assert.False(Album.comicView!.activeSelf);
+        Assert.True(OpenButton.activeSelf);
+        Assert.Equal(0f, Album.comicView.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(0f, Cover.alpha);
+    }
+
+    [Theory]
+    [InlineData(9)]   // as many entries as cards
+    [InlineData(4)]   // a shorter list than the stack
+    [InlineData(12)]  // a longer one
+    public void Owned_entries_go_on_their_cards_and_the_walk_stops_at_the_shorter_list(int entries)
+    {
+        Open("S0");
+        var list = Enumerable.Repeat(Free, entries).ToList();
+        list[1] = Owned(ComicName.S0_4);
+        list[2] = new ComicInventoryItem(ComicName.S0_3, false);
+        EventHandler.CallUpdateInventoryUI(InventoryLocation.Player, list);
+        Assert.Equal("漫画-S0_4", Bag.slots[1].GetComponent<Slot>()!.slotImage!.sprite);
+        // Owned but not to be shown: the card keeps its empty page.
+        Assert.Equal("漫画-空", Bag.slots[2].GetComponent<Slot>()!.slotImage!.sprite);
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void Another_bag_than_the_players_changes_no_card()
+    {
+        Open("S0");
+        var list = Enumerable.Repeat(Owned(ComicName.S0_3), 9).ToList();
+        EventHandler.CallUpdateInventoryUI(InventoryLocation.Box, list);
+        Assert.All(Bag.slots, card => Assert.Equal("漫画-空", card.GetComponent<Slot>()!.slotImage!.sprite));
+    }
+}
