@@ -18,7 +18,7 @@ public class ComicPageBenchmarks
     public void Setup()
     {
         var content = ContentPaths.Find() ?? throw new InvalidOperationException("no content folder with build.json found");
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = content, WriteLogFile = false });
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = content, WriteLogFile = false, ComponentAssemblies = { Comic.Game.GameComponents.Assembly } });
         _host.LoadScene("S0");
         _host.StepSeconds(4.2f); // past the idle wait: the hints are in their first burst
         if (EngineObject.FindObjectsOfType<TouchHint>() is not { Length: > 0 } hints || !hints[0].hinting)

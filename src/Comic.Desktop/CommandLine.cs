@@ -19,6 +19,9 @@ public sealed class CommandLine
           --frames N          run N frames at a fixed 1/60 s step, then exit
           --screenshot PATH   save the last drawn frame as PNG, then exit
           --stats             at exit, print frame statistics (times, draw calls, allocations) and log them
+          --record FILE       write every pointer, key and screen event of the session to FILE (frames at 1/60 s)
+          --replay FILE       play FILE back: its scene, platform and window size, at 1/60 s a frame
+          --headless          with --replay: play it without a window and print where it ended
           --verify-url URL    the verification service (https, or http on this machine)
           --audio-out PATH    also write the sound to a WAV file (works without a sound device)
           --help              show this text
@@ -38,15 +41,18 @@ public sealed class CommandLine
     public string? AudioOutPath { get; private set; }
     public bool Help { get; private set; }
     public bool Stats { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public bool Headless { get; private set; }
 
-    /// <summary>Frames are stepped at a fixed 1/60 s (repeatable runs) when a frame count or screenshot is asked for.</summary>
-    public bool FixedStep => Frames.HasValue || ScreenshotPath is not null;
+    /// <summary>Frames are stepped at a fixed 1/60 s (repeatable runs) when a frame count, a screenshot, a record or a replay is asked for.</summary>
+    public bool FixedStep => Frames.HasValue || ScreenshotPath is not null || RecordPath is not null || ReplayPath is not null;
 
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine result, out string? error)
     {
         result = new CommandLine();
         error = null;
-        bool windowGiven = false;
+        bool windowGiven = false, sceneGiven = false, platformGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -56,6 +62,7 @@ public sealed class CommandLine
 
             if (arg is "--help" or "-h" or "-?") { result.Help = true; continue; }
             if (arg == "--stats" && inline is null) { result.Stats = true; continue; }
+            if (arg == "--headless" && inline is null) { result.Headless = true; continue; }
             if (!IsKnown(arg)) { error = $"Unknown option '{args[i]}' (see --help)."; return false; }
             string? value = inline;
             if (value is null)
@@ -71,8 +78,11 @@ public sealed class CommandLine
 
             switch (arg)
             {
-                case "--scene": result.Scene = value; break;
+                case "--scene": result.Scene = value; sceneGiven = true; break;
+                case "--record": result.RecordPath = value; break;
+                case "--replay": result.ReplayPath = value; break;
                 case "--platform":
+                    platformGiven = true;
                     switch (value.ToLowerInvariant())
                     {
                         case "pc": result.Mobile = false; break;
@@ -119,6 +129,16 @@ public sealed class CommandLine
                     break;
             }
         }
+        if (result.ReplayPath is not null)
+        {
+            if (result.RecordPath is not null) { error = "--record and --replay cannot be used together."; return false; }
+            if (sceneGiven || platformGiven || windowGiven)
+            {
+                error = "--replay plays the scene, platform and window size written in the record: leave out --scene, --platform and --window.";
+                return false;
+            }
+        }
+        else if (result.Headless) { error = "--headless plays a record: use it with --replay FILE."; return false; }
         if (!windowGiven)
         {
             result.WindowWidth = result.Mobile ? 540 : 1280;
@@ -127,8 +147,17 @@ public sealed class CommandLine
         return true;
     }
 
+    /// <summary>Takes the start of a record to play: its scene, platform and window size.</summary>
+    public void UseRecord(Comic.Engine.Replay.InputRecord record)
+    {
+        Scene = record.Scene;
+        Mobile = record.Platform == "mobile";
+        WindowWidth = record.ScreenWidth;
+        WindowHeight = record.ScreenHeight;
+    }
+
     private static bool IsKnown(string option) => option is "--scene" or "--platform" or "--window" or "--data-dir"
-        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--verify-url" or "--audio-out";
+        or "--log" or "--font" or "--content" or "--frames" or "--screenshot" or "--verify-url" or "--audio-out" or "--record" or "--replay";
 
     private static bool TryParseSize(string s, out int w, out int h)
     {

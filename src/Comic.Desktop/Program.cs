@@ -3,6 +3,7 @@ using Comic.Desktop.Hosting;
 using Comic.Engine;
 using Comic.Engine.Audio;
 using Comic.Engine.Content;
+using Comic.Engine.Replay;
 using FontStashSharp;
 
 namespace Comic.Desktop;
@@ -23,7 +24,19 @@ public static class Program
             return ExitCodes.Ok;
         }
 
-        if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay)
+        InputRecord? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = InputRecord.Load(replayPath); }
+            catch (InputRecordException e)
+            {
+                Console.Error.WriteLine($"The record cannot be played: {e.Message}");
+                return ExitCodes.BadArguments;
+            }
+            options.UseRecord(replay);
+        }
+
+        if (!options.Headless && DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return ExitCodes.NoDisplay;
@@ -32,7 +45,7 @@ public static class Program
         var fontSetting = options.FontPath ?? Environment.GetEnvironmentVariable("COMIC_FONT");
         var locator = new FontLocator(FontLocator.DefaultSystemFolders());
         var font = locator.Find(fontSetting, out var fontError);
-        if (font is null)
+        if (font is null && !options.Headless)
         {
             Console.Error.WriteLine(fontError);
             return ExitCodes.NoFont;
@@ -42,11 +55,16 @@ public static class Program
             : ContentPaths.Find() ?? Path.Combine(AppContext.BaseDirectory, "content");
 
         using var fontSystem = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
-        fontSystem.AddFont(font.Data);
-        // Glyphs the CJK font lacks (some carry no Latin letters) come from the second font.
-        var companion = locator.FindCompanion(font);
-        if (companion is not null) fontSystem.AddFont(companion.Data);
-        var measurer = new FontTextMeasurer(fontSystem);
+        FontChoice? companion = null;
+        FontTextMeasurer? measurer = null;
+        if (font is not null)
+        {
+            fontSystem.AddFont(font.Data);
+            // Glyphs the CJK font lacks (some carry no Latin letters) come from the second font.
+            companion = locator.FindCompanion(font);
+            if (companion is not null) fontSystem.AddFont(companion.Data);
+            measurer = new FontTextMeasurer(fontSystem);
+        }
 
         var engineOptions = new EngineOptions
         {
@@ -58,13 +76,16 @@ public static class Program
             ScreenHeight = options.WindowHeight,
             ComponentAssemblies = { Comic.Game.GameComponents.Assembly },
             DevelopmentBuild = IsDevelopmentBuild,
+            RandomSeed = replay?.Seed ?? new EngineOptions().RandomSeed,
             LocalStartTime = DateTime.Now,
         };
         if (options.VerifyUrl is { } verifyUrl) engineOptions.Settings["verify-url"] = verifyUrl;
+        if (options.Headless) return HeadlessReplay.Run(engineOptions, measurer, replay!, options);
+
         using var runtime = new EngineRuntime(engineOptions);
-        runtime.TextMeasurer = measurer;
+        runtime.TextMeasurer = measurer!;
         runtime.Screen.Orientation = options.Mobile ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
-        runtime.Log.Write(LogType.Log, $"font: {font.FamilyName} ({font.Path}, face {font.FaceIndex}){(companion is null ? "" : $", letters from {companion.FamilyName} ({companion.Path})")}; content: {contentRoot}", null);
+        runtime.Log.Write(LogType.Log, $"font: {font!.FamilyName} ({font.Path}, face {font.FaceIndex}){(companion is null ? "" : $", letters from {companion.FamilyName} ({companion.Path})")}; content: {contentRoot}", null);
 
         // The start scene is read before the window opens: broken content stops here with its own message.
         try
@@ -83,6 +104,17 @@ public static class Program
 
         // From here on the game's own errors go to the terminal too; the start scene's was said above once.
         runtime.Log.EchoAtOrAbove = LogType.Error;
+        // A record starts from the start scene just loaded, as a replay does.
+        InputRecorder? recorder = null;
+        if (options.RecordPath is { } recordPath)
+        {
+            try { recorder = InputRecorder.ToFile(runtime, recordPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot write the record {recordPath}: {e.Message}");
+                return ExitCodes.BadArguments;
+            }
+        }
         WavFileSink? audioOut = null;
         if (options.AudioOutPath is { } wav)
         {
@@ -90,11 +122,12 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Cannot write the sound file {wav}: {e.Message}");
+                recorder?.Stop();
                 return ExitCodes.Crash;
             }
             runtime.Get<AudioSystem>()!.AddSink(audioOut);
         }
-        try { return RunWindow(runtime, measurer, options); }
+        try { return RunWindow(runtime, measurer!, options, replay); }
         finally
         {
             if (audioOut is not null)
@@ -103,15 +136,20 @@ public static class Program
                 audioOut.Dispose();
                 runtime.Log.Write(LogType.Log, $"sound written to {audioOut.Path} ({audioOut.Seconds:0.00} s)", null);
             }
+            if (recorder is not null)
+            {
+                recorder.Stop();
+                runtime.Log.Write(LogType.Log, $"record of {recorder.Frame} frames written to {Path.GetFullPath(options.RecordPath!)}", null);
+            }
         }
     }
 
-    private static int RunWindow(EngineRuntime runtime, FontTextMeasurer measurer, CommandLine options)
+    private static int RunWindow(EngineRuntime runtime, FontTextMeasurer measurer, CommandLine options, InputRecord? replay)
     {
         ComicGame? game = null;
         try
         {
-            game = new ComicGame(runtime, measurer, options);
+            game = new ComicGame(runtime, measurer, options, replay);
             game.Run();
         }
         catch (Exception e) when (game is null || !game.WindowOpened)

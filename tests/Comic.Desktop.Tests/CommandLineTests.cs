@@ -42,6 +42,18 @@ public sealed class CommandLineTests
         Assert.True(Parse("--help").Help);
     }
 
+    [Fact]
+    public void Records_and_replays_run_at_a_fixed_step()
+    {
+        var rec = Parse("--record", "s0.rec", "--scene", "S0");
+        Assert.Equal("s0.rec", rec.RecordPath);
+        Assert.True(rec.FixedStep);
+        var play = Parse("--replay=s0.rec", "--headless", "--frames", "100");
+        Assert.Equal(("s0.rec", true, true), (play.ReplayPath, play.Headless, play.FixedStep));
+        play.UseRecord(new Comic.Engine.Replay.InputRecord { Scene = "N2", Platform = "mobile", ScreenWidth = 600, ScreenHeight = 1000 });
+        Assert.Equal(("N2", true, 600, 1000), (play.Scene, play.Mobile, play.WindowWidth, play.WindowHeight));
+    }
+
     [Theory]
     [InlineData("Unknown option '--fps'", "--fps", "60")]
     [InlineData("Option --scene needs a value", "--scene")]
@@ -55,6 +67,11 @@ public sealed class CommandLineTests
     [InlineData("--screenshot must name a .png file", "--screenshot", "out.jpg")]
     [InlineData("--audio-out must name a .wav file", "--audio-out", "out.ogg")]
     [InlineData("Unknown option 'S0'", "S0")]
+    [InlineData("--record and --replay cannot be used together", "--record", "a.rec", "--replay", "b.rec")]
+    [InlineData("--replay plays the scene, platform and window size written in the record", "--replay", "b.rec", "--scene", "S0")]
+    [InlineData("--replay plays the scene, platform and window size written in the record", "--replay", "b.rec", "--window", "800x600")]
+    [InlineData("--headless plays a record: use it with --replay FILE", "--headless")]
+    [InlineData("Option --record needs a value", "--record")]
     public void Bad_arguments_get_one_clear_message(string message, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

@@ -58,8 +58,29 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Steps until <paramref name="scene"/> is the active scene; false if it did not come within the frames.</summary>
     public bool StepUntilScene(string scene, int maxFrames = 1200) => Host.StepUntil(() => SceneManager.GetActiveScene().name == scene, maxFrames);
 
-    /// <summary>Taps the centre of an active UI object, as a finger would (press, release).</summary>
-    public void Tap(string nameOrPath) => Host.Pointer.Tap(Host.ScreenCenterOf(nameOrPath));
+    /// <summary>
+    /// Taps the centre of an active UI object, as a finger would (press, release). One that lies further along a
+    /// long strip is first brought to the middle of the screen by moving the page camera along the strip, as
+    /// reading down to it would (tests of how the strip is read use <c>ChapterTestBase</c>).
+    /// </summary>
+    public void Tap(string nameOrPath)
+    {
+        var at = Host.ScreenCenterOf(nameOrPath);
+        var screen = Host.Runtime.Screen;
+        if ((at.Y < 0 || at.Y >= screen.Height) && Camera.main is { } cam)
+        {
+            // A scene loaded this frame places its camera at its start (checkpoints) before its first frame: after that.
+            Host.Step();
+            var go = Find(nameOrPath)!;
+            var rt = (RectTransform)go.transform;
+            var world = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
+            var p = cam.transform.position;
+            cam.transform.position = new Vector3(p.X, world.Y, p.Z);
+            Host.Step();
+            at = Host.ScreenCenterOf(nameOrPath);
+        }
+        Host.Pointer.Tap(at);
+    }
 
     public void Tap(Vector2 screen) => Host.Pointer.Tap(screen);
 

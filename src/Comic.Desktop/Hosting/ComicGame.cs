@@ -4,6 +4,7 @@ using Comic.Desktop.Input;
 using Comic.Desktop.Rendering;
 using Comic.Engine;
 using Comic.Engine.Rendering;
+using Comic.Engine.Replay;
 using Comic.Engine.Audio;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -36,13 +37,23 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private int _framesRun;
     private Point _windowedSize;
     private readonly FrameStats? _stats;
+    private readonly InputRecord? _replay;
+    private readonly InputReplayer? _replayer;
+    private bool _replayEnded;
 
-    public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options)
+    public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options, InputRecord? replay = null)
     {
         _runtime = runtime;
         _fonts = fonts;
         _options = options;
         _input = new InputMapper(runtime.Input);
+        if (replay is not null)
+        {
+            _replay = replay;
+            _replayer = new InputReplayer(runtime, replay, ResizeForReplay);
+            // The record is the pointer until it ends; then the mouse takes over.
+            _input.Muted = true;
+        }
         _windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         if (options.Stats) _stats = new FrameStats();
         _graphics = new GraphicsDeviceManager(this)
@@ -68,7 +79,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     public bool WindowOpened { get; private set; }
 
     /// <summary>The frame after which a counted run saves its screenshot and exits (a screenshot alone waits one second).</summary>
-    private int LastFrame => _options.Frames ?? (_options.ScreenshotPath is not null ? 60 : int.MaxValue);
+    /// <summary>A replay with a screenshot takes it at the record's last frame.</summary>
+    private int LastFrame => _options.Frames ?? (_options.ScreenshotPath is not null ? (_replay is null ? 60 : Math.Max(1, _replay.LastFrame)) : int.MaxValue);
 
     /// <summary>Set when the screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }
@@ -105,6 +117,15 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         SyncScreen();
     }
 
+    private void ResizeForReplay(int width, int height)
+    {
+        if (_graphics.IsFullScreen) return;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
+        SyncScreen();
+    }
+
     private void SyncScreen()
     {
         var pp = GraphicsDevice.PresentationParameters;
@@ -138,11 +159,18 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (_framesRun < LastFrame)
         {
             float dt = _options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
+            if (_replayer is { Finished: false }) _replayer.QueueNextFrame();
             _stats?.BeginUpdate();
             _runtime.Frame(dt);
             _stats?.EndUpdate();
             _sound?.Flush();
             _framesRun++;
+            if (_replayer is { Finished: true } && !_replayEnded)
+            {
+                _replayEnded = true;
+                _input.Muted = false;
+                _runtime.Log.Write(LogType.Log, $"replay of {_options.ReplayPath} ended after {_replayer.Frame} frames; the mouse is the pointer again", null);
+            }
             _failureCard.Update(_runtime.Scenes.LastLoadFailure, _runtime.Clock.realtimeSinceStartup,
                 _runtime.Screen.Width, _runtime.Screen.Height, _fonts, _runtime.Log.FilePath);
         }

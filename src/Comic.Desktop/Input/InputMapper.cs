@@ -22,6 +22,12 @@ public sealed class InputMapper
         _keysHeld = new bool[KeyMap.Pairs.Length];
     }
 
+    /// <summary>
+    /// While set (a record is being played back) the devices are still read, so nothing jumps when it clears,
+    /// but nothing is passed on.
+    /// </summary>
+    public bool Muted { get; set; }
+
     /// <summary>Keys the host keeps for itself (fullscreen toggle) and does not pass on.</summary>
     public Keys HostKey { get; set; } = Keys.F11;
 
@@ -35,6 +41,7 @@ public sealed class InputMapper
             if (pairs[i].Key != key) continue;
             if (down == _keysHeld[i]) return; // auto-repeat
             _keysHeld[i] = down;
+            if (Muted) return;
             if (down) _input.QueueKeyDown(pairs[i].Code);
             else _input.QueueKeyUp(pairs[i].Code);
             return;
@@ -48,7 +55,7 @@ public sealed class InputMapper
     public void Poll(MouseState mouse, KeyboardState keyboard, TouchCollection touches,
         int clientWidth, int clientHeight, int screenWidth, int screenHeight, IReadOnlyList<MouseButtonEvent>? buttonEvents = null)
     {
-        if (buttonEvents is not null)
+        if (buttonEvents is not null && !Muted)
         {
             for (int i = 0; i < buttonEvents.Count; i++)
             {
@@ -66,9 +73,11 @@ public sealed class InputMapper
             bool down = keyboard.IsKeyDown(pairs[i].Key);
             if (down == _keysHeld[i]) continue;
             _keysHeld[i] = down;
+            if (Muted) continue;
             if (down) _input.QueueKeyDown(pairs[i].Code);
             else _input.QueueKeyUp(pairs[i].Code);
         }
+        if (Muted) return;
         foreach (var t in touches)
         {
             var p = ScreenMapping.WindowToEngine(t.Position.X, t.Position.Y, clientWidth, clientHeight, screenWidth, screenHeight);
@@ -84,6 +93,12 @@ public sealed class InputMapper
     private void PollMouse(MouseState m, bool buttons, int cw, int ch, int sw, int sh)
     {
         var pos = ScreenMapping.WindowToEngine(m.X, m.Y, cw, ch, sw, sh);
+        if (Muted)
+        {
+            _lastMouse = m;
+            _firstMouse = true; // the pointer's place is told again once playback ends
+            return;
+        }
         if (_firstMouse || m.X != _lastMouse.X || m.Y != _lastMouse.Y) _input.QueueMouseMove(pos);
         if (buttons)
         {
@@ -107,6 +122,6 @@ public sealed class InputMapper
     /// <summary>Text typed since the last frame (from the window's text event), without control characters.</summary>
     public void Text(char c)
     {
-        if (!char.IsControl(c)) _input.QueueText(c.ToString());
+        if (!Muted && !char.IsControl(c)) _input.QueueText(c.ToString());
     }
 }

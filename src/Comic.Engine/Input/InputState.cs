@@ -30,6 +30,8 @@ public sealed class InputState
     public bool MousePresent { get; set; } = true;
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>Sees every event a frame folds in, in order, while an input record is being made; else null.</summary>
+    internal Replay.InputRecorder? Recorder { get; set; }
     /// <summary>Reads the system clipboard; set by a host that has one (else a clipboard of this runtime).</summary>
     public Func<string?>? ClipboardReader { get; set; }
     /// <summary>Writes the system clipboard; set with <see cref="ClipboardReader"/>.</summary>
@@ -55,6 +57,13 @@ public sealed class InputState
         ScrollDelta = default;
         InputString = _pendingText.Length == 0 ? "" : _pendingText.ToString();
         _pendingText.Clear();
+        if (Recorder is { } recorder)
+        {
+            recorder.BeginFrame();
+            if (InputString.Length > 0) recorder.NoteText(InputString);
+            foreach (var e in _queue) recorder.Note(e.Kind, e.Id, e.Pos);
+            recorder.EndFrame();
+        }
 
         // Ended touches leave; the rest go stationary until an event says otherwise.
         _touchScratch.Clear();

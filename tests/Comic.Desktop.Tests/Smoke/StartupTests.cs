@@ -45,4 +45,21 @@ public sealed class StartupTests
         Assert.Equal(ExitCodes.NoDisplay, run.ExitCode);
         Assert.StartsWith("No X server answers on DISPLAY=", run.Err.Trim());
     }
+
+    [Fact]
+    public void A_record_plays_headless_without_a_display_and_a_broken_one_is_refused_with_its_line()
+    {
+        using var content = new TestContent().Build("甲").Scene("甲", """{ "objects": [ { "name": "空" } ] }""");
+        var good = Path.Combine(content.Root, "good.rec");
+        File.WriteAllText(good, "record 1\nscene 甲\nplatform mobile\nscreen 540 960\n3 down 0 540 960\n4 up 0 540 960\n30 end\n");
+        var run = Run(null, "--replay", good, "--headless", "--content", content.Root);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Replayed 30 frames of " + good + ": the game is in scene 甲; 0 error(s) in the log.", run.Out);
+
+        var bad = Path.Combine(content.Root, "bad.rec");
+        File.WriteAllText(bad, "record 1\nscene 甲\nplatform pc\nscreen 1280 720\n3 wave 1 2\n");
+        run = Run(null, "--replay", bad, "--headless", "--content", content.Root);
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.Equal($"The record cannot be played: {bad}(5): unknown event 'wave'", run.Err.Trim());
+    }
 }

@@ -7,8 +7,8 @@ namespace Comic.Game.Tests.Cameras;
 /// <summary>The chapters as authored: the page slides under the finger between its two pages, framed by the platform object.</summary>
 public sealed class ChapterCameraTests
 {
+    // S0 is a long strip whose bounds open as its story goes: S0StripTests reads it.
     [Theory]
-    [InlineData("S0", "光标黑")]
     [InlineData("N2", "光标白")]
     [InlineData("L2", "光标黑")]
     [InlineData("S1", "光标黑")]

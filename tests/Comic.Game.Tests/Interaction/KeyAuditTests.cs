@@ -36,11 +36,17 @@ public sealed class KeyAuditTests
             run.BehavioursKey = "开门";
             run.StartBeHaviourIds.Add("关灯");
             run.EndActiveComs.Add("门");
+            // A tray fires by count: blanks are counts that fire nothing, a name must still exist.
+            var tray = new GameObject("e").AddComponent<Comic.Game.Interaction.DragDrop.SAdsorbCom>();
+            tray.ComKey = "托盘";
+            tray.BeHaviourIds.AddRange(new[] { "", " ", "收好" });
+            tray.ComIds.AddRange(new[] { "", "" });
         });
         GameProcess.Reset();
         using var host = new HeadlessHost(new EngineOptions { WriteLogFile = false }, scenes);
         var problems = KeyAudit.Run(host.LoadScene("Fixture"));
-        Assert.Equal(3, problems.Count);
+        Assert.Equal(4, problems.Count);
+        Assert.Contains(problems, p => p.Message.StartsWith("e (SAdsorbCom).BeHaviourIds: \"收好\" is registered nowhere"));
         Assert.Contains(problems, p => p.Message.StartsWith("b: component key \"门\" is also registered by a"));
         Assert.Contains(problems, p => p.Message.StartsWith("c: component key left at its default"));
         Assert.Contains(problems, p => p.Message.Contains("StartBeHaviourIds: \"关灯\""));

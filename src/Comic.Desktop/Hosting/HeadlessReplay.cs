@@ -1,0 +1,34 @@
+using Comic.Desktop.Fonts;
+using Comic.Engine;
+using Comic.Engine.Replay;
+
+namespace Comic.Desktop.Hosting;
+
+/// <summary>
+/// Plays a record without a window (--replay FILE --headless): the same engine at 1/60 s a frame, text measured
+/// with the same font when there is one, and a line saying where the session ended. Without --data-dir it plays
+/// in a throw-away data folder, so the player's own records are neither read nor touched.
+/// </summary>
+public static class HeadlessReplay
+{
+    public static int Run(EngineOptions engineOptions, FontTextMeasurer? measurer, InputRecord record, CommandLine options)
+    {
+        using var host = new HeadlessHost(engineOptions);
+        if (measurer is not null) host.Runtime.TextMeasurer = measurer;
+        host.Runtime.Screen.Orientation = options.Mobile ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+        try { host.LoadScene(record.Scene); }
+        catch (SceneLoadException e)
+        {
+            Console.Error.WriteLine($"The start scene cannot be loaded: {e.Message}");
+            return ExitCodes.BrokenScene;
+        }
+        host.Log.EchoAtOrAbove = LogType.Error;
+        int frames = InputReplayer.Play(host, record, options.Frames ?? int.MaxValue);
+        int errors = 0;
+        foreach (var e in host.Log.Entries)
+            if (e.Type is LogType.Error or LogType.Exception or LogType.Assert) errors++;
+        var scene = SceneManager.GetActiveScene().name;
+        Console.WriteLine($"Replayed {frames} frames of {options.ReplayPath}: the game is in scene {scene}; {errors} error(s) in the log.");
+        return errors == 0 ? ExitCodes.Ok : ExitCodes.Crash;
+    }
+}
