@@ -57,7 +57,7 @@ public class MoveToBehaviours : BaseBehaviours
             return;
         }
         var at = tran!.anchoredPosition;
-        if (MathF.Abs(at.X - pos.X) <= MathF.Abs(realSpeedX) + Slack && MathF.Abs(at.Y - pos.Y) <= MathF.Abs(realSpeedY) + Slack)
+        if (There(at.X - pos.X, realSpeedX) && There(at.Y - pos.Y, realSpeedY))
         {
             tran.anchoredPosition = pos;
             Doing = false;
@@ -66,6 +66,11 @@ public class MoveToBehaviours : BaseBehaviours
         }
         tran.anchoredPosition = new Vector2(at.X - realSpeedX, at.Y - realSpeedY);
     }
+
+    // Within a step of the goal; an axis held still for starting closer than a tick's length counts as there,
+    // or it would keep the other axis going past the goal for ever.
+    private static bool There(float left, float step)
+        => MathF.Abs(left) <= MathF.Abs(step) + Slack || (step == 0f && MathF.Abs(left) < Near);
 
     /// <summary>Runs when armed: an empty target becomes the own rectangle.</summary>
     public override void OnActive()

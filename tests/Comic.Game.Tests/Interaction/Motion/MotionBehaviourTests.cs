@@ -59,6 +59,7 @@ public sealed class MotionBehaviourTests : BehaviourTestBase
     [InlineData(0f, 0f, 100f, 0f, 2f, 30, -3.334f, 0f)]
     [InlineData(100f, 50f, 0f, 0f, 2f, 30, 3.334f, 1.667f)]
     [InlineData(0f, 0f, 0.01f, 0f, 1f, 1, 0f, 0f)] // closer than a tick's length: that axis does not move
+    [InlineData(0f, 0f, 0.015f, 100f, 1f, 60, 0f, -1.667f)] // the axis that does not move still arrives with the other
     [InlineData(5f, 5f, 5f, 5f, 1f, 1, 0f, 0f)]
     public void A_move_to_keeps_a_constant_step_and_arrives_exactly(float x0, float y0, float gx, float gy, float speed, int arrivalTick, float stepX, float stepY)
     {
