@@ -30,7 +30,7 @@ public class AlphaAniBehaviours : BaseBehaviours
         base.DoBehaviours();
         if (_tick.Lost(sp) || !_tick.Begin()) return;
         AlphaStep.Set(sp!, InitAlpha);
-        cha = (InitAlpha - Alpha) / time * GameConst.GameUpdateCD;
+        cha = AlphaStep.PerTick(InitAlpha, Alpha, time);
     }
 
     /// <summary>One timer tick.</summary>

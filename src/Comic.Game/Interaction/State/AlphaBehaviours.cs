@@ -1,5 +1,4 @@
 using Comic.Engine.UI;
-using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;
@@ -30,7 +29,7 @@ public class AlphaBehaviours : BaseBehaviours
         base.DoBehaviours();
         if (_tick.Lost(sp) || !_tick.Begin()) return;
         AlphaStep.Set(sp!, InitAlpha);
-        cha = (InitAlpha - Alpha) / time * GameConst.GameUpdateCD;
+        cha = AlphaStep.PerTick(InitAlpha, Alpha, time);
     }
 
     /// <summary>One timer tick.</summary>
