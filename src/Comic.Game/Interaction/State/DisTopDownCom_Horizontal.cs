@@ -42,8 +42,7 @@ public class DisTopDownCom_Horizontal : BaseCom
             return;
         }
         if (StageCamera.AnchoredPosition(stage.MainCamera!).X - rectTransform.anchoredPosition.X >= TriggerDis) return;
-        for (int i = 0; i < BeHaviourIds.Count; i++) GameManager.ActiveBeHaviours(BeHaviourIds[i]);
-        for (int i = 0; i < ComIds.Count; i++) FindCom(ComIds[i])?.ActiveCom();
+        FireLists(BeHaviourIds, ComIds);
         UnActive();
     }
 
