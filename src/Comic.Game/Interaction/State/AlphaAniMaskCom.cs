@@ -9,19 +9,14 @@ namespace Comic.Game.Interaction.State;
 /// Keeps an alpha mask on the picture its sprite shows: while live, every timer tick gives the mask the
 /// sprite's current picture, so the mask follows a sprite animation.
 /// </summary>
-public class AlphaAniMaskCom : BaseCom
+public class AlphaAniMaskCom : TickedCom
 {
-    public bool Doing;
     /// <summary>The sprite followed; the object's own when left empty.</summary>
     public SpriteRenderer? spr;
     /// <summary>The mask fed; the object's own when left empty.</summary>
     public AlphaMask? am;
     /// <summary>The clip player; the object's own when left empty.</summary>
     public Comic.Engine.Animation? ani;
-
-    private readonly Action<float> _tick;
-
-    public AlphaAniMaskCom() => _tick = _ => Follow();
 
     /// <summary>Before the first frame: fetches the parts left empty, then registers.</summary>
     protected override void Start()
@@ -32,24 +27,11 @@ public class AlphaAniMaskCom : BaseCom
         base.Start();
     }
 
-    public override void OnActive()
-    {
-        if (!Active || Doing) return;
-        Doing = true;
-        Timer.Instance.loop(this, _tick, 0f, 0, false, 0f);
-    }
-
-    public override void OnCancelActive()
-    {
-        Timer.Instance.clear(_tick);
-        Doing = false;
-    }
+    /// <summary>One timer tick: the mask follows.</summary>
+    protected override void OnTick(float cd) => Follow();
 
     private void Follow()
     {
         if (spr && am && spr!.sprite is { } picture) am!.mainTexture = picture;
     }
-
-    /// <summary>Runs when the object is destroyed: its tick leaves the timer.</summary>
-    protected override void OnDestroy() => Timer.Instance.clear(_tick);
 }

@@ -5,30 +5,15 @@ using Comic.Game.Interaction.Core;
 namespace Comic.Game.Interaction.State;
 
 /// <summary>A proximity trigger: fires its lists and switches itself off once its rectangle comes within <see cref="TriggerDis"/> of <see cref="Target"/>.</summary>
-public class DisCom : BaseCom
+public class DisCom : TickedCom
 {
     public RectTransform? Target;
     public float TriggerDis;
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
-    public bool Doing;
 
-    private readonly Action<float> _tick;
-
-    public DisCom() => _tick = _ => ChcekDis();
-
-    public override void OnActive()
-    {
-        if (!Active || Doing) return;
-        Doing = true;
-        Timer.Instance.loop(this, _tick, 0f, 0, false, 0f);
-    }
-
-    public override void OnCancelActive()
-    {
-        Timer.Instance.clear(_tick);
-        Doing = false;
-    }
+    /// <summary>One timer tick: the test.</summary>
+    protected override void OnTick(float cd) => ChcekDis();
 
     /// <summary>One test, run every tick while live: anchored positions closer than <see cref="TriggerDis"/>.</summary>
     public void ChcekDis()
@@ -43,7 +28,4 @@ public class DisCom : BaseCom
         FireLists(BeHaviourIds, ComIds);
         UnActive();
     }
-
-    /// <summary>Runs when the object is destroyed: its tick leaves the timer.</summary>
-    protected override void OnDestroy() => Timer.Instance.clear(_tick);
 }

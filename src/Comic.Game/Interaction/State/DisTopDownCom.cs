@@ -8,7 +8,7 @@ namespace Comic.Game.Interaction.State;
 /// Fires its lists and switches itself off once the page camera brings the stage's top (or bottom) edge marker
 /// within <see cref="TriggerDis"/> of this object, in anchored y.
 /// </summary>
-public class DisTopDownCom : BaseCom
+public class DisTopDownCom : TickedCom
 {
     public float TriggerDis;
     /// <summary>Use the stage's TopRect; else its DownRect.</summary>
@@ -17,24 +17,9 @@ public class DisTopDownCom : BaseCom
     public bool NeedParent;
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
-    public bool Doing;
 
-    private readonly Action<float> _tick;
-
-    public DisTopDownCom() => _tick = _ => ChcekDis();
-
-    public override void OnActive()
-    {
-        if (!Active || Doing) return;
-        Doing = true;
-        Timer.Instance.loop(this, _tick, 0f, 0, false, 0f);
-    }
-
-    public override void OnCancelActive()
-    {
-        Timer.Instance.clear(_tick);
-        Doing = false;
-    }
+    /// <summary>One timer tick: the test.</summary>
+    protected override void OnTick(float cd) => ChcekDis();
 
     /// <summary>One test: |own y − (camera y + marker y)| below <see cref="TriggerDis"/>.</summary>
     public void ChcekDis()
@@ -55,7 +40,4 @@ public class DisTopDownCom : BaseCom
         FireLists(BeHaviourIds, ComIds);
         UnActive();
     }
-
-    /// <summary>Runs when the object is destroyed: its tick leaves the timer.</summary>
-    protected override void OnDestroy() => Timer.Instance.clear(_tick);
 }

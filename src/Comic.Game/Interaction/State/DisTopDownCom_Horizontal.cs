@@ -7,29 +7,14 @@ namespace Comic.Game.Interaction.State;
 /// Fires once the page camera is left of this object by less than <see cref="TriggerDis"/>: the test is the
 /// signed difference camera x − own x, so every camera position left of the object satisfies it.
 /// </summary>
-public class DisTopDownCom_Horizontal : BaseCom
+public class DisTopDownCom_Horizontal : TickedCom
 {
     public float TriggerDis;
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
-    public bool Doing;
 
-    private readonly Action<float> _tick;
-
-    public DisTopDownCom_Horizontal() => _tick = _ => ChcekDis();
-
-    public override void OnActive()
-    {
-        if (!Active || Doing) return;
-        Doing = true;
-        Timer.Instance.loop(this, _tick, 0f, 0, false, 0f);
-    }
-
-    public override void OnCancelActive()
-    {
-        Timer.Instance.clear(_tick);
-        Doing = false;
-    }
+    /// <summary>One timer tick: the test.</summary>
+    protected override void OnTick(float cd) => ChcekDis();
 
     /// <summary>One test: camera anchored x − own anchored x below <see cref="TriggerDis"/>.</summary>
     public void ChcekDis()
@@ -45,7 +30,4 @@ public class DisTopDownCom_Horizontal : BaseCom
         FireLists(BeHaviourIds, ComIds);
         UnActive();
     }
-
-    /// <summary>Runs when the object is destroyed: its tick leaves the timer.</summary>
-    protected override void OnDestroy() => Timer.Instance.clear(_tick);
 }
