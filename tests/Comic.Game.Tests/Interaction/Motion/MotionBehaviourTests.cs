@@ -327,4 +327,30 @@ public sealed class MotionBehaviourTests : BehaviourTestBase
         Assert.DoesNotContain(Host.Log.Entries, e => e.Type == LogType.Exception);
         Assert.Equal(0, Ran("end"));
     }
+
+    [Theory]
+    [InlineData(typeof(ScaleBehaviours))]
+    [InlineData(typeof(MoveToBehaviours))]
+    [InlineData(typeof(CurveMoveToBehaviours))]
+    public void A_run_asked_for_after_its_target_went_is_not_left_in_progress(Type kind)
+    {
+        var target = new GameObject("门", rect: true);
+        var b = (TimedMotionBehaviours)new GameObject("动", rect: true).AddComponent(kind);
+        b.BehavioursKey = "动";
+        b.Once = false;
+        b.tran = (RectTransform)target.transform;
+        if (b is MoveToBehaviours to) to.pos = new Vector2(100f, 0f);
+        if (b is CurveMoveToBehaviours curve) { curve.pos = new Vector2(100f, 0f); curve.XSpeedCurves = new AnimationCurve(new Keyframe(0f, 1f)); }
+        if (b is ScaleBehaviours scale) scale.TargetScale = new Vector3(2f, 2f, 1f);
+        Register();
+        Run("动");
+        Ticks(2);
+        Assert.True(b.Doing);
+        // Paused, so no tick sees the target go before the next request.
+        Timer.Instance.InMain = true;
+        EngineObject.Destroy(target);
+        Ticks(1);
+        Run("动");
+        Assert.False(b.Doing);
+    }
 }
