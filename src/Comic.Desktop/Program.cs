@@ -134,7 +134,8 @@ public static class Program
             {
                 runtime.Get<AudioSystem>()!.RemoveSink(audioOut);
                 audioOut.Dispose();
-                runtime.Log.Write(LogType.Log, $"sound written to {audioOut.Path} ({audioOut.Seconds:0.00} s)", null);
+                if (audioOut.Error is { } why) runtime.Log.Write(LogType.Error, $"the sound file {audioOut.Path} could not be finished: {why}", null);
+                else runtime.Log.Write(LogType.Log, $"sound written to {audioOut.Path} ({audioOut.Seconds:0.00} s)", null);
             }
             if (recorder is not null)
             {

@@ -33,9 +33,10 @@ public sealed class SoundDeviceOutput : IAudioSink, IDisposable
     /// <summary>The output, or null (logged once) when there is no usable sound device.</summary>
     public static SoundDeviceOutput? TryOpen(EngineLog log)
     {
+        DynamicSoundEffectInstance? instance = null;
         try
         {
-            var instance = new DynamicSoundEffectInstance(AudioMixer.SampleRate, AudioChannels.Stereo);
+            instance = new DynamicSoundEffectInstance(AudioMixer.SampleRate, AudioChannels.Stereo);
             // A frame of silence first, so the queue does not run dry while frames come unevenly.
             instance.SubmitBuffer(new byte[AudioMixer.SampleRate / 60 * 4]);
             instance.Play();
@@ -44,6 +45,9 @@ public sealed class SoundDeviceOutput : IAudioSink, IDisposable
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
+            // Made but not playable: its device source is given back rather than held for the whole run.
+            try { instance?.Dispose(); }
+            catch (InvalidOperationException) { }
             log.Write(LogType.Warning, $"no sound device ({Program.FirstLine(e.Message)}): the game runs silent", null);
             return null;
         }

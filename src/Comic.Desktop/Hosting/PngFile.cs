@@ -1,3 +1,4 @@
+using Comic.Engine.Platform;
 using StbImageWriteSharp;
 
 namespace Comic.Desktop.Hosting;
@@ -7,12 +8,8 @@ public static class PngFile
 {
     public static void Write(string path, byte[] rgba, int width, int height)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = full + ".tmp";
-        using (var stream = File.Create(temp))
-            new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream);
-        File.Move(temp, full, overwrite: true);
+        using var buffer = new MemoryStream();
+        new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, buffer);
+        AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 }

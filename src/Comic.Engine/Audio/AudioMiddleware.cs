@@ -5,24 +5,21 @@ namespace Comic.Engine.Audio;
 /// <summary>
 /// The audio middleware as the game calls it: banks, audio objects, events posted by name, game parameters,
 /// states, switches, stop-all. Each call is played by the current runtime's <see cref="AudioSystem"/> and kept
-/// in a journal that tests read; the journal belongs to the runtime that was current when the call came, so a
-/// fresh runtime starts with an empty one. Bank calls and stop-all also write the engine log.
+/// in a journal that tests read; the journal is the current runtime's, so a fresh runtime starts with an empty
+/// one. Bank calls and stop-all also write the engine log.
 /// </summary>
 public static class AudioMiddleware
 {
     /// <summary>Entries kept; older ones are dropped in halves so a long run does not grow without end.</summary>
     public const int JournalLimit = 8192;
 
-    private static readonly List<AudioMiddlewareCall> s_calls = new();
-    private static EngineRuntime? s_owner;
-
     /// <summary>Calls made under the current runtime, oldest first.</summary>
-    public static IReadOnlyList<AudioMiddlewareCall> Calls
-    {
-        get { SyncOwner(); return s_calls; }
-    }
+    public static IReadOnlyList<AudioMiddlewareCall> Calls => Journal;
 
     private static AudioSystem? Audio => EngineRuntime.Current.Get<AudioSystem>();
+
+    // Every runtime has its audio system; the list is only a stand-in for a runtime made without one.
+    private static List<AudioMiddlewareCall> Journal => Audio?.Journal ?? new();
 
     /// <summary>Stops every playing event on every registered object.</summary>
     public static void StopAll()
@@ -109,23 +106,15 @@ public static class AudioMiddleware
     }
 
     /// <summary>Forgets the journal (tests that share one runtime).</summary>
-    public static void ClearJournal() { SyncOwner(); s_calls.Clear(); }
+    public static void ClearJournal() => Journal.Clear();
 
     private static string NameOf(GameObject? go) => go is null ? "" : go.name;
 
     private static void Record(AudioMiddlewareCallKind kind, string argument, bool log = false, string target = "", float value = 0f)
     {
-        SyncOwner();
-        if (s_calls.Count >= JournalLimit) s_calls.RemoveRange(0, JournalLimit / 2);
-        s_calls.Add(new AudioMiddlewareCall(kind, argument, Time.frameCount, target, value));
+        var journal = Journal;
+        if (journal.Count >= JournalLimit) journal.RemoveRange(0, JournalLimit / 2);
+        journal.Add(new AudioMiddlewareCall(kind, argument, Time.frameCount, target, value));
         if (log) Debug.Log(argument.Length == 0 ? $"[Audio] {kind}" : $"[Audio] {kind} {argument}");
-    }
-
-    private static void SyncOwner()
-    {
-        var rt = EngineRuntime.Current;
-        if (ReferenceEquals(rt, s_owner)) return;
-        s_owner = rt;
-        s_calls.Clear();
     }
 }

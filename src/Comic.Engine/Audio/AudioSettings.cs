@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Comic.Engine.Platform;
 
 namespace Comic.Engine.Audio;
 
@@ -70,26 +71,8 @@ public sealed class AudioSettings
         for (int i = 0; i < s_names.Length; i++)
             text.Append(CultureInfo.InvariantCulture, $"  \"{s_names[i]}\": {Get(s_names[i]).ToString("0.###", CultureInfo.InvariantCulture)}{(i + 1 < s_names.Length ? "," : "")}\n");
         text.Append("}\n");
-        var tmp = FilePath + ".tmp";
-        try
-        {
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(Encoding.UTF8.GetBytes(text.ToString()));
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"[Audio] cannot save the volume settings {FilePath}: {e.Message}");
-            try { File.Delete(tmp); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-            return false;
-        }
+        if (AtomicFile.TryWrite(FilePath, Encoding.UTF8.GetBytes(text.ToString()), out var error)) return true;
+        Debug.LogError($"[Audio] cannot save the volume settings {FilePath}: {error}");
+        return false;
     }
 }

@@ -34,6 +34,9 @@ public sealed class AudioSystem : IEngineSubsystem
     private int _nextPlayingId = 1;
     private Vector3 _listener;
 
+    /// <summary>The middleware calls made under this runtime, oldest first.</summary>
+    internal List<AudioMiddlewareCall> Journal { get; } = new();
+
     internal AudioSystem(EngineRuntime rt)
     {
         _rt = rt;

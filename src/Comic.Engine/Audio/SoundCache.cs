@@ -7,6 +7,9 @@ namespace Comic.Engine.Audio;
 /// Samples already made, by the file they were described in (its path, size and time of writing) and the
 /// sound's name. Making music takes a while and the same sound always comes out the same, so every runtime of
 /// the process shares what was made; an edited file has a new key. Bounded: it starts over past 256 MB.
+/// Not runtime state, so neither the runtime nor a test reset owns it: what it holds follows from the file
+/// under the key alone and is never written after it was made, so no runtime can see another's doing in it.
+/// Making the sounds again for every runtime would take the game's test suite from about 18 s to 52 s.
 /// </summary>
 internal static class SoundCache
 {
@@ -34,9 +37,13 @@ internal static class SoundCache
 
     public static void Add(string? key, PcmBuffer pcm)
     {
-        if (key is null) return;
-        if (Interlocked.Add(ref s_bytes, pcm.Samples.Length * 4L) > LimitBytes) Clear();
+        // Two banks making the same sound side by side count it once; after a start-over the new one counts.
+        if (key is null || !s_made.TryAdd(key, pcm)) return;
+        long size = pcm.Samples.Length * 4L;
+        if (Interlocked.Add(ref s_bytes, size) <= LimitBytes) return;
+        Clear();
         s_made[key] = pcm;
+        Interlocked.Add(ref s_bytes, size);
     }
 
     public static void Clear()

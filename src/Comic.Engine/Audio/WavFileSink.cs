@@ -9,6 +9,7 @@ public sealed class WavFileSink : IAudioSink, IDisposable
     private readonly FileStream _stream;
     private readonly byte[] _bytes = new byte[AudioMixer.MaxChunk * 4];
     private int _dataBytes;
+    private bool _disposed;
 
     public WavFileSink(string path)
     {
@@ -42,10 +43,29 @@ public sealed class WavFileSink : IAudioSink, IDisposable
         }
     }
 
+    /// <summary>Why the file could not be finished, once <see cref="Dispose"/> found out; null when it was.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Fills in the sizes and closes the file; a disk that refuses is kept in <see cref="Error"/>, not thrown.</summary>
     public void Dispose()
     {
-        _stream.Position = 0;
-        _stream.Write(WavFile.Header(_dataBytes));
-        _stream.Dispose();
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            // A stream that cannot go back (a pipe) keeps the header that says "still growing".
+            if (_stream.CanSeek)
+            {
+                _stream.Position = 0;
+                _stream.Write(WavFile.Header(_dataBytes));
+            }
+            _stream.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error = e.Message;
+        }
+        try { _stream.Dispose(); }
+        catch (IOException e) { Error ??= e.Message; }
     }
 }

@@ -119,6 +119,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Audio.RemoveSink(sink);
             sink.Dispose();
+            if (sink.Error is { } why) Log.Write(LogType.Error, $"the sound file {sink.Path} could not be finished: {why}", null);
         }
         _wavSinks.Clear();
     }

@@ -10,9 +10,9 @@ namespace Comic.Game.Cameras;
 /// </summary>
 public sealed class CameraAspect : MonoBehaviour
 {
-    public static float PI = 3.1415f;
+    public const float PI = 3.1415f;
     /// <summary>Distance from the camera to the page plane, canvas units.</summary>
-    public static float Standard_Z = 1662.5f;
+    public const float Standard_Z = 1662.5f;
 
     public Camera? cam;
     /// <summary>The viewport computed: its width and left edge (normalised).</summary>

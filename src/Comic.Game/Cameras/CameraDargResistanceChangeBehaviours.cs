@@ -29,8 +29,7 @@ public class CameraDargResistanceChangeBehaviours : BaseBehaviours
         else Log.logWarning(GetType().Name, name, "没有 CameraSlideway");
         EndBehaviours();
         TarvoMessageSystem.TriggerListener(CameraMessages.SignSetDargResistance, new object[] { BehavioursKey, DargResistance });
-        if (!Once) return;
-        Active = false;
-        OnCancelActive();
+        // The listeners hear of the change after the end lists ran, before a once-only behaviour cancels.
+        if (Once) UnActive();
     }
 }

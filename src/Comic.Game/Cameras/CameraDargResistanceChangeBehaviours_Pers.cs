@@ -24,6 +24,6 @@ public class CameraDargResistanceChangeBehaviours_Pers : BaseBehaviours
         base.DoBehaviours();
         if (tran is not null && tran) tran.SetDargResistance(DargResistance);
         else Log.logWarning(GetType().Name, name, "没有 CameraSlideway_Pers");
-        BehaviourRun.Finish(this);
+        Finish();
     }
 }

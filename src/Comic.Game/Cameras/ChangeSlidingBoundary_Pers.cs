@@ -36,6 +36,6 @@ public class ChangeSlidingBoundary_Pers : BaseBehaviours
             tran.SetSlideMax(SlideMax - new Vector2(0f, a));
         }
         else Log.logWarning(GetType().Name, name, "没有 CameraSlideway_Pers");
-        BehaviourRun.Finish(this);
+        Finish();
     }
 }

@@ -3,7 +3,7 @@ using Comic.Game.Core;
 
 namespace Comic.Game.Cameras;
 
-/// <summary>The check every way of giving a page slide a new drag resistance goes through.</summary>
+/// <summary>The check every way of giving a page slide or a slide panel a new drag resistance goes through.</summary>
 internal static class SlideResistance
 {
     /// <summary>True for a finite resistance above 0; anything else is reported against <paramref name="owner"/>.</summary>

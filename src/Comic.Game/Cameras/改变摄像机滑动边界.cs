@@ -47,6 +47,6 @@ public class 改变摄像机滑动边界 : BaseBehaviours
         }
         else if (tran is not null && tran) { tran.SetSlideMin(min); tran.SetSlideMax(max); }
         else Log.logWarning(GetType().Name, name, "没有 CameraSlideway");
-        BehaviourRun.Finish(this);
+        Finish();
     }
 }

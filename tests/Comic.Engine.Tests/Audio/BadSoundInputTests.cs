@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Comic.Engine.Audio;
 
 namespace Comic.Engine.Tests.Audio;
@@ -106,6 +107,24 @@ public sealed class BadSoundInputTests
         Assert.Equal(
             new[] { "LoadBank test ", "Register door door", "PostEvent Play_tone door", "StopEvent Play_tone door 300", "SetParameter level  42" },
             AudioMiddleware.Calls.Select(c => $"{c.Kind} {c.Argument} {c.Target}{(c.Value != 0 ? " " + c.Value : "")}"));
+    }
+
+    [Fact]
+    public void A_closed_host_is_not_kept_alive_by_the_journal()
+    {
+        var gone = CallUnderAHostAndClose();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference CallUnderAHostAndClose()
+    {
+        using var rig = new AudioRig();
+        AudioMiddleware.StopAll();
+        return new WeakReference(EngineRuntime.Current);
     }
 
     [Fact]

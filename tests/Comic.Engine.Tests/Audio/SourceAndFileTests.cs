@@ -74,6 +74,16 @@ public sealed class SourceAndFileTests
     }
 
     [Fact]
+    public void A_wav_file_the_disk_refuses_says_so_when_it_is_closed_instead_of_throwing()
+    {
+        if (!File.Exists("/dev/full")) return; // a device that is always full
+        var sink = new WavFileSink("/dev/full");
+        sink.Write(new float[64]);
+        sink.Dispose();
+        Assert.NotNull(sink.Error);
+    }
+
+    [Fact]
     public void The_sea_of_the_game_decodes_from_ogg_vorbis()
     {
         var file = Path.Combine(ContentPaths.Find()!, "audio", "files", "sea.ogg");

@@ -69,6 +69,16 @@ public class BaseBehaviours : Base
         OnCancelActive();
     }
 
+    /// <summary>
+    /// Ends a complete run: the end lists fire, then a <see cref="Once"/> behaviour disarms and cancels (whose base
+    /// form fires the end lists a second time).
+    /// </summary>
+    public void Finish()
+    {
+        EndBehaviours();
+        if (Once) UnActive();
+    }
+
     /// <summary>Fires the two end lists.</summary>
     public void EndBehaviours()
     {

@@ -34,15 +34,11 @@ public sealed class BehaviourTick
     /// <summary>Removes the record; nothing when it is not there.</summary>
     public void Stop() => Timer.Instance.clear(_handler);
 
-    /// <summary>
-    /// Ends a completed run: record off, end lists, and a <see cref="BaseBehaviours.Once"/> behaviour disarmed and
-    /// cancelled (its cancel fires the end lists a second time).
-    /// </summary>
+    /// <summary>Ends a completed run: record off, then <see cref="BaseBehaviours.Finish"/>.</summary>
     public void Complete()
     {
         Stop();
-        _owner.EndBehaviours();
-        if (_owner.Once) _owner.UnActive();
+        _owner.Finish();
     }
 
     /// <summary>

@@ -9,20 +9,15 @@ namespace Comic.Game.Interaction.Motion;
 /// armed. It never ends by itself: a cancel (with its end lists) or a halt stops it. A run request while it
 /// turns is ignored.
 /// </summary>
-public class CirclingMotionBehaviours : BaseBehaviours
+public class CirclingMotionBehaviours : TimedMotionBehaviours
 {
     /// <summary>Degrees per second.</summary>
     public float Speed = 1f;
-    /// <summary>Turning.</summary>
-    public bool Doing;
     /// <summary>Degrees per tick.</summary>
     public float realSpeed;
-    /// <summary>What turns; the own rectangle when empty at arming.</summary>
-    public RectTransform? tran;
 
-    private readonly BehaviourTick _tick;
-
-    public CirclingMotionBehaviours() => _tick = new BehaviourTick(this, ToScale);
+    /// <summary>One timer tick of a run.</summary>
+    protected override void OnTick(float cd) => ToScale(cd);
 
     /// <summary>Starts turning, after the start lists; nothing while it already turns.</summary>
     public override void DoBehaviours()
@@ -50,33 +45,7 @@ public class CirclingMotionBehaviours : BaseBehaviours
             if (Once) OnCancelActive();
             return;
         }
-        if (_tick.Lost(tran))
-        {
-            Doing = false;
-            return;
-        }
+        if (LostTarget()) return;
         tran!.Rotate(0f, 0f, realSpeed);
-    }
-
-    /// <summary>Runs when armed: an empty target becomes the own rectangle.</summary>
-    public override void OnActive()
-    {
-        if (!tran) tran = rectTransform;
-    }
-
-    /// <summary>Cancel: the end lists fire and the turn stops; a new run may start it again.</summary>
-    public override void OnCancelActive()
-    {
-        EndBehaviours();
-        _tick.Stop();
-        Doing = false;
-    }
-
-    /// <summary>Halt: the turn stops without its end lists; a once behaviour is disarmed.</summary>
-    public override void OnStopDownBehaviours()
-    {
-        if (Once) Active = false;
-        _tick.Stop();
-        Doing = false;
     }
 }

@@ -9,12 +9,10 @@ namespace Comic.Game.Interaction.Motion;
 /// per axis, over the axis's progress × 10 (0 at the start, 10 on arrival). The curves give signed steps, so they
 /// also set the direction. The distance covered is kept from one run to the next.
 /// </summary>
-public class CurveMoveToBehaviours : BaseBehaviours
+public class CurveMoveToBehaviours : TimedMotionBehaviours
 {
     /// <summary>The goal, an anchored position.</summary>
     public Vector2 pos;
-    /// <summary>A run is in progress.</summary>
-    public bool Doing;
     /// <summary>Step per tick on x over progress × 10.</summary>
     public AnimationCurve XSpeedCurves = new();
     /// <summary>Step per tick on y over progress × 10.</summary>
@@ -29,12 +27,9 @@ public class CurveMoveToBehaviours : BaseBehaviours
     public float disY;
     public float startX;
     public float startY;
-    /// <summary>What moves; the own rectangle when empty at arming.</summary>
-    public RectTransform? tran;
 
-    private readonly BehaviourTick _tick;
-
-    public CurveMoveToBehaviours() => _tick = new BehaviourTick(this, Move);
+    /// <summary>One timer tick of a run.</summary>
+    protected override void OnTick(float cd) => Move(cd);
 
     /// <summary>Starts (or restarts) the trip from where the target stands, after the start lists.</summary>
     public override void DoBehaviours()
@@ -42,7 +37,7 @@ public class CurveMoveToBehaviours : BaseBehaviours
         if (!Active) return;
         _tick.Stop();
         base.DoBehaviours();
-        if (_tick.Lost(tran) || !_tick.Begin()) return;
+        if (LostTarget() || !_tick.Begin()) return;
         Doing = true;
         // From the target itself: starting from another rectangle would make the target jump there.
         var start = tran!.anchoredPosition;
@@ -55,11 +50,7 @@ public class CurveMoveToBehaviours : BaseBehaviours
     /// <summary>One timer tick.</summary>
     public void Move(float cd)
     {
-        if (_tick.Lost(tran))
-        {
-            Doing = false;
-            return;
-        }
+        if (LostTarget()) return;
         bool xDone = Advance(ref sumDisX, disX, XSpeedCurves);
         bool yDone = Advance(ref sumDisY, disY, YSpeedCurves);
         tran!.anchoredPosition = new Vector2(startX + sumDisX, startY + sumDisY);
@@ -85,26 +76,4 @@ public class CurveMoveToBehaviours : BaseBehaviours
 
     /// <summary>Runs in the tick of arrival, after the end lists and before a once behaviour disarms; empty here.</summary>
     protected virtual void OnRunEnded() { }
-
-    /// <summary>Runs when armed: an empty target becomes the own rectangle.</summary>
-    public override void OnActive()
-    {
-        if (!tran) tran = rectTransform;
-    }
-
-    /// <summary>Cancel: the end lists fire and the run stops.</summary>
-    public override void OnCancelActive()
-    {
-        EndBehaviours();
-        _tick.Stop();
-        Doing = false;
-    }
-
-    /// <summary>Halt: the run stops without its end lists; a once behaviour is disarmed.</summary>
-    public override void OnStopDownBehaviours()
-    {
-        if (Once) Active = false;
-        _tick.Stop();
-        Doing = false;
-    }
 }

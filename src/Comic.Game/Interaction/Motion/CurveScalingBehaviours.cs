@@ -6,7 +6,7 @@ using Comic.Game.Interaction.Core;
 namespace Comic.Game.Interaction.Motion;
 
 /// <summary>Sets the local scale of <see cref="tran"/> from one curve per axis over <see cref="time"/> seconds.</summary>
-public class CurveScalingBehaviours : BaseBehaviours
+public class CurveScalingBehaviours : TimedMotionBehaviours
 {
     /// <summary>Scale on x over seconds.</summary>
     public AnimationCurve Xcurves = new();
@@ -16,16 +16,11 @@ public class CurveScalingBehaviours : BaseBehaviours
     public AnimationCurve Zcurves = new();
     /// <summary>Seconds of the change.</summary>
     public float time = 1f;
-    /// <summary>A run is in progress.</summary>
-    public bool Doing;
     /// <summary>Seconds of the run so far.</summary>
     public float sumTime;
-    /// <summary>What scales; the own rectangle when empty at arming.</summary>
-    public RectTransform? tran;
 
-    private readonly BehaviourTick _tick;
-
-    public CurveScalingBehaviours() => _tick = new BehaviourTick(this, ToScale);
+    /// <summary>One timer tick of a run.</summary>
+    protected override void OnTick(float cd) => ToScale(cd);
 
     /// <summary>Starts (or restarts) the change from the curves' beginning, after the start lists.</summary>
     public override void DoBehaviours()
@@ -42,11 +37,7 @@ public class CurveScalingBehaviours : BaseBehaviours
     /// <summary>One timer tick.</summary>
     public void ToScale(float cd)
     {
-        if (_tick.Lost(tran))
-        {
-            Doing = false;
-            return;
-        }
+        if (LostTarget()) return;
         sumTime += cd;
         // The last tick shows the curves' end, so the object does not stop one tick short of its authored size.
         float at = sumTime < time ? sumTime : time;
@@ -54,27 +45,5 @@ public class CurveScalingBehaviours : BaseBehaviours
         if (sumTime < time) return;
         Doing = false;
         _tick.Complete();
-    }
-
-    /// <summary>Runs when armed: an empty target becomes the own rectangle.</summary>
-    public override void OnActive()
-    {
-        if (!tran) tran = rectTransform;
-    }
-
-    /// <summary>Cancel: the end lists fire and the change stops.</summary>
-    public override void OnCancelActive()
-    {
-        EndBehaviours();
-        _tick.Stop();
-        Doing = false;
-    }
-
-    /// <summary>Halt: the change stops without its end lists; a once behaviour is disarmed.</summary>
-    public override void OnStopDownBehaviours()
-    {
-        if (Once) Active = false;
-        _tick.Stop();
-        Doing = false;
     }
 }

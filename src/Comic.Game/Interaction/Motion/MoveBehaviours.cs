@@ -9,7 +9,7 @@ namespace Comic.Game.Interaction.Motion;
 /// Moves <see cref="tran"/> along two curves of its anchored x and y over <see cref="time"/> seconds, one timer
 /// tick at a time. The first tick already reads the curves at one tick, the last at <see cref="time"/>.
 /// </summary>
-public class MoveBehaviours : BaseBehaviours
+public class MoveBehaviours : TimedMotionBehaviours
 {
     /// <summary>Seconds of the path.</summary>
     public float time = 1f;
@@ -17,16 +17,11 @@ public class MoveBehaviours : BaseBehaviours
     public AnimationCurve Xcurves = new();
     /// <summary>Anchored y over seconds.</summary>
     public AnimationCurve Ycurves = new();
-    /// <summary>A run is in progress.</summary>
-    public bool Doing;
     /// <summary>Seconds of the run so far.</summary>
     public float sumTime;
-    /// <summary>What moves; the own rectangle when empty at arming.</summary>
-    public RectTransform? tran;
 
-    private readonly BehaviourTick _tick;
-
-    public MoveBehaviours() => _tick = new BehaviourTick(this, Move);
+    /// <summary>One timer tick of a run.</summary>
+    protected override void OnTick(float cd) => Move(cd);
 
     /// <summary>Starts (or restarts) the path from its beginning, after the start lists.</summary>
     public override void DoBehaviours()
@@ -43,11 +38,7 @@ public class MoveBehaviours : BaseBehaviours
     /// <summary>One timer tick of <paramref name="cd"/> seconds.</summary>
     public void Move(float cd)
     {
-        if (_tick.Lost(tran))
-        {
-            Doing = false;
-            return;
-        }
+        if (LostTarget()) return;
         sumTime += cd;
         if (sumTime < time)
         {
@@ -57,27 +48,5 @@ public class MoveBehaviours : BaseBehaviours
         tran!.anchoredPosition = new Vector2(Xcurves.Evaluate(time), Ycurves.Evaluate(time));
         Doing = false;
         _tick.Complete();
-    }
-
-    /// <summary>Runs when armed: an empty target becomes the own rectangle.</summary>
-    public override void OnActive()
-    {
-        if (!tran) tran = rectTransform;
-    }
-
-    /// <summary>Cancel: the end lists fire and the run stops.</summary>
-    public override void OnCancelActive()
-    {
-        EndBehaviours();
-        _tick.Stop();
-        Doing = false;
-    }
-
-    /// <summary>Halt: the run stops without its end lists; a once behaviour is disarmed.</summary>
-    public override void OnStopDownBehaviours()
-    {
-        if (Once) Active = false;
-        _tick.Stop();
-        Doing = false;
     }
 }

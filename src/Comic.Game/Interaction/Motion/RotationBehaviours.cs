@@ -11,7 +11,7 @@ namespace Comic.Game.Interaction.Motion;
 /// the two orientation flags as message <see cref="m_SendMessageID"/>, which is how a story turn drives the
 /// page's orientation on the desktop frame.
 /// </summary>
-public class RotationBehaviours : BaseBehaviours
+public class RotationBehaviours : TimedMotionBehaviours
 {
     /// <summary>Angle in degrees over seconds.</summary>
     public AnimationCurve Curves = new();
@@ -27,20 +27,15 @@ public class RotationBehaviours : BaseBehaviours
     public bool m_IsVerticalSlide;
     /// <summary>Name of the message.</summary>
     public string m_SendMessageID = "RotateScene";
-    /// <summary>A run is in progress.</summary>
-    public bool Doing;
     public Vector3 cha;
     /// <summary>Seconds of the run so far.</summary>
     public float sumTime;
-    /// <summary>What turns; the own rectangle when empty at arming.</summary>
-    public RectTransform? tran;
 
     private static readonly object s_true = true;
     private static readonly object s_false = false;
 
-    private readonly BehaviourTick _tick;
-
-    public RotationBehaviours() => _tick = new BehaviourTick(this, ToScale);
+    /// <summary>One timer tick of a run.</summary>
+    protected override void OnTick(float cd) => ToScale(cd);
 
     /// <summary>Starts (or restarts) the turn from the curve's beginning, after the start lists.</summary>
     public override void DoBehaviours()
@@ -57,11 +52,7 @@ public class RotationBehaviours : BaseBehaviours
     /// <summary>One timer tick.</summary>
     public void ToScale(float cd)
     {
-        if (_tick.Lost(tran))
-        {
-            Doing = false;
-            return;
-        }
+        if (LostTarget()) return;
         sumTime += cd;
         bool last = sumTime >= time;
         float a = Curves.Evaluate(last ? time : sumTime);
@@ -83,27 +74,5 @@ public class RotationBehaviours : BaseBehaviours
             m_Landscape ? s_true : s_false,
             m_IsVerticalSlide ? s_true : s_false,
         });
-    }
-
-    /// <summary>Runs when armed: an empty target becomes the own rectangle.</summary>
-    public override void OnActive()
-    {
-        if (!tran) tran = rectTransform;
-    }
-
-    /// <summary>Cancel: the end lists fire and the turn stops.</summary>
-    public override void OnCancelActive()
-    {
-        EndBehaviours();
-        _tick.Stop();
-        Doing = false;
-    }
-
-    /// <summary>Halt: the turn stops without its end lists; a once behaviour is disarmed.</summary>
-    public override void OnStopDownBehaviours()
-    {
-        if (Once) Active = false;
-        _tick.Stop();
-        Doing = false;
     }
 }

@@ -1,5 +1,6 @@
 using Comic.Engine;
 using Comic.Engine.Rendering;
+using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;
@@ -8,7 +9,7 @@ namespace Comic.Game.Interaction.State;
 /// Keeps an alpha mask on the picture its sprite shows: while live, every timer tick gives the mask the
 /// sprite's current picture, so the mask follows a sprite animation.
 /// </summary>
-public class AlphaAniMaskCom : TickingCom
+public class AlphaAniMaskCom : TickedCom
 {
     /// <summary>The sprite followed; the object's own when left empty.</summary>
     public SpriteRenderer? spr;
@@ -25,7 +26,8 @@ public class AlphaAniMaskCom : TickingCom
         if (!ani) ani = GetComponent<Comic.Engine.Animation>();
     }
 
-    protected override void Tick(float cd) => Follow();
+    /// <summary>One timer tick: the mask follows.</summary>
+    protected override void OnTick(float cd) => Follow();
 
     private void Follow()
     {

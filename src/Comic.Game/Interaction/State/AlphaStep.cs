@@ -1,10 +1,18 @@
 using Comic.Engine;
+using Comic.Game.Core;
 
 namespace Comic.Game.Interaction.State;
 
 /// <summary>The alpha arithmetic the two fades share; red, green and blue are never touched.</summary>
 internal static class AlphaStep
 {
+    /// <summary>
+    /// Opacity taken off per tick to go from <paramref name="from"/> to <paramref name="to"/> in <paramref name="time"/>
+    /// seconds; without time (0 or less) the step is endless, so the first tick lands.
+    /// </summary>
+    public static float PerTick(float from, float to, float time)
+        => time > 0f ? (from - to) / time * GameConst.GameUpdateCD : float.PositiveInfinity;
+
     public static void Set(IHasColor target, float alpha)
     {
         var c = target.color;

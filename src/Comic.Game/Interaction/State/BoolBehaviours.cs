@@ -18,8 +18,7 @@ public class BoolBehaviours : BaseBehaviours
         base.DoBehaviours();
         Log.devTrace0("触发布尔Com数值改变行为");
         if (com) com!.ToActive(Count);
-        EndBehaviours();
-        if (Once) UnActive();
+        Finish();
     }
 
     /// <summary>Runs when armed: an empty counter becomes the own one.</summary>

@@ -18,8 +18,7 @@ public class DargResistanceChangeBehaviours : BaseBehaviours
         if (!Active) return;
         if (tran) tran!.SetDargResistance(DargResistance);
         else Log.logError(GetType().Name, name, BehavioursKey, "没有可以改变阻尼的 Slideway");
-        EndBehaviours();
-        if (Once) UnActive();
+        Finish();
     }
 
     /// <summary>Runs when armed: an empty target becomes the own slide panel.</summary>

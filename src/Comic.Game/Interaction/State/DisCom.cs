@@ -5,14 +5,15 @@ using Comic.Game.Interaction.Core;
 namespace Comic.Game.Interaction.State;
 
 /// <summary>A proximity trigger: fires its lists and switches itself off once its rectangle comes within <see cref="TriggerDis"/> of <see cref="Target"/>.</summary>
-public class DisCom : TickingCom
+public class DisCom : TickedCom
 {
     public RectTransform? Target;
     public float TriggerDis;
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
 
-    protected override void Tick(float cd) => ChcekDis();
+    /// <summary>One timer tick: the test.</summary>
+    protected override void OnTick(float cd) => ChcekDis();
 
     /// <summary>One test, run every tick while live: anchored positions closer than <see cref="TriggerDis"/>.</summary>
     public void ChcekDis()

@@ -8,7 +8,7 @@ namespace Comic.Game.Interaction.State;
 /// Fires its lists and switches itself off once the page camera brings the stage's top (or bottom) edge marker
 /// within <see cref="TriggerDis"/> of this object, in anchored y.
 /// </summary>
-public class DisTopDownCom : TickingCom
+public class DisTopDownCom : TickedCom
 {
     public float TriggerDis;
     /// <summary>Use the stage's TopRect; else its DownRect.</summary>
@@ -18,7 +18,8 @@ public class DisTopDownCom : TickingCom
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
 
-    protected override void Tick(float cd) => ChcekDis();
+    /// <summary>One timer tick: the test.</summary>
+    protected override void OnTick(float cd) => ChcekDis();
 
     /// <summary>One test: |own y − (camera y + marker y)| below <see cref="TriggerDis"/>.</summary>
     public void ChcekDis()

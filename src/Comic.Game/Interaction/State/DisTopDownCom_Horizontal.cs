@@ -7,13 +7,14 @@ namespace Comic.Game.Interaction.State;
 /// Fires once the page camera is left of this object by less than <see cref="TriggerDis"/>: the test is the
 /// signed difference camera x − own x, so every camera position left of the object satisfies it.
 /// </summary>
-public class DisTopDownCom_Horizontal : TickingCom
+public class DisTopDownCom_Horizontal : TickedCom
 {
     public float TriggerDis;
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
 
-    protected override void Tick(float cd) => ChcekDis();
+    /// <summary>One timer tick: the test.</summary>
+    protected override void OnTick(float cd) => ChcekDis();
 
     /// <summary>One test: camera anchored x − own anchored x below <see cref="TriggerDis"/>.</summary>
     public void ChcekDis()

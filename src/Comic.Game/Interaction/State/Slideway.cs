@@ -1,6 +1,7 @@
 using System.Numerics;
 using Comic.Engine;
 using Comic.Engine.UI;
+using Comic.Game.Cameras;
 using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 
@@ -58,11 +59,7 @@ public class Slideway : BaseCom, IPointerDownHandler, IDragHandler, IPointerUpHa
     /// <summary>A new drag resistance; one of 0 or less would fling the panel to infinity, so it is reported and ignored.</summary>
     public void SetDargResistance(float newDargResistance)
     {
-        if (!(newDargResistance > 0f) || !float.IsFinite(newDargResistance))
-        {
-            Log.logWarning(GetType().Name, name, "DargResistance 必须大于 0:", newDargResistance);
-            return;
-        }
+        if (!SlideResistance.IsValid(this, newDargResistance)) return;
         DargResistance = newDargResistance;
         realDargResistance = 1f / newDargResistance;
     }

@@ -59,6 +59,7 @@ public sealed class MotionBehaviourTests : BehaviourTestBase
     [InlineData(0f, 0f, 100f, 0f, 2f, 30, -3.334f, 0f)]
     [InlineData(100f, 50f, 0f, 0f, 2f, 30, 3.334f, 1.667f)]
     [InlineData(0f, 0f, 0.01f, 0f, 1f, 1, 0f, 0f)] // closer than a tick's length: that axis does not move
+    [InlineData(0f, 0f, 0.015f, 100f, 1f, 60, 0f, -1.667f)] // the axis that does not move still arrives with the other
     [InlineData(5f, 5f, 5f, 5f, 1f, 1, 0f, 0f)]
     public void A_move_to_keeps_a_constant_step_and_arrives_exactly(float x0, float y0, float gx, float gy, float speed, int arrivalTick, float stepX, float stepY)
     {
@@ -325,5 +326,31 @@ public sealed class MotionBehaviourTests : BehaviourTestBase
         Assert.Single(Host.Log.Entries, e => e.Message.Contains("没有可以操作的目标"));
         Assert.DoesNotContain(Host.Log.Entries, e => e.Type == LogType.Exception);
         Assert.Equal(0, Ran("end"));
+    }
+
+    [Theory]
+    [InlineData(typeof(ScaleBehaviours))]
+    [InlineData(typeof(MoveToBehaviours))]
+    [InlineData(typeof(CurveMoveToBehaviours))]
+    public void A_run_asked_for_after_its_target_went_is_not_left_in_progress(Type kind)
+    {
+        var target = new GameObject("门", rect: true);
+        var b = (TimedMotionBehaviours)new GameObject("动", rect: true).AddComponent(kind);
+        b.BehavioursKey = "动";
+        b.Once = false;
+        b.tran = (RectTransform)target.transform;
+        if (b is MoveToBehaviours to) to.pos = new Vector2(100f, 0f);
+        if (b is CurveMoveToBehaviours curve) { curve.pos = new Vector2(100f, 0f); curve.XSpeedCurves = new AnimationCurve(new Keyframe(0f, 1f)); }
+        if (b is ScaleBehaviours scale) scale.TargetScale = new Vector3(2f, 2f, 1f);
+        Register();
+        Run("动");
+        Ticks(2);
+        Assert.True(b.Doing);
+        // Paused, so no tick sees the target go before the next request.
+        Timer.Instance.InMain = true;
+        EngineObject.Destroy(target);
+        Ticks(1);
+        Run("动");
+        Assert.False(b.Doing);
     }
 }

@@ -29,6 +29,7 @@ public sealed class StateBehaviourTests : BehaviourTestBase
     [InlineData(1f, 0f, 1f, 60, -0.01667f)]
     [InlineData(0.3f, 0.3f, 1f, 1, 0f)] // nothing to do: the first tick ends the run
     [InlineData(0f, 1f, 0f, 1, 0f)] // no time: lands at once instead of stepping by infinity
+    [InlineData(0f, 1f, -1f, 1, 0f)] // less than no time: lands at once instead of fading away from the goal
     public void A_fade_starts_at_its_first_opacity_steps_evenly_and_lands_exactly_on_the_last(float init, float alpha, float time, int ticks, float gain)
     {
         var fade = Fade(init, alpha, time);
