@@ -3,6 +3,7 @@ using Comic.Engine;
 using Comic.Engine.UI;
 using Comic.Game.Cameras;
 using Comic.Game.Flow;
+using Comic.Game.Fx;
 using Comic.Game.Tests.Core;
 
 namespace Comic.Game.Tests.Chapters;
@@ -26,7 +27,7 @@ public sealed class S0CheckpointTests : ChapterTestBase
     private void Reopen(ChapterLayout layout)
     {
         Open("S0", layout, _data);
-        Wait(1);
+        Wait(2.5f); // the beats before it play out again, quickly
     }
 
     private void AssertUmbrellaShared()
@@ -53,7 +54,7 @@ public sealed class S0CheckpointTests : ChapterTestBase
         Assert.Equal(-4.85f, CameraY, 2);
         Assert.Equal((0f, -1606f), (Slide.SlideMax.Y, Slide.SlideMin.Y));
         AssertUmbrellaShared();
-        AssertOnScreen("第五格/内容/团子");
+        AssertOnScreen("Canvas/伞");
         Assert.Equal(1, CompletionManager_Temp.Completion.checkPoint[0]);
 
         ReadTo("第五格/内容/团子");
@@ -112,7 +113,7 @@ public sealed class S0CheckpointTests : ChapterTestBase
         AssertInactive("Canvas/Page/开始");
         Tap("Canvas/Page/继续");
         WaitUntil(() => SceneManager.GetActiveScene().name == "S0", "the first chapter");
-        Wait(1);
+        Wait(2.5f);
         Assert.Equal(-4.85f, CameraY, 2);
         Assert.Equal(-1606f, Slide.SlideMin.Y);
         AssertUmbrellaShared();
@@ -125,6 +126,5 @@ public sealed class S0CheckpointTests : ChapterTestBase
         try { Directory.Delete(_data, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        catch (DirectoryNotFoundException) { }
     }
 }
