@@ -3,7 +3,7 @@ namespace Comic.Engine.Audio;
 /// <summary>A line of music: one instrument playing its notes.</summary>
 internal sealed class SequenceTrack
 {
-    public ToneSpec Instrument = new();
+    public ToneRecipe Instrument = new();
     public List<SequenceNote> Notes = new();
     public float Gain = 1f;
     /// <summary>Part of each note's length that is held before the release.</summary>

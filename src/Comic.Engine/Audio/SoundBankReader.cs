@@ -155,11 +155,11 @@ internal sealed class SoundBankReader(string display, string audioRoot, Func<str
         return r;
     }
 
-    private ToneSpec ReadTone(ContentNode n, string where)
+    private ToneRecipe ReadTone(ContentNode n, string where)
     {
         Expect(n, ContentNodeKind.Object, where);
         CheckKeys(n, s_toneKeys, where);
-        var t = new ToneSpec();
+        var t = new ToneRecipe();
         if (Str(n, "wave", where) is { } wave)
         {
             if (!Enum.TryParse<WaveKind>(wave, ignoreCase: true, out var w) || int.TryParse(wave, out _))

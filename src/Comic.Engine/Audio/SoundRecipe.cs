@@ -3,7 +3,7 @@ namespace Comic.Engine.Audio;
 /// <summary>How a synthesized sound is made: layered tones and/or a note sequence, then echo and room.</summary>
 internal sealed class SoundRecipe
 {
-    public List<ToneSpec> Tones = new();
+    public List<ToneRecipe> Tones = new();
     public List<SequenceTrack> Tracks = new();
     public float Bpm = 90f;
     /// <summary>Sequence length in beats; 0 is the longest track.</summary>

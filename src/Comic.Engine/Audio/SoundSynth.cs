@@ -35,7 +35,7 @@ internal static class SoundSynth
     /// (0: the tone's own) and <paramref name="velocity"/> as extra gain. Pitch, envelope, partials and filter
     /// settings are worked out once per block of 64 frames and ramped across it.
     /// </summary>
-    public static void Render(ToneSpec t, float freq, float gate, float velocity, float[] dst, int channels, int start, ref NoiseSource noise)
+    public static void Render(ToneRecipe t, float freq, float gate, float velocity, float[] dst, int channels, int start, ref NoiseSource noise)
     {
         if (gate <= 0f) gate = t.Gate;
         int first = start + (int)(t.Delay * Rate);
@@ -126,7 +126,7 @@ internal static class SoundSynth
     }
 
     /// <summary>The envelope's level <paramref name="time"/> seconds into the tone.</summary>
-    private static float Envelope(ToneSpec t, float time, float gate, float gateLevel)
+    private static float Envelope(ToneRecipe t, float time, float gate, float gateLevel)
     {
         if (time < gate)
         {
@@ -138,7 +138,7 @@ internal static class SoundSynth
         return r <= 0f ? 0f : gateLevel * r * r;
     }
 
-    private static void Oscillate(ToneSpec t, float f, float detune, float[] partials, Span<float> block, ref ToneState s, ref NoiseSource noise)
+    private static void Oscillate(ToneRecipe t, float f, float detune, float[] partials, Span<float> block, ref ToneState s, ref NoiseSource noise)
     {
         int n = block.Length;
         float inc = f / Rate;

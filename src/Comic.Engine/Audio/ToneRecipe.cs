@@ -4,7 +4,7 @@ namespace Comic.Engine.Audio;
 /// One synthesized voice of a sound: an oscillator (with optional partials and a detuned twin), a pitch that may
 /// glide, an attack-decay-sustain-release envelope, filters, vibrato and tremolo. Times are seconds.
 /// </summary>
-internal sealed class ToneSpec
+internal sealed class ToneRecipe
 {
     public WaveKind Wave = WaveKind.Sine;
     public float[] Harmonics = { 1f };
@@ -30,5 +30,5 @@ internal sealed class ToneSpec
     public float Gate => Length > 0f ? Length : Attack + Decay;
     public float Duration => Delay + Gate + Release;
 
-    public ToneSpec Clone() => (ToneSpec)MemberwiseClone();
+    public ToneRecipe Clone() => (ToneRecipe)MemberwiseClone();
 }
