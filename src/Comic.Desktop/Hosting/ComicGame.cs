@@ -40,6 +40,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private readonly InputRecord? _replay;
     private readonly InputReplayer? _replayer;
     private bool _replayEnded;
+    // Made once: a lambda over Draw's locals would cost a closure every frame, captures or not.
+    private readonly Func<CapturedFrame?> _readCapture;
 
     public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options, InputRecord? replay = null)
     {
@@ -47,6 +49,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         _fonts = fonts;
         _options = options;
         _input = new InputMapper(runtime.Input);
+        _readCapture = ReadCapture;
         if (replay is not null)
         {
             _replay = replay;
@@ -245,12 +248,20 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         // window have no defined pixels in the back buffer.
         if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path, w, h);
         // The game's own captures: the whole frame as drawn, read back before it is shown.
-        if (_runtime.Get<ScreenCapture>() is { HasRequests: true } captures) captures.Serve(() => ToRgb(ReadFrame(w, h), w, h));
+        if (_runtime.Get<ScreenCapture>() is { HasRequests: true } captures) captures.Serve(_readCapture);
         _stats?.BeginDraw();
         _renderer!.Render(_runtime.DrawList, w, h, _failureCard.Overlay);
         _stats?.EndDraw(_renderer.LastDrawCalls, _renderer.LastTriangles, _renderer.LastTextureSwitches);
         base.Draw(gameTime);
         if (last) Exit();
+    }
+
+    /// <summary>The game's capture of the frame being drawn, at the back buffer's size.</summary>
+    private CapturedFrame? ReadCapture()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        return ToRgb(ReadFrame(w, h), w, h);
     }
 
     /// <summary>Draws this frame off screen and reads it back as RGBA, the top row first.</summary>
