@@ -226,4 +226,16 @@ public sealed class WindowTests : IClassFixture<XServer>, IDisposable
         Assert.Matches(@"garbage collections: gen0 \d+, gen1 \d+, gen2 \d+", run.Out);
         Assert.Contains("frame statistics: Svg", File.ReadAllText(Path.Combine(_temp, "data", "comic.log")));
     }
+
+    [Fact]
+    public void A_steady_frame_of_the_window_allocates_nothing()
+    {
+        if (Skipped()) return;
+        // Loading allocates in the first frames; the median frame is a steady one, window layer included.
+        var run = Run("--scene", "S0", "--frames", "120", "--stats");
+        Assert.Equal(0, run.ExitCode);
+        var row = System.Text.RegularExpressions.Regex.Match(run.Out, @"\n    bytes allocated\s+(?<mean>\d+)\s+(?<median>\d+)\s+");
+        Assert.True(row.Success, "no allocation row in the statistics");
+        Assert.Equal("0", row.Groups["median"].Value);
+    }
 }
