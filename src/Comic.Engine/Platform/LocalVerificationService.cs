@@ -48,7 +48,10 @@ public sealed class LocalVerificationService : IDisposable
     public string RealnameUrl => BaseUrl + RealnamePath;
     public string PlaytimeUrl => BaseUrl + PlaytimePath;
 
-    /// <summary>Starts listening; throws <see cref="IOException"/> when no loopback port can be had.</summary>
+    /// <summary>
+    /// Starts listening; throws <see cref="IOException"/> when no loopback port can be had, and
+    /// <see cref="UnauthorizedAccessException"/> when the system refuses its data folder.
+    /// </summary>
     public static LocalVerificationService Start(VerificationServiceOptions options)
     {
         Directory.CreateDirectory(options.DataDirectory);
@@ -74,8 +77,13 @@ public sealed class LocalVerificationService : IDisposable
             ((IDisposable)app).Dispose();
             throw new IOException("the local verification service could not listen on the loopback address", e);
         }
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
-            ?? throw new IOException("the local verification service has no address");
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
+        if (address is null)
+        {
+            // Listening with nowhere to be reached: stop it rather than leave the server running unowned.
+            Shut(app);
+            throw new IOException("the local verification service has no address");
+        }
         service = new LocalVerificationService(app, options, book, key, address.TrimEnd('/'));
         return service;
     }
@@ -214,9 +222,14 @@ public sealed class LocalVerificationService : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Shut(_app);
+    }
+
+    private static void Shut(WebApplication app)
+    {
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-        try { _app.StopAsync(limit.Token).GetAwaiter().GetResult(); }
+        try { app.StopAsync(limit.Token).GetAwaiter().GetResult(); }
         catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException) { }
-        ((IDisposable)_app).Dispose();
+        ((IDisposable)app).Dispose();
     }
 }

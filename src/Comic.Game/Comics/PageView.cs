@@ -82,6 +82,8 @@ public sealed class PageView : MonoBehaviour, IBeginDragHandler, IEndDragHandler
             float d = MathF.Abs(posList[i] - q);
             if (d < best) { best = d; index = i; }
         }
+        // The glide alone moves the view now: coasting on from the drag would carry it past the page.
+        rect?.StopMovement();
         SetPageIndex(index);
         targethorizontal = posList[index];
         isDrag = false;

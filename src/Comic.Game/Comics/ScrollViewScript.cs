@@ -75,6 +75,8 @@ public sealed class ScrollViewScript : MonoBehaviour, IBeginDragHandler, IEndDra
     public void OnEndDrag(PointerEventData eventData)
     {
         isDrag = false;
+        // The glide alone moves the view now: coasting on from the drag would pull against it.
+        Rect?.StopMovement();
         float now = Rect != null ? Rect.horizontalNormalizedPosition : 0f;
         float e = now > beginDragPos ? now + sensitivity : now - sensitivity;
         endDragPos = e;

@@ -43,8 +43,14 @@ public static class TarvoMessageSystem
         // The length is read again at every step: a listener added during the walk is called in this trigger.
         for (int i = 0; i < list.Count; i++)
         {
-            list[i](value);
+            var handler = list[i];
+            handler(value);
             if (log) Trace($"[MessageSystem] 激活{key}事件,传递{count}个参数");
+            // A listener that took itself (or one before it) out moved the rest down: go on after the one just
+            // called, or from its old place when it left, so the next listener is not skipped.
+            if (i < list.Count && ReferenceEquals(list[i], handler)) continue;
+            int at = list.IndexOf(handler);
+            i = at >= 0 ? at : i - 1;
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class CompletionManager : MonoBehaviour
     public static IEnumerator GameStart()
     {
         yield return new WaitForSeconds(1f);
-        if (!Completion.isCompleted[0]) LoadScene(0);
+        if (!Completion.IsChapterCompleted(0)) LoadScene(0);
     }
 
     // Registered when the class is first touched, before any of its class-wide values can change.

@@ -48,7 +48,7 @@ public static class VerificationEndpoints
                 });
                 Debug.Log("本机验证服务已启动");
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Debug.LogError($"本机验证服务无法启动: {e.Message}");
                 return false;

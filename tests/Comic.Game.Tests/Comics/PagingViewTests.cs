@@ -14,6 +14,7 @@ public sealed class PagingViewTests : GameTestBase
 {
     private static int s_pages = 4;
     private static bool s_script;
+    private static bool s_inertia;
 
     public PagingViewTests() : base(new CodeSceneSource().Add("Pages", _ => Build())) { }
 
@@ -38,7 +39,7 @@ public sealed class PagingViewTests : GameTestBase
         scroll.content = content;
         scroll.viewport = viewport;
         scroll.vertical = false;
-        scroll.inertia = false;
+        scroll.inertia = s_inertia;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         if (s_script) view.gameObject.AddComponent<ScrollViewScript>();
         else view.gameObject.AddComponent<PageView>();
@@ -55,10 +56,11 @@ public sealed class PagingViewTests : GameTestBase
 
     private ScrollRect Scroll => Host.Find("Canvas/翻页册")!.GetComponent<ScrollRect>()!;
 
-    private T Open<T>(int pages, bool script) where T : Component
+    private T Open<T>(int pages, bool script, bool inertia = false) where T : Component
     {
         s_pages = pages;
         s_script = script;
+        s_inertia = inertia;
         Host.LoadScene("Pages");
         Host.Step();
         return Host.Find("Canvas/翻页册")!.GetComponent<T>()!;
@@ -154,6 +156,23 @@ public sealed class PagingViewTests : GameTestBase
         DragTo(pages, pages, Scroll.horizontalNormalizedPosition);
         Assert.Equal(3f, pages.nowindex);
         Assert.Equal(0.75f, pages.targetPos);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_release_on_a_coasting_scroll_view_still_comes_to_rest_on_the_second_page(bool script)
+    {
+        MonoBehaviour view = script ? Open<ScrollViewScript>(5, script, inertia: true) : Open<PageView>(5, script, inertia: true);
+        Host.StepSeconds(1.05f);
+        var e = new PointerEventData(EventSystem.current);
+        ((IBeginDragHandler)view).OnBeginDrag(e);
+        Scroll.horizontalNormalizedPosition = script ? 0.01f : 0.3f;
+        // Still moving from the drag when it is let go.
+        Scroll.velocity = new Vector2(-3000f, 0f);
+        ((IEndDragHandler)view).OnEndDrag(e);
+        Host.StepSeconds(2f);
+        Assert.Equal(0.25f, Scroll.horizontalNormalizedPosition, 3);
     }
 
     private sealed class FloatEq : IEqualityComparer<float>

@@ -46,7 +46,7 @@ public sealed class MessageSystemTests : GameTestBase
     }
 
     [Fact]
-    public void A_listener_that_removes_itself_lets_the_next_one_slip_into_its_place_for_this_trigger()
+    public void A_listener_that_removes_itself_does_not_make_the_walk_skip_the_next_one()
     {
         void Leaver(object[] v)
         {
@@ -57,7 +57,7 @@ public sealed class MessageSystemTests : GameTestBase
         TarvoMessageSystem.AddListener("k", A);
         TarvoMessageSystem.AddListener("k", B);
         TarvoMessageSystem.TriggerListener("k", Array.Empty<object>());
-        Assert.Equal(new[] { "leaver", "B" }, _calls);
+        Assert.Equal(new[] { "leaver", "A", "B" }, _calls);
         _calls.Clear();
         TarvoMessageSystem.TriggerListener("k", Array.Empty<object>());
         Assert.Equal(new[] { "A", "B" }, _calls);

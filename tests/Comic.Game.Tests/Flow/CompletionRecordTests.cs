@@ -164,4 +164,18 @@ public sealed class CompletionRecordTests : IDisposable
         Assert.Equal(new[] { 3, 4 }, record!.checkPoint);
         Assert.Equal(new[] { false, true, false, false }, record.isCompleted);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_routine_on_a_record_without_flags_starts_the_first_chapter(bool temp)
+    {
+        _host.LoadScene("Managers");
+        var empty = new Completion();
+        if (temp) CompletionManager_Temp.Completion = empty; else CompletionManager.Completion = empty;
+        var runner = _host.Find("records")!.GetComponent<CompletionManager_Temp>()!;
+        runner.StartCoroutine(temp ? CompletionManager_Temp.GameStart() : CompletionManager.GameStart());
+        _host.StepSeconds(1.1f);
+        Assert.Equal("S0", ActiveScene);
+    }
 }

@@ -46,4 +46,13 @@ public sealed class GateSettingsTests : IDisposable
         Assert.True(game.Log.Contains("设置文件无法读取", LogType.Error));
         Assert.DoesNotContain("yes", game.LogText);
     }
+
+    [Fact]
+    public void A_data_folder_the_system_refuses_leaves_the_local_service_unstarted_and_said()
+    {
+        // The kernel refuses every new folder there, even to root.
+        using var game = HeadlessGame.Start("标题页面", "/sys/comic-refused");
+        Assert.False(VerificationEndpoints.TryResolve(new GateSettings(), out _, out _, out _));
+        Assert.True(game.Log.Contains("本机验证服务无法启动", LogType.Error));
+    }
 }

@@ -34,7 +34,15 @@ public abstract class DragBase : BaseCom, IPointerDownHandler, IPointerUpHandler
     public void OnDrag(PointerEventData eventData) => Dragging(eventData);
 
     /// <summary>The piece is let go: the outlines it raised go again.</summary>
-    public void OnEndDrag(PointerEventData eventData)
+    public void OnEndDrag(PointerEventData eventData) => HideCues();
+
+    /// <summary>
+    /// Runs when the piece is switched off or destroyed: a piece hidden while carried hears no end of its drag, so
+    /// its outlines go here, and its next drag raises them again.
+    /// </summary>
+    protected override void OnDisable() => HideCues();
+
+    private void HideCues()
     {
         for (int i = 0; i < _cued.Count; i++) CarryCue.Hide(_cued[i]);
         _cued.Clear();

@@ -23,11 +23,7 @@ public class CirclingMotionBehaviours : TimedMotionBehaviours
     public override void DoBehaviours()
     {
         Log.devTrace0("触发圆周行为");
-        if (!Active || Doing) return;
-        _tick.Stop();
-        base.DoBehaviours();
-        if (!_tick.Begin()) return;
-        Doing = true;
+        if (Doing || !BeginRun()) return;
         realSpeed = Speed * GameConst.GameUpdateCD;
     }
 

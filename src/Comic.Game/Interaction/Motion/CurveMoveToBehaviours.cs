@@ -34,11 +34,7 @@ public class CurveMoveToBehaviours : TimedMotionBehaviours
     /// <summary>Starts (or restarts) the trip from where the target stands, after the start lists.</summary>
     public override void DoBehaviours()
     {
-        if (!Active) return;
-        _tick.Stop();
-        base.DoBehaviours();
-        if (LostTarget() || !_tick.Begin()) return;
-        Doing = true;
+        if (!BeginRun(readsTarget: true)) return;
         // From the target itself: starting from another rectangle would make the target jump there.
         var start = tran!.anchoredPosition;
         startX = start.X;

@@ -26,12 +26,7 @@ public class CurveScalingBehaviours : TimedMotionBehaviours
     public override void DoBehaviours()
     {
         Log.devTrace0("触发缩放改变行为");
-        if (!Active) return;
-        _tick.Stop();
-        base.DoBehaviours();
-        if (!_tick.Begin()) return;
-        Doing = true;
-        sumTime = 0f;
+        if (BeginRun()) sumTime = 0f;
     }
 
     /// <summary>One timer tick.</summary>

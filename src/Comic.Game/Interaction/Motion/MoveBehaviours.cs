@@ -27,12 +27,7 @@ public class MoveBehaviours : TimedMotionBehaviours
     public override void DoBehaviours()
     {
         Log.devTrace0("触发位置改变行为");
-        if (!Active) return;
-        _tick.Stop();
-        base.DoBehaviours();
-        if (!_tick.Begin()) return;
-        Doing = true;
-        sumTime = 0f;
+        if (BeginRun()) sumTime = 0f;
     }
 
     /// <summary>One timer tick of <paramref name="cd"/> seconds.</summary>

@@ -31,11 +31,7 @@ public class MoveToBehaviours : TimedMotionBehaviours
     /// <summary>Starts (or restarts) the trip from where the target stands, after the start lists.</summary>
     public override void DoBehaviours()
     {
-        if (!Active) return;
-        _tick.Stop();
-        base.DoBehaviours();
-        if (LostTarget() || !_tick.Begin()) return;
-        Doing = true;
+        if (!BeginRun(readsTarget: true)) return;
         var d = tran!.anchoredPosition - pos;
         if (MathF.Abs(d.X) < Near) d.X = 0f;
         if (MathF.Abs(d.Y) < Near) d.Y = 0f;

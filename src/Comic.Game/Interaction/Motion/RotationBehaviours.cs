@@ -41,12 +41,7 @@ public class RotationBehaviours : TimedMotionBehaviours
     public override void DoBehaviours()
     {
         Log.devTrace0("触发旋转行为");
-        if (!Active) return;
-        _tick.Stop();
-        base.DoBehaviours();
-        if (!_tick.Begin()) return;
-        Doing = true;
-        sumTime = 0f;
+        if (BeginRun()) sumTime = 0f;
     }
 
     /// <summary>One timer tick.</summary>

@@ -24,11 +24,7 @@ public class ScaleBehaviours : TimedMotionBehaviours
     public override void DoBehaviours()
     {
         Log.devTrace0("触发缩放改变行为");
-        if (!Active) return;
-        _tick.Stop();
-        base.DoBehaviours();
-        if (LostTarget() || !_tick.Begin()) return;
-        Doing = true;
+        if (!BeginRun(readsTarget: true)) return;
         cha = (tran!.localScale - TargetScale) / time * GameConst.GameUpdateCD;
         sumTime = 0f;
     }

@@ -29,6 +29,21 @@ public abstract class TimedMotionBehaviours : BaseBehaviours
         return true;
     }
 
+    /// <summary>
+    /// The start every run shares: a run in progress stops, the start lists fire, then the tick record begins and
+    /// <see cref="Doing"/> is set. False, with nothing ticking, when the behaviour is disarmed (before or by the
+    /// lists) or, with <paramref name="readsTarget"/>, when the target the start reads is gone.
+    /// </summary>
+    private protected bool BeginRun(bool readsTarget = false)
+    {
+        if (!Active) return false;
+        _tick.Stop();
+        base.DoBehaviours();
+        if ((readsTarget && LostTarget()) || !_tick.Begin()) return false;
+        Doing = true;
+        return true;
+    }
+
     /// <summary>Runs when armed: an empty target becomes the own rectangle.</summary>
     public override void OnActive()
     {

@@ -136,6 +136,23 @@ public sealed class DropTests : PointerChapter
         Pointer.Up();
     }
 
+    [Fact]
+    public void A_piece_switched_off_while_carried_takes_its_outline_with_it_and_shows_it_again_next_time()
+    {
+        Chapter(needLoosen: true, new[] { "钥匙" }, "钥匙");
+        var key = P("钥匙").gameObject;
+        Pointer.Drag(At(-300, -400), At(-300, 0), release: false);
+        Assert.NotEmpty(Dashes());
+        key.SetActive(false);   // a chapter hides it mid-drag: no end of drag reaches it
+        Assert.Empty(Dashes());
+        Pointer.Up();
+        key.SetActive(true);
+        Pointer.Drag(At(-300, 0), At(-300, -200), release: false);
+        Assert.NotEmpty(Dashes());
+        Pointer.Up();
+        Assert.Empty(Dashes());
+    }
+
     private List<Engine.Rendering.DrawCommand> Dashes()
     {
         Host.Step();
