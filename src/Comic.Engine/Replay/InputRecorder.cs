@@ -67,7 +67,12 @@ public sealed class InputRecorder : IDisposable
         Add(new InputRecordEvent(Frame, InputRecordEventKind.Screen, 0, _width, _height));
     }
 
-    internal void NoteText(string text) => Add(new InputRecordEvent(Frame, InputRecordEventKind.Text, 0, 0, 0, text));
+    /// <summary>Committed text; typed into a personal field it is kept as stars of the same count.</summary>
+    internal void NoteText(string text)
+    {
+        if (UI.InputField.PersonalFocused(UI.EventSystem.current)) text = new string('*', text.EnumerateRunes().Count());
+        Add(new InputRecordEvent(Frame, InputRecordEventKind.Text, 0, 0, 0, text));
+    }
 
     /// <summary>One queued event of <see cref="InputState"/>: 0 move, 1 down, 2 up, 3 key down, 4 key up, 5 scroll, 10 + touch phase.</summary>
     internal void Note(byte kind, int id, Vector2 pos)

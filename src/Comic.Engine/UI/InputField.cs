@@ -33,6 +33,16 @@ public class InputField : Selectable, IPointerClickHandler
     public InputFieldContentType contentType { get; set; } = InputFieldContentType.Standard;
     public bool readOnly { get; set; }
 
+    /// <summary>
+    /// What is typed here is personal (a name, an ID number): a session record keeps only as many '*' as were
+    /// typed, never the characters, so a record file cannot leak it.
+    /// </summary>
+    public bool personalData { get; set; }
+
+    /// <summary>Whether the focused field of <paramref name="es"/> holds personal data.</summary>
+    internal static bool PersonalFocused(EventSystem? es)
+        => es?.currentSelectedGameObject is { } go && go.GetComponent<InputField>() is { isFocused: true, personalData: true };
+
     /// <summary>Seconds per caret blink (on and off); 0 keeps the caret shown.</summary>
     public float caretBlinkRate { get; set; } = 0.85f;
 

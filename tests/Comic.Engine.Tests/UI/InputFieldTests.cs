@@ -56,6 +56,22 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal("林小雨|", _shown.text);
     }
 
+    [Theory]
+    [InlineData(false, "林小雨")]
+    [InlineData(true, "***")]
+    public void A_session_record_keeps_what_is_typed_into_a_personal_field_only_as_stars(bool personal, string recorded)
+    {
+        _field.personalData = personal;
+        using var recorder = new Comic.Engine.Replay.InputRecorder(_host.Runtime);
+        Focus();
+        _host.Type("林小雨");
+        _host.Step();
+        recorder.Stop();
+        Assert.Equal("林小雨", _field.text);
+        var typed = recorder.Record.Events.Where(e => e.Kind == Comic.Engine.Replay.InputRecordEventKind.Text).Select(e => e.Text);
+        Assert.Equal(new[] { recorded }, typed);
+    }
+
     [Fact]
     public void A_tap_focuses_committed_text_is_typed_at_the_caret_and_shown_with_it()
     {
