@@ -31,7 +31,7 @@ public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandle
     public float DargResistance
     {
         get => _dargResistance;
-        set => _dargResistance = value > 0f && float.IsFinite(value) ? value : throw new ArgumentException($"DargResistance must be more than 0, got {value}");
+        set => _dargResistance = SlideResistance.Authored(value);
     }
 
     /// <summary>Seconds the glide after release lasts; 0: no glide.</summary>

@@ -28,7 +28,7 @@ public class Slideway : BaseCom, IPointerDownHandler, IDragHandler, IPointerUpHa
     public float DargResistance
     {
         get => _dargResistance;
-        set => _dargResistance = value > 0f && float.IsFinite(value) ? value : throw new ArgumentException($"DargResistance must be more than 0, got {value}");
+        set => _dargResistance = SlideResistance.Authored(value);
     }
 
     /// <summary>Seconds a released panel coasts at most.</summary>
