@@ -1,8 +1,10 @@
 using System.Text.RegularExpressions;
-using Comic.Engine;
 using Comic.Engine.Content;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Game.Core;
-using Comic.Game.Flow;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Lint;
 
@@ -55,7 +57,7 @@ public static partial class ContentLinter
             Check(root, $"content/resources/{asset}.json", problems, lib => lib.LoadAsset(asset));
         }
         foreach (var description in Names(root, "input", ".json"))
-            Check(root, $"content/input/{description}.json", problems, _ => Comic.Engine.InputSystem.InputActionAsset.Load(description));
+            Check(root, $"content/input/{description}.json", problems, _ => Comic.Engine.Inputs.Actions.InputActionAsset.Load(description));
         Pictures(root, problems);
         // A load that fails also logs its message: one line per problem.
         return problems.Distinct().Select(p => WithColumn(root, p)).ToList();

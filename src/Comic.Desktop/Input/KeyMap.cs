@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Inputs;
 using Microsoft.Xna.Framework.Input;
 
 namespace Comic.Desktop.Input;

@@ -2,6 +2,7 @@ using Comic.Desktop.Fonts;
 using Comic.Engine.Content;
 using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
+using Texture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace Comic.Desktop.Rendering;
 
@@ -107,13 +108,13 @@ public sealed class DrawListRenderer : IDisposable
     private void Picture(in DrawCommand cmd, ReadOnlySpan<System.Numerics.Vector2> points)
     {
         var uv = cmd.Uv;
-        if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);
+        if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Maths.Rect(0, 0, 1, 1);
         Texture2D tex;
-        Comic.Engine.Rect part = new(0, 0, 1, 1);
+        Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         if (cmd.Texture is { pixels: not null } loaded) { if (!_pictures.TryGetLoaded(loaded, out tex)) return; }
         else if (!_pictures.TryGet(cmd.Picture, out tex, out part)) return;
         // A sheet frame is part of its picture: the command's rectangle is taken inside the frame.
-        uv = new Comic.Engine.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
+        uv = new Comic.Engine.Maths.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
         var color = TriangleBatch.Premultiplied(cmd.Color);
         // The engine's texture rectangle counts v from the bottom; the GPU counts it from the top.
         float u0 = uv.xMin, u1 = uv.xMax, vBottom = 1f - uv.yMin, vTop = 1f - uv.yMax;

@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Core;
+
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// A value an animator state drives over time: a float member of a component on the animator's object or

@@ -1,4 +1,6 @@
 using System.Text;
+using Comic.Engine.Core;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Content;
 

@@ -1,3 +1,4 @@
+using Comic.Engine.Diagnostics;
 using SkiaSharp;
 using StbImageSharp;
 using Svg.Skia;

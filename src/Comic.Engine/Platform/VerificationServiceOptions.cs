@@ -1,3 +1,5 @@
+using Comic.Engine.Core;
+
 namespace Comic.Engine.Platform;
 
 /// <summary>How the local verification service is set up.</summary>

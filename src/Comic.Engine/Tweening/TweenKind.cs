@@ -1,3 +1,5 @@
+using Comic.Engine.Maths;
+
 namespace Comic.Engine.Tweening;
 
 /// <summary>What a <see cref="ValueTweener"/> animates.</summary>

@@ -1,8 +1,10 @@
 using System.Collections;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Routines;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
 using Comic.Game.Core;
+using Comic.Game.Core.Messages;
 
 namespace Comic.Game.Comics;
 

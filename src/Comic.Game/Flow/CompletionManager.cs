@@ -1,7 +1,12 @@
 using System.Collections;
-using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Routines;
+using Comic.Engine.Scenes;
 using Comic.Game.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Saves;
 
 namespace Comic.Game.Flow;
 

@@ -1,5 +1,7 @@
 using System.Collections;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Routines;
+using Comic.Game.Saves;
 
 namespace Comic.Game.Flow;
 

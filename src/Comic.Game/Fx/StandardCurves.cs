@@ -1,5 +1,7 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Pools;
 
 namespace Comic.Game.Fx;
 

@@ -1,5 +1,7 @@
 using Xunit.Abstractions;
 
+using Comic.Desktop.Hosting;
+
 namespace Comic.Desktop.Tests.Smoke;
 
 /// <summary>What the program says before any window opens; needs no X server.</summary>
@@ -38,7 +40,7 @@ public sealed class StartupTests
     {
         var run = Run(null, "--frames", "1");
         Assert.Equal(ExitCodes.NoDisplay, run.ExitCode);
-        Assert.Equal(Hosting.DisplayCheck.NoDisplaySentence, run.Err.Trim());
+        Assert.Equal(DisplayCheck.NoDisplaySentence, run.Err.Trim());
 
         // A DISPLAY naming no server is no better than none.
         run = Run(":" + (900 + Environment.ProcessId % 90), "--frames", "1");

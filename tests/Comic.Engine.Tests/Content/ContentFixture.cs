@@ -1,5 +1,6 @@
 using System.Text;
-using Comic.Engine;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Tests.Content;
 

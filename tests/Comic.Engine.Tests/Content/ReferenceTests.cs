@@ -1,4 +1,6 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Tests.Content;
 

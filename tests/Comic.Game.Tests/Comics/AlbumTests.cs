@@ -1,10 +1,14 @@
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 using Comic.Game.Comics;
-using Comic.Game.Tests.Core;
-using EventHandler = Comic.Game.Core.EventHandler;
-using static Comic.Game.Tests.Comics.SaveText;
+using Comic.Game.Tests.Harness;
+using Comic.Game.Tests.Saves;
+using EventHandler = Comic.Game.Core.Messages.EventHandler;
+using static Comic.Game.Tests.Saves.SaveText;
 
 namespace Comic.Game.Tests.Comics;
 

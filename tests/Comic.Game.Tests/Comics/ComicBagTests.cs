@@ -1,10 +1,13 @@
-using Comic.Engine;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Inputs;
 using Comic.Game.Comics;
-using Comic.Game.Flow;
-using Comic.Game.Core;
-using EventHandler = Comic.Game.Core.EventHandler;
-using Comic.Game.Tests.Core;
-using static Comic.Game.Tests.Comics.SaveText;
+using Comic.Game.Core.Messages;
+using Comic.Game.Saves;
+using Comic.Game.Tests.Harness;
+using Comic.Game.Tests.Saves;
+using EventHandler = Comic.Game.Core.Messages.EventHandler;
+using static Comic.Game.Tests.Saves.SaveText;
 
 namespace Comic.Game.Tests.Comics;
 

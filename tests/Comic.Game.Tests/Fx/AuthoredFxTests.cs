@@ -1,10 +1,12 @@
 using System.Text;
-using Comic.Engine;
-using Comic.Engine.Content;
+using Comic.Engine.Cameras;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Pools;
 using Comic.Game.Fx;
 using Comic.Game.Interaction.Conditions;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Fx;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
+using Comic.Game.Core.Pools;
 
 namespace Comic.Game.Interaction.Conditions;
 

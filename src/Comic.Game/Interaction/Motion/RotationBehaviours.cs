@@ -1,6 +1,8 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Animation;
+using Comic.Engine.Maths;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Messages;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Motion;

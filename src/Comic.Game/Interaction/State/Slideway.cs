@@ -1,8 +1,10 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Physics;
 using Comic.Engine.UI;
-using Comic.Game.Cameras;
-using Comic.Game.Core;
+using Comic.Game.Cameras.Slides;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Maths;
 using Comic.Game.Interaction.DragDrop;
 using Comic.Game.Tests.Interaction.Pointer;
 

@@ -1,8 +1,11 @@
 using System.Text;
-using Comic.Engine;
-using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.Motion;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Interaction.State;
 

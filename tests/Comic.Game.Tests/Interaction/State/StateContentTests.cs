@@ -1,8 +1,12 @@
 using System.Text;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
+using Comic.Engine.Scenes;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.State;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Interaction.State;
 
