@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Hosting;
-using Comic.Engine.Inputs;
 using Comic.Engine.Maths;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;

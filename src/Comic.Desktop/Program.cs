@@ -6,8 +6,8 @@ using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Replay;
-using Comic.Game;
 using Comic.Engine.Scenes;
+using Comic.Game;
 using Comic.Platform;
 using FontStashSharp;
 

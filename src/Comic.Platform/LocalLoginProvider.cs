@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using Comic.Engine.Core;
 using Comic.Engine.Hosting;
 using Comic.Engine.Platform;
 using Comic.Engine.Storage;

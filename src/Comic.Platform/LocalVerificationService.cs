@@ -4,7 +4,6 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Threading;
-using Comic.Engine.Core;
 using Comic.Engine.Platform;
 using Comic.Engine.Storage;
 using Microsoft.AspNetCore.Builder;

@@ -1,5 +1,4 @@
 using Comic.Engine.Content;
-using Comic.Engine.Core;
 using Xunit.Abstractions;
 
 namespace Comic.Lint.Tests;

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Comic.Engine.Core;
 using Comic.Engine.Net;
 using Comic.Engine.Platform;
 

@@ -4,7 +4,6 @@ using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;
 using Comic.Game.Core;
-using Comic.Game.Core.Logging;
 
 namespace Comic.Lint;
 

@@ -6,8 +6,6 @@ using Comic.Engine.Audio;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
-using Comic.Engine.Inputs;
-using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
 using Comic.Engine.Replay;
 using Comic.Game;

@@ -1,7 +1,5 @@
-using Comic.Engine.Content;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
-using Comic.Engine.Maths;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using StbImageSharp;

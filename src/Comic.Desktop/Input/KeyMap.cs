@@ -1,4 +1,3 @@
-using Comic.Engine.Core;
 using Comic.Engine.Inputs;
 using Microsoft.Xna.Framework.Input;
 

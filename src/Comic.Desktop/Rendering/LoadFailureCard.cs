@@ -1,5 +1,4 @@
 using System.Numerics;
-using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
 using Comic.Engine.Scenes;
 using EngineColor = Comic.Engine.Maths.Color;

@@ -1,5 +1,3 @@
-using Comic.Engine.Core;
-
 namespace Comic.Engine.Animation;
 
 /// <summary>

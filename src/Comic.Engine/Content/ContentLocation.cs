@@ -1,5 +1,4 @@
 using System.Text;
-using Comic.Engine.Core;
 using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Content;

@@ -2,10 +2,10 @@ using System.Threading;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Inputs;
+using Comic.Engine.Platform;
 using Comic.Engine.Rendering;
 using Comic.Engine.Routines;
 using Comic.Engine.Scenes;
-using Comic.Engine.Platform;
 
 namespace Comic.Engine.Hosting;
 

@@ -1,4 +1,3 @@
-using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 
 namespace Comic.Engine.Inputs;

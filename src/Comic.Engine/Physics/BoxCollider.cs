@@ -1,5 +1,4 @@
 using System.Numerics;
-using Comic.Engine.Core;
 using Comic.Engine.Maths;
 
 namespace Comic.Engine.Physics;

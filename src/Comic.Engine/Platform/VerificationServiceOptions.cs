@@ -1,5 +1,3 @@
-using Comic.Engine.Core;
-
 namespace Comic.Engine.Platform;
 
 /// <summary>How the local verification service is set up.</summary>

@@ -1,5 +1,3 @@
-using Comic.Engine.Maths;
-
 namespace Comic.Engine.Rendering;
 
 public enum ShapeKind : byte

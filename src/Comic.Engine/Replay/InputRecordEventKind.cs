@@ -1,5 +1,3 @@
-using Comic.Engine.Core;
-
 namespace Comic.Engine.Replay;
 
 /// <summary>What one line of an input record did; the names in the file are in <see cref="InputRecordFormat"/>.</summary>

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Comic.Engine.Core;
 using Comic.Engine.Inputs;
-using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Replay;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Comic.Engine.Core;
 using Comic.Engine.Hosting;
 using Comic.Engine.Inputs;
-using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Replay;
 

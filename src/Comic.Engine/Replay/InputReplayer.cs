@@ -1,8 +1,6 @@
-using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Inputs;
-using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Replay;
 

@@ -1,5 +1,3 @@
-using Comic.Engine.Maths;
-
 namespace Comic.Engine.Tweening;
 
 /// <summary>What a <see cref="ValueTweener"/> animates.</summary>

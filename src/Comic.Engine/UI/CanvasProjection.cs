@@ -1,6 +1,5 @@
 using System.Numerics;
 using Comic.Engine.Cameras;
-using Comic.Engine.Core;
 using Comic.Engine.Maths;
 
 namespace Comic.Engine.UI;

@@ -1,4 +1,3 @@
-using Comic.Engine.Animation;
 using Comic.Engine.Core;
 using Comic.Engine.Maths;
 

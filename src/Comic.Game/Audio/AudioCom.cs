@@ -1,6 +1,5 @@
 using System.Collections;
 using Comic.Engine.Audio;
-using Comic.Engine.Core;
 using Comic.Engine.Routines;
 using Comic.Game.Core.Logging;
 using Comic.Game.Core.Timers;

@@ -3,7 +3,6 @@ using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Inputs;
 using Comic.Game.Core;
-using Comic.Game.Core.Messages;
 using Comic.Game.Saves;
 
 namespace Comic.Game.Comics;

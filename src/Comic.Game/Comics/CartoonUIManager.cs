@@ -4,7 +4,6 @@ using Comic.Engine.Routines;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
 using Comic.Game.Core;
-using Comic.Game.Core.Messages;
 
 namespace Comic.Game.Comics;
 

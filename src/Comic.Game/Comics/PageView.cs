@@ -2,7 +2,6 @@ using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.UI;
 using Comic.Game.Core;
-using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Comics;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
-using Comic.Engine.Maths;
 using Comic.Engine.Routines;
 using Comic.Engine.UI;
 

@@ -5,7 +5,6 @@ using Comic.Engine.Diagnostics;
 using Comic.Engine.Routines;
 using Comic.Engine.Scenes;
 using Comic.Game.Core;
-using Comic.Game.Core.Logging;
 using Comic.Game.Saves;
 
 namespace Comic.Game.Flow;

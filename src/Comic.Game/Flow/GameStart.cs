@@ -1,7 +1,6 @@
 using System.Collections;
 using Comic.Engine.Core;
 using Comic.Engine.Routines;
-using Comic.Game.Saves;
 
 namespace Comic.Game.Flow;
 

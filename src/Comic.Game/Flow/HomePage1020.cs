@@ -6,7 +6,6 @@ using Comic.Engine.Routines;
 using Comic.Engine.UI;
 using Comic.Game.Fx;
 using Comic.Game.Interaction.Core;
-using Comic.Game.Saves;
 
 namespace Comic.Game.Flow;
 

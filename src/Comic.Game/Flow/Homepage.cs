@@ -5,7 +5,6 @@ using Comic.Engine.Events;
 using Comic.Engine.Routines;
 using Comic.Engine.UI;
 using Comic.Game.Interaction.Core;
-using Comic.Game.Saves;
 
 namespace Comic.Game.Flow;
 

@@ -1,7 +1,6 @@
 using Comic.Engine.Animation;
 using Comic.Engine.Core;
 using Comic.Game.Core.Logging;
-using Comic.Game.Core.Pools;
 
 namespace Comic.Game.Fx;
 

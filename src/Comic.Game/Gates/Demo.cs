@@ -8,7 +8,6 @@ using Comic.Engine.Diagnostics;
 using Comic.Engine.Net;
 using Comic.Engine.Routines;
 using Comic.Engine.UI;
-using Comic.Game.Flow;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Gates;

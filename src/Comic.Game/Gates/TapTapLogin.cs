@@ -1,6 +1,6 @@
 using Comic.Engine.Core;
-using Comic.Engine.Hosting;
 using Comic.Engine.Events;
+using Comic.Engine.Hosting;
 using Comic.Engine.Platform;
 using Comic.Engine.UI;
 using Comic.Game.Core.Logging;

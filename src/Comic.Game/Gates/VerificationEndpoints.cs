@@ -1,11 +1,9 @@
 using System.Security.Cryptography;
-using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Net;
 using Comic.Engine.Platform;
 using Comic.Game.Core;
-using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Gates;
 

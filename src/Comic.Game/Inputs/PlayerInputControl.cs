@@ -1,5 +1,4 @@
 using System.Collections;
-using Comic.Engine.Inputs;
 using Comic.Engine.Inputs.Actions;
 using Comic.Engine.Scenes;
 

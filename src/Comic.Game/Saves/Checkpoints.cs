@@ -1,5 +1,4 @@
 using System.Numerics;
-using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Events;

@@ -4,7 +4,6 @@ using Comic.Engine.Scenes;
 using Comic.Engine.Storage;
 using Comic.Game.Comics;
 using Comic.Game.Core;
-using Comic.Game.Core.Messages;
 
 namespace Comic.Game.Saves;
 

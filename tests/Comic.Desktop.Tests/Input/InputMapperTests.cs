@@ -1,6 +1,5 @@
 using System.Numerics;
 using Comic.Desktop.Input;
-using Comic.Engine.Core;
 using Comic.Engine.Hosting;
 using Comic.Engine.Inputs;
 using Microsoft.Xna.Framework.Input;

@@ -1,6 +1,5 @@
-using Xunit.Abstractions;
-
 using Comic.Desktop.Hosting;
+using Xunit.Abstractions;
 
 namespace Comic.Desktop.Tests.Smoke;
 

@@ -1,5 +1,3 @@
-using Comic.Engine.Animation;
-using Comic.Engine.Core;
 using Comic.Engine.Scenes;
 using Comic.Engine.Tests.Content;
 

@@ -4,7 +4,6 @@ using Comic.Engine.Core;
 using Comic.Engine.Hosting;
 using Comic.Engine.Maths;
 using Comic.Engine.Tests.UI;
-using Comic.Engine.UI;
 
 namespace Comic.Engine.Tests.Cameras;
 

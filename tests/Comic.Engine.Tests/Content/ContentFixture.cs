@@ -1,6 +1,5 @@
 using System.Text;
 using Comic.Engine.Hosting;
-using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Tests.Content;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.Tweening;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.Hosting;
 using Comic.Engine.Maths;
-using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 
 namespace Comic.Engine.Tests.UI;

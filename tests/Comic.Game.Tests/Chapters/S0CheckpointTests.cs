@@ -1,13 +1,11 @@
 using System.Numerics;
 using Comic.Engine.Cameras;
 using Comic.Engine.Core;
-using Comic.Engine.Routines;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;
 using Comic.Game.Flow;
 using Comic.Game.Fx;
-using Comic.Game.Saves;
 using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Chapters;

@@ -2,13 +2,11 @@ using Comic.Engine.Audio;
 using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Replay;
-using Comic.Engine.Routines;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Layout;
 using Comic.Game.Cameras.Slides;
 using Comic.Game.Flow;
-using Comic.Game.Saves;
 using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Chapters;

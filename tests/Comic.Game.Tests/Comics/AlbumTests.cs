@@ -1,4 +1,3 @@
-using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
@@ -6,9 +5,8 @@ using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 using Comic.Game.Comics;
 using Comic.Game.Tests.Harness;
-using Comic.Game.Tests.Saves;
-using EventHandler = Comic.Game.Core.Messages.EventHandler;
 using static Comic.Game.Tests.Saves.SaveText;
+using EventHandler = Comic.Game.Core.Messages.EventHandler;
 
 namespace Comic.Game.Tests.Comics;
 

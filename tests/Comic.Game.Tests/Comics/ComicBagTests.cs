@@ -2,12 +2,10 @@ using Comic.Engine.Content;
 using Comic.Engine.Core;
 using Comic.Engine.Inputs;
 using Comic.Game.Comics;
-using Comic.Game.Core.Messages;
 using Comic.Game.Saves;
 using Comic.Game.Tests.Harness;
-using Comic.Game.Tests.Saves;
-using EventHandler = Comic.Game.Core.Messages.EventHandler;
 using static Comic.Game.Tests.Saves.SaveText;
+using EventHandler = Comic.Game.Core.Messages.EventHandler;
 
 namespace Comic.Game.Tests.Comics;
 

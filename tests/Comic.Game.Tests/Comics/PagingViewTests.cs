@@ -1,6 +1,5 @@
 using System.Numerics;
 using Comic.Engine.Core;
-using Comic.Engine.Maths;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Comics;

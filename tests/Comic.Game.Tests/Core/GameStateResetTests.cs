@@ -7,7 +7,6 @@ using Comic.Game.Core.Timers;
 using Comic.Game.Core.Utils;
 using Comic.Game.Flow;
 using Comic.Game.Interaction.Core;
-using Comic.Game.Saves;
 using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Core;

@@ -3,7 +3,6 @@ using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Inputs;
 using Comic.Engine.UI;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Timers;
 using Comic.Game.Flow;
 using Comic.Game.Tests.Harness;

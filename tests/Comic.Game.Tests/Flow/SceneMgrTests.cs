@@ -1,7 +1,6 @@
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Scenes;
 using Comic.Game.Flow;
-using Comic.Game.Gates;
 using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Flow;

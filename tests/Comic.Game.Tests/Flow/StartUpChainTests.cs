@@ -1,7 +1,6 @@
 using Comic.Engine.Animation;
 using Comic.Engine.Audio;
 using Comic.Engine.Diagnostics;
-using Comic.Engine.Maths;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Flow;

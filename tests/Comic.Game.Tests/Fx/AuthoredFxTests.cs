@@ -1,5 +1,4 @@
 using System.Text;
-using Comic.Engine.Cameras;
 using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;

@@ -4,7 +4,6 @@ using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Maths;
 using Comic.Engine.UI;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Pools;
 using Comic.Game.Fx;
 using Comic.Game.Interaction.Conditions;

@@ -5,10 +5,8 @@ using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Replay;
-using Comic.Engine.Routines;
 using Comic.Engine.UI;
 using Comic.Game.Core;
-using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Tests.Harness;
 

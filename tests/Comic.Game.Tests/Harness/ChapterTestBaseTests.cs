@@ -1,7 +1,5 @@
-using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Replay;
-using Comic.Engine.UI;
 
 namespace Comic.Game.Tests.Harness;
 

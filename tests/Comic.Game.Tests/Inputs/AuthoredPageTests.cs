@@ -1,9 +1,5 @@
 using System.Numerics;
-using Comic.Engine.Cameras;
-using Comic.Engine.Core;
 using Comic.Engine.Hosting;
-using Comic.Engine.Physics;
-using Comic.Engine.Scenes;
 using Comic.Game.Core.Pools;
 using Comic.Game.Inputs;
 using Comic.Game.Tests.Harness;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
-using Comic.Engine.Maths;
 using Comic.Engine.UI;
 using Comic.Game.Interaction.State;
 using Comic.Game.Tests.Harness;

@@ -5,7 +5,6 @@ using Comic.Engine.Diagnostics;
 using Comic.Engine.Events;
 using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Messages;
 using Comic.Game.Core.Pools;
 using Comic.Game.Flow;

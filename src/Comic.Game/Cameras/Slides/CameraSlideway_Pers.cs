@@ -1,5 +1,4 @@
 using Comic.Engine.Animation;
-using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.UI;
 using Comic.Game.Core.Logging;

@@ -1,5 +1,4 @@
 using Comic.Engine.Diagnostics;
-using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Core.Messages;
 

@@ -1,7 +1,6 @@
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
-using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Core.Timers;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Comic.Engine.Core;
-using Comic.Engine.Maths;
 using Comic.Game.Core.Pools;
 
 namespace Comic.Game.Interaction.Conditions;

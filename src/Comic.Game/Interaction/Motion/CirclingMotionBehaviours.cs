@@ -1,6 +1,5 @@
 using Comic.Game.Core.Logging;
 using Comic.Game.Core.Timers;
-using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Motion;
 

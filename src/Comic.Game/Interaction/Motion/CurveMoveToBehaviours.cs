@@ -1,6 +1,5 @@
 using System.Numerics;
 using Comic.Engine.Animation;
-using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Motion;
 

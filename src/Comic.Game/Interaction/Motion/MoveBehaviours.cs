@@ -1,7 +1,6 @@
 using System.Numerics;
 using Comic.Engine.Animation;
 using Comic.Game.Core.Logging;
-using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Motion;
 

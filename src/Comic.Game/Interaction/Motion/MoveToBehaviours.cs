@@ -1,6 +1,5 @@
 using System.Numerics;
 using Comic.Game.Core.Timers;
-using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Motion;
 

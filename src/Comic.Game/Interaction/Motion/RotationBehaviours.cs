@@ -3,7 +3,6 @@ using Comic.Engine.Animation;
 using Comic.Engine.Maths;
 using Comic.Game.Core.Logging;
 using Comic.Game.Core.Messages;
-using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Motion;
 

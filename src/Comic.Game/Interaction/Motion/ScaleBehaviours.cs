@@ -1,7 +1,6 @@
 using System.Numerics;
 using Comic.Game.Core.Logging;
 using Comic.Game.Core.Timers;
-using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Motion;
 

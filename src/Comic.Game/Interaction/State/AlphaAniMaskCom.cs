@@ -1,4 +1,3 @@
-using Comic.Engine.Animation;
 using Comic.Engine.Rendering;
 using Comic.Game.Interaction.Core;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Comic.Engine.Core;
-using Comic.Engine.Maths;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Layout;
 using Comic.Game.Tests.Cameras.Slides;

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Layout;
 using Comic.Game.Cameras.Slides;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Messages;
 using Comic.Game.Inputs;
 using Comic.Game.Interaction.Core;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Comic.Engine.Animation;
-using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Physics;
 using Comic.Game.Cameras.Slides;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Inputs;
 using Comic.Game.Cameras.Slides;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Messages;
 using Comic.Game.Core.Pools;
 using Comic.Game.Inputs;

@@ -1,4 +1,3 @@
-using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Game.Core.Logging;
 using Comic.Game.Tests.Harness;

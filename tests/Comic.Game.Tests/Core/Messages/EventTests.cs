@@ -1,4 +1,3 @@
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Messages;
 using Comic.Game.Tests.Harness;
 using GameEvents = Comic.Game.Core.Messages.EventHandler;

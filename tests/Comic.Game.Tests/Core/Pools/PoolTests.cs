@@ -1,5 +1,4 @@
 using Comic.Engine.Core;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Pools;
 using Comic.Game.Tests.Harness;
 

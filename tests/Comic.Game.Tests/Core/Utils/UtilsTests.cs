@@ -1,5 +1,4 @@
 using System.Numerics;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Utils;
 using Comic.Game.Tests.Harness;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Maths;
 using Comic.Engine.UI;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Pools;
 using Comic.Game.Interaction.Conditions;
 using Comic.Game.Tests.Harness;

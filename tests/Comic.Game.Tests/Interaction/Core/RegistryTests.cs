@@ -3,12 +3,10 @@ using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Pools;
 using Comic.Game.Core.Timers;
 using Comic.Game.Flow;
 using Comic.Game.Interaction.Core;
-using Comic.Game.Saves;
 using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Interaction.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Comic.Engine.Maths;
 using Comic.Engine.UI;
 using Comic.Game.Interaction.DragDrop;
 using Comic.Game.Tests.Interaction.Pointer;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.Physics;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Pools;
 using Comic.Game.Inputs;
 using Comic.Game.Interaction.Core;

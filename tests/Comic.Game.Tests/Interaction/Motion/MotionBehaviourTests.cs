@@ -2,8 +2,6 @@ using System.Numerics;
 using Comic.Engine.Animation;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
-using Comic.Engine.Maths;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Messages;
 using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Hosting;
-using Comic.Engine.Maths;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Interaction.Core;

@@ -1,5 +1,4 @@
 using System.Text;
-using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;

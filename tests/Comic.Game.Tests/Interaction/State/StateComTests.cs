@@ -8,7 +8,6 @@ using Comic.Engine.Physics;
 using Comic.Engine.Rendering;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
-using Comic.Game.Core.Logging;
 using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.State;

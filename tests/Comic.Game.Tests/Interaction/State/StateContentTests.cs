@@ -1,5 +1,4 @@
 using System.Text;
-using Comic.Engine.Animation;
 using Comic.Engine.Core;
 using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
