@@ -1,5 +1,4 @@
 using System.Diagnostics;
-
 using Comic.Desktop.Hosting;
 
 namespace Comic.Desktop.Tests.Smoke;
