@@ -65,6 +65,12 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawKind.Picture:
                     if (cmd.Color.a > 0f) Picture(cmd, points);
                     break;
+                case DrawKind.Particles:
+                    Particles(cmd, list.Quads);
+                    break;
+                case DrawKind.Mesh:
+                    Mesh(cmd, list.Vertices, list.Indices);
+                    break;
                 case DrawKind.Text:
                     if (cmd.Color.a > 0f && cmd.Text is { Length: > 0 } text)
                         _text?.Draw(text, cmd.FontSize, cmd.P0, cmd.P1, cmd.P3, TriangleBatch.Premultiplied(cmd.Color));
@@ -123,11 +129,17 @@ public sealed class DrawListRenderer : IDisposable
             PicturePolygon(cmd, points.Slice(cmd.PointStart, cmd.PointCount), tex, color, u0, u1, vBottom, vTop);
             return;
         }
-        int b = _batch.Reserve(tex, 4, 6);
-        _batch.Vertex(cmd.P0.X, cmd.P0.Y, color, u0, vBottom);
-        _batch.Vertex(cmd.P1.X, cmd.P1.Y, color, u0, vTop);
-        _batch.Vertex(cmd.P2.X, cmd.P2.Y, color, u1, vTop);
-        _batch.Vertex(cmd.P3.X, cmd.P3.Y, color, u1, vBottom);
+        Quad(_batch.Reserve(tex, 4, 6), cmd.P0, cmd.P1, cmd.P2, cmd.P3, color, u0, u1, vBottom, vTop);
+    }
+
+    /// <summary>Two triangles of a reserved quad from vertex <paramref name="b"/>, its texture rectangle given GPU-side (v from the top).</summary>
+    private void Quad(int b, System.Numerics.Vector2 p0, System.Numerics.Vector2 p1, System.Numerics.Vector2 p2, System.Numerics.Vector2 p3,
+        Microsoft.Xna.Framework.Color color, float u0, float u1, float vBottom, float vTop)
+    {
+        _batch.Vertex(p0.X, p0.Y, color, u0, vBottom);
+        _batch.Vertex(p1.X, p1.Y, color, u0, vTop);
+        _batch.Vertex(p2.X, p2.Y, color, u1, vTop);
+        _batch.Vertex(p3.X, p3.Y, color, u1, vBottom);
         _batch.Triangle(b, b + 1, b + 2);
         _batch.Triangle(b, b + 2, b + 3);
     }
@@ -152,6 +164,55 @@ public sealed class DrawListRenderer : IDisposable
             _batch.Vertex(p.X, p.Y, color, u0 + s * (u1 - u0), vBottom + t * (vTop - vBottom));
         }
         for (int i = 1; i + 1 < pts.Length; i++) _batch.Triangle(b, b + i, b + i + 1);
+    }
+
+    /// <summary>A particle batch: every quad of the command with its own colour and part of the picture (or of the disc or the blank for shapes).</summary>
+    private void Particles(in DrawCommand cmd, ReadOnlySpan<Comic.Engine.Rendering.DrawQuad> all)
+    {
+        if (cmd.PointStart < 0 || cmd.PointCount <= 0 || cmd.PointStart + cmd.PointCount > all.Length) return;
+        var quads = all.Slice(cmd.PointStart, cmd.PointCount);
+        Texture2D tex;
+        Comic.Engine.Rect part = new(0, 0, 1, 1);
+        if (cmd.Picture is not null) { if (!_pictures.TryGet(cmd.Picture, out tex, out part)) return; }
+        else tex = cmd.Shape == ShapeKind.Rect ? _batch.White : cmd.Radius > 0f ? _batch.SoftDisc : _batch.Disc;
+        int b = _batch.Reserve(tex, quads.Length * 4, quads.Length * 6);
+        foreach (ref readonly var q in quads)
+        {
+            var color = TriangleBatch.Premultiplied(q.Color);
+            // Premultiplied colour with no alpha adds its light and covers nothing.
+            if (cmd.Additive) color.A = 0;
+            var uv = q.Uv;
+            float u0 = part.x + uv.xMin * part.width, u1 = part.x + uv.xMax * part.width;
+            float vBottom = 1f - (part.y + uv.yMin * part.height), vTop = 1f - (part.y + uv.yMax * part.height);
+            Quad(b, q.P0, q.P1, q.P2, q.P3, color, u0, u1, vBottom, vTop);
+            b += 4;
+        }
+    }
+
+    /// <summary>Triangles coloured per vertex (lines), on the picture when the command names one.</summary>
+    private void Mesh(in DrawCommand cmd, ReadOnlySpan<Comic.Engine.Rendering.DrawVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (cmd.PointStart < 0 || cmd.PointCount <= 0 || cmd.PointStart + cmd.PointCount > vertices.Length) return;
+        if (cmd.IndexStart < 0 || cmd.IndexCount < 3 || cmd.IndexStart + cmd.IndexCount > indices.Length) return;
+        var vs = vertices.Slice(cmd.PointStart, cmd.PointCount);
+        var ix = indices.Slice(cmd.IndexStart, cmd.IndexCount);
+        Texture2D tex = _batch.White;
+        Comic.Engine.Rect part = new(0, 0, 1, 1);
+        bool textured = cmd.Picture is not null;
+        if (textured && !_pictures.TryGet(cmd.Picture, out tex, out part)) return;
+        int b = _batch.Reserve(tex, vs.Length, ix.Length - ix.Length % 3);
+        foreach (ref readonly var v in vs)
+        {
+            float u = textured ? part.x + v.Uv.X * part.width : 0.5f, w = textured ? 1f - (part.y + v.Uv.Y * part.height) : 0.5f;
+            _batch.Vertex(v.Position.X, v.Position.Y, TriangleBatch.Premultiplied(v.Color), u, w);
+        }
+        for (int i = 0; i + 2 < ix.Length; i += 3)
+        {
+            int a = ix[i], c = ix[i + 1], d = ix[i + 2];
+            // An index outside the mesh would read another command's vertices.
+            if ((uint)a >= (uint)vs.Length || (uint)c >= (uint)vs.Length || (uint)d >= (uint)vs.Length) continue;
+            _batch.Triangle(b + a, b + c, b + d);
+        }
     }
 
     private static float Min4(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));

@@ -47,7 +47,7 @@ public sealed class PictureCache : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var cmd = ref items[i];
-            if (cmd.Kind is not (DrawKind.Picture or DrawKind.PushAlphaMask) || cmd.Color.a <= 0f || !Lookup(cmd.Picture, out var n) || !n.Entry!.File.IsVector) continue;
+            if (cmd.Kind is not (DrawKind.Picture or DrawKind.PushAlphaMask or DrawKind.Particles or DrawKind.Mesh) || cmd.Color.a <= 0f || !Lookup(cmd.Picture, out var n) || !n.Entry!.File.IsVector) continue;
             var e = n.Entry;
             var uv = cmd.Uv.width == 0f && cmd.Uv.height == 0f ? new Comic.Engine.Maths.Rect(0, 0, 1, 1) : cmd.Uv;
             // The whole file's size on screen, from the part of it this command draws.

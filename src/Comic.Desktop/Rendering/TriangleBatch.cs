@@ -28,10 +28,36 @@ public sealed class TriangleBatch : IDisposable
         _rasterizer = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
         White = new Texture2D(device, 1, 1);
         White.SetData(new[] { XnaColor.White });
+        Disc = MakeDisc(device, 64, soft: false);
+        SoftDisc = MakeDisc(device, 64, soft: true);
     }
 
     /// <summary>A 1×1 white texture for untextured shapes.</summary>
     public Texture2D White { get; }
+
+    /// <summary>A white disc filling its square, its rim smoothed over a pixel (round particles).</summary>
+    public Texture2D Disc { get; }
+
+    /// <summary>A white disc fading smoothly from its centre to its rim (glows, smoke).</summary>
+    public Texture2D SoftDisc { get; }
+
+    private static Texture2D MakeDisc(GraphicsDevice device, int side, bool soft)
+    {
+        var px = new XnaColor[side * side];
+        float r = side * 0.5f;
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+            {
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(r - d, 0f, 1f);
+                if (soft) { float t = Math.Clamp(1f - d / r, 0f, 1f); a = t * t * (3f - 2f * t); }
+                px[y * side + x] = new XnaColor(a, a, a, a); // premultiplied
+            }
+        var tex = new Texture2D(device, side, side);
+        tex.SetData(px);
+        return tex;
+    }
 
     public int DrawCalls { get; private set; }
     /// <summary>Triangles drawn since <see cref="Begin"/>.</summary>
@@ -122,5 +148,7 @@ public sealed class TriangleBatch : IDisposable
         _effect.Dispose();
         _rasterizer.Dispose();
         White.Dispose();
+        Disc.Dispose();
+        SoftDisc.Dispose();
     }
 }

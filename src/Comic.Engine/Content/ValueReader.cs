@@ -21,6 +21,7 @@ internal static class ValueReader
             if (!type.IsValueType) return null;
             throw loc.Error($"expected {Expected(type)}, got null", node.Line);
         }
+        if (CompactValueReader.Handles(type)) return CompactValueReader.Read(node, type, loc, ctx);
         if (type == typeof(string))
         {
             if (node.Kind != ContentNodeKind.String) throw Mismatch(node, type, loc);

@@ -54,4 +54,11 @@ public abstract class MonoBehaviour : Behaviour
 
     /// <summary>Runs in the physics step in which they stop overlapping, or one of them is switched off or destroyed.</summary>
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
+    /// <summary>
+    /// Runs in a frame in which particles of a system met a collider: on the system's object with the collider's
+    /// object as <paramref name="other"/>, and on the collider's object with the system's (once per pair and frame;
+    /// <see cref="Particles.ParticleSystem.GetCollisionEvents"/> tells where).
+    /// </summary>
+    protected internal virtual void OnParticleCollision(GameObject other) { }
 }

@@ -313,6 +313,46 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         return results.Count;
     }
 
+    /// <summary>
+    /// Colliders of the layers in <paramref name="layerMask"/> (triggers only when asked) whose boxes meet
+    /// <paramref name="box"/>: the few a particle system's moving particles may meet this step. Allocates nothing.
+    /// </summary>
+    public int CollidersInBox(Rect box, int layerMask, bool triggers, List<Collider2D> results)
+    {
+        SyncAll();
+        results.Clear();
+        var aabb = new AABB { LowerBound = new AVector2(box.xMin, box.yMin), UpperBound = new AVector2(box.xMax, box.yMax) };
+        _found.Clear();
+        _world.QueryAABB(_collect, ref aabb);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            if (_found[i].Tag is not Collider2D c || !c.isActiveAndEnabled || results.Contains(c)) continue;
+            if (c.isTrigger && !triggers) continue;
+            if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
+            results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Where the segment <paramref name="from"/> → <paramref name="to"/> (world x, y) first enters the collider:
+    /// the share of the way and the surface's outward normal. False when it misses or starts inside.
+    /// </summary>
+    public static bool SegmentHit(Collider2D c, Vector2 from, Vector2 to, out float fraction, out Vector2 normal)
+    {
+        fraction = 0f;
+        normal = default;
+        if (c.Fixture is not { } f) return false;
+        f.GetAABB(out var box, 0);
+        if (MathF.Max(from.X, to.X) < box.LowerBound.X || MathF.Min(from.X, to.X) > box.UpperBound.X
+            || MathF.Max(from.Y, to.Y) < box.LowerBound.Y || MathF.Min(from.Y, to.Y) > box.UpperBound.Y) return false;
+        var input = new RayCastInput { Point1 = new AVector2(from.X, from.Y), Point2 = new AVector2(to.X, to.Y), MaxFraction = 1f };
+        if (!f.RayCast(out var output, ref input, 0)) return false;
+        fraction = output.Fraction;
+        normal = new Vector2(output.Normal.X, output.Normal.Y);
+        return true;
+    }
+
     private static bool Has(List<RaycastHit2D> hits, Collider2D c)
     {
         for (int i = 0; i < hits.Count; i++) if (ReferenceEquals(hits[i].collider, c)) return true;

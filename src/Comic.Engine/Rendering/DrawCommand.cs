@@ -23,8 +23,12 @@ public struct DrawCommand
     public Rect Uv;
     /// <summary>Corner radius, line or frame width in pixels.</summary>
     public float Radius;
-    /// <summary>Start and count of this command's points in <see cref="DrawList.Points"/>.</summary>
+    /// <summary>Start and count of this command's points in <see cref="DrawList.Points"/> (its quads for particles, its vertices for meshes).</summary>
     public int PointStart, PointCount;
+    /// <summary>Start and count of a mesh's indices in <see cref="DrawList.Indices"/>.</summary>
+    public int IndexStart, IndexCount;
+    /// <summary>Particles whose light adds to what lies beneath.</summary>
+    public bool Additive;
     /// <summary>The text of one line, for <see cref="DrawKind.Text"/>; drawn with its baseline box at P0..P3.</summary>
     public string? Text;
     /// <summary>Font size in pixels.</summary>

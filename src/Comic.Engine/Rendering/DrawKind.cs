@@ -20,4 +20,18 @@ public enum DrawKind : byte
     PushAlphaMask,
     /// <summary>End the innermost alpha mask.</summary>
     PopAlphaMask,
+    /// <summary>
+    /// A batch of quads (a particle system): <see cref="DrawCommand.PointCount"/> quads of <see cref="DrawList.Quads"/>
+    /// from <see cref="DrawCommand.PointStart"/>, each with its colour and texture rectangle in
+    /// <see cref="DrawCommand.Picture"/>, or filled with <see cref="DrawCommand.Shape"/> (Rect or Ellipse) without one.
+    /// P0..P3 and Uv hold the largest quad, so a vector picture is drawn sharp enough for all; a
+    /// <see cref="DrawCommand.Radius"/> of 1 makes ellipses soft, fading from the centre to the rim.
+    /// </summary>
+    Particles,
+    /// <summary>
+    /// Triangles (a line): <see cref="DrawCommand.PointCount"/> vertices of <see cref="DrawList.Vertices"/> from
+    /// <see cref="DrawCommand.PointStart"/> and <see cref="DrawCommand.IndexCount"/> indices of <see cref="DrawList.Indices"/>
+    /// from <see cref="DrawCommand.IndexStart"/> (relative to the first vertex), coloured per vertex.
+    /// </summary>
+    Mesh,
 }

@@ -8,9 +8,15 @@ public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
     private Vector2[] _points = new Vector2[256];
+    private DrawQuad[] _quads = new DrawQuad[256];
+    private DrawVertex[] _vertices = new DrawVertex[256];
+    private int[] _indices = new int[512];
 
     public int Count { get; private set; }
     public int PointCount { get; private set; }
+    public int QuadCount { get; private set; }
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
     public Color ClearColor = new(0.96f, 0.94f, 0.89f, 1f);
     /// <summary>Screen size the list was built for.</summary>
     public int Width, Height;
@@ -18,8 +24,11 @@ public sealed class DrawList
     public ref DrawCommand this[int index] => ref _items[index];
     public ReadOnlySpan<DrawCommand> Items => new(_items, 0, Count);
     public ReadOnlySpan<Vector2> Points => new(_points, 0, PointCount);
+    public ReadOnlySpan<DrawQuad> Quads => new(_quads, 0, QuadCount);
+    public ReadOnlySpan<DrawVertex> Vertices => new(_vertices, 0, VertexCount);
+    public ReadOnlySpan<int> Indices => new(_indices, 0, IndexCount);
 
-    public void Clear() { Count = 0; PointCount = 0; }
+    public void Clear() { Count = 0; PointCount = 0; QuadCount = 0; VertexCount = 0; IndexCount = 0; }
 
     public ref DrawCommand Add()
     {
@@ -36,6 +45,33 @@ public sealed class DrawList
         if (PointCount == _points.Length) Array.Resize(ref _points, _points.Length * 2);
         _points[PointCount] = p;
         return PointCount++;
+    }
+
+    /// <summary>Appends a quad of a batch and returns it to be filled.</summary>
+    public ref DrawQuad AddQuad()
+    {
+        if (QuadCount == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
+        return ref _quads[QuadCount++];
+    }
+
+    /// <summary>Takes back the last quads added (a particle that turned out to be off the screen).</summary>
+    public void RemoveLastQuads(int count) => QuadCount = Math.Max(0, QuadCount - count);
+
+    /// <summary>Appends a mesh vertex and returns its index.</summary>
+    public int AddVertex(in DrawVertex v)
+    {
+        if (VertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        _vertices[VertexCount] = v;
+        return VertexCount++;
+    }
+
+    /// <summary>Appends a triangle of mesh indices (relative to the mesh's first vertex).</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        if (IndexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        _indices[IndexCount++] = a;
+        _indices[IndexCount++] = b;
+        _indices[IndexCount++] = c;
     }
 
     /// <summary>All text lines of this frame, in draw order (for tests).</summary>

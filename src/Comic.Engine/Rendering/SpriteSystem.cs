@@ -8,20 +8,21 @@ using Comic.Engine.UI;
 namespace Comic.Engine.Rendering;
 
 /// <summary>
-/// The sprite renderers of one runtime. The UI system asks it to draw, for each camera before that camera's
-/// canvases, the sprites the camera sees, sorted; sprites below an alpha mask are drawn inside it.
+/// The sprite renderers (and the other things drawn in the world) of one runtime. The UI system asks it to draw,
+/// for each camera before that camera's canvases, what the camera sees, sorted; what lies below an alpha mask is
+/// drawn inside it.
 /// </summary>
 internal sealed class SpriteSystem : IEngineSubsystem
 {
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<SpriteRenderer> _order = new();
+    private readonly List<IWorldDrawn> _sprites = new();
+    private readonly List<IWorldDrawn> _order = new();
     private readonly List<float> _depth = new();
     private CanvasProjection _proj;
 
     public static SpriteSystem? Current => EngineRuntime.HasCurrent ? EngineRuntime.Current.Get<SpriteSystem>() : null;
 
-    public void Add(SpriteRenderer s) { if (!_sprites.Contains(s)) _sprites.Add(s); }
-    public void Remove(SpriteRenderer s) => _sprites.Remove(s);
+    public void Add(IWorldDrawn s) { if (!_sprites.Contains(s)) _sprites.Add(s); }
+    public void Remove(IWorldDrawn s) => _sprites.Remove(s);
 
     public bool HasAny => _sprites.Count > 0;
 
@@ -36,7 +37,7 @@ internal sealed class SpriteSystem : IEngineSubsystem
         for (int i = 0; i < _sprites.Count; i++)
         {
             var s = _sprites[i];
-            if (!s.isActiveAndEnabled || s.sprite is null || s.color.a <= 0f) continue;
+            if (!s.DrawsInWorld) continue;
             if ((cam.cullingMask & (1 << (s.gameObject.layer & 31))) == 0) continue;
             float d = Vector3.Dot(s.transform.position - camPos, fwd);
             int j = _order.Count;
@@ -48,6 +49,7 @@ internal sealed class SpriteSystem : IEngineSubsystem
         }
         if (_order.Count == 0) return;
         _proj.Set(cam);
+        var screen = new Rect(0, 0, list.Width, list.Height);
         AlphaMask? open = null;
         for (int i = 0; i < _order.Count; i++)
         {
@@ -58,13 +60,13 @@ internal sealed class SpriteSystem : IEngineSubsystem
                 if (open is not null) AlphaMask.Pop(list, open);
                 open = mask is not null && PushMask(mask, list) ? mask : null;
             }
-            Draw(s, list);
+            s.DrawInWorld(_proj, list, screen);
         }
         if (open is not null) AlphaMask.Pop(list, open);
     }
 
-    private static bool Before(SpriteRenderer a, float da, SpriteRenderer b, float db)
-        => a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : da > db + 1e-4f;
+    private static bool Before(IWorldDrawn a, float da, IWorldDrawn b, float db)
+        => a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : da > db + 1e-4f;
 
     /// <summary>The nearest enabled alpha mask on an object above this one.</summary>
     private static AlphaMask? MaskAbove(Transform t)
@@ -85,24 +87,4 @@ internal sealed class SpriteSystem : IEngineSubsystem
 
     private bool Project(Vector2 local, Matrix4x4 world, out Vector2 screen)
         => _proj.TryProject(Vector3.Transform(new Vector3(local, 0f), world), out screen);
-
-    private void Draw(SpriteRenderer s, DrawList list)
-    {
-        var size = s.localSize;
-        if (size == Vector2.Zero) return;
-        var h = size * 0.5f;
-        var w = s.transform.localToWorldMatrix;
-        if (!Project(new(-h.X, -h.Y), w, out var p0) || !Project(new(-h.X, h.Y), w, out var p1)
-            || !Project(new(h.X, h.Y), w, out var p2) || !Project(new(h.X, -h.Y), w, out var p3)) return;
-        // A flip mirrors the quad's corners, which mirrors the picture on it.
-        if (s.flipX) { (p0, p3) = (p3, p0); (p1, p2) = (p2, p1); }
-        if (s.flipY) { (p0, p1) = (p1, p0); (p3, p2) = (p2, p3); }
-        ref var cmd = ref list.Add();
-        cmd.Kind = DrawKind.Picture;
-        cmd.P0 = p0; cmd.P1 = p1; cmd.P2 = p2; cmd.P3 = p3;
-        cmd.Picture = s.sprite;
-        cmd.Color = s.color;
-        cmd.Uv = new Rect(0, 0, 1, 1);
-        cmd.Source = s;
-    }
 }

@@ -29,6 +29,8 @@ internal sealed class CanvasDrawer
     private bool _cornersDone, _cornersOk;
 
     internal DrawList List => _list;
+    /// <summary>World points to the screen for the canvas being drawn.</summary>
+    internal ref readonly CanvasProjection Projection => ref _proj;
     internal Camera? Camera => _proj.Camera;
     internal Rect CurrentClip => _clips[_clipDepth];
 
@@ -58,11 +60,14 @@ internal sealed class CanvasDrawer
         var comps = t.gameObject.Components;
         Graphic? g = null;
         AlphaMask? alphaMask = null;
-        bool clip = false, showGraphic = true;
+        bool clip = false, showGraphic = true, drawsMore = false;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
+                case ICanvasDrawn:
+                    drawsMore = true;
+                    break;
                 case Canvas c when !batchRoot && c.enabled && c.overrideSorting && !c.IsDestroyed:
                     return; // drawn as its own batch, in its own order
                 case CanvasGroup cg when cg.enabled:
@@ -93,6 +98,20 @@ internal sealed class CanvasDrawer
             g.DrawIndex = _order++;
             g.DrawFrame = _frame;
             if (showGraphic && alpha > 0f) g.Draw(this);
+        }
+        if (drawsMore && alpha > 0f)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not ICanvasDrawn extra || !extra.isActiveAndEnabled) continue;
+                // Each draws at this node: the graphic above may have moved the drawer's corners.
+                World = world;
+                LocalRect = rect;
+                Alpha = alpha;
+                _cornersDone = false;
+                extra.DrawOnCanvas(this);
+            }
+            _cornersDone = false;
         }
 
         bool pushed = false;
