@@ -172,7 +172,7 @@ public sealed class DrawListRenderer : IDisposable
         if (cmd.PointStart < 0 || cmd.PointCount <= 0 || cmd.PointStart + cmd.PointCount > all.Length) return;
         var quads = all.Slice(cmd.PointStart, cmd.PointCount);
         Texture2D tex;
-        Comic.Engine.Rect part = new(0, 0, 1, 1);
+        Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         if (cmd.Picture is not null) { if (!_pictures.TryGet(cmd.Picture, out tex, out part)) return; }
         else tex = cmd.Shape == ShapeKind.Rect ? _batch.White : cmd.Radius > 0f ? _batch.SoftDisc : _batch.Disc;
         int b = _batch.Reserve(tex, quads.Length * 4, quads.Length * 6);
@@ -197,7 +197,7 @@ public sealed class DrawListRenderer : IDisposable
         var vs = vertices.Slice(cmd.PointStart, cmd.PointCount);
         var ix = indices.Slice(cmd.IndexStart, cmd.IndexCount);
         Texture2D tex = _batch.White;
-        Comic.Engine.Rect part = new(0, 0, 1, 1);
+        Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         bool textured = cmd.Picture is not null;
         if (textured && !_pictures.TryGet(cmd.Picture, out tex, out part)) return;
         int b = _batch.Reserve(tex, vs.Length, ix.Length - ix.Length % 3);

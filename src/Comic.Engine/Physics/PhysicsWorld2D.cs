@@ -1,5 +1,6 @@
 using Comic.Engine.Core;
 using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
