@@ -49,15 +49,9 @@ public class CameraSlideway_Pers : PageSlide
     public void SlidingOrientation(bool toward) => IsVertical = toward;
 
     /// <summary>A new drag resistance (0 or less is reported and ignored); raises both change flags.</summary>
-    public void SetDargResistance(float dargResistance)
+    public override void SetDargResistance(float dargResistance)
     {
         if (ApplyResistance(dargResistance)) Changed();
-    }
-
-    /// <summary>"SetDargResistance" [float]: the resistance, with both change flags.</summary>
-    public override void OnSetDargResistance(object[] payload)
-    {
-        if (ResistanceOf(payload, out float value)) SetDargResistance(value);
     }
 
     public override void OnPointerDown(PointerEventData eventData)
