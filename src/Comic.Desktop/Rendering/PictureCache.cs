@@ -155,23 +155,11 @@ public sealed class PictureCache : IDisposable
         texture = null!;
         if (loaded.pixels is not { } source || loaded.width <= 0 || source.Length != loaded.width * loaded.height * 4) return false;
         var px = (byte[])source.Clone();
-        Premultiply(px);
+        PixelImage.Premultiply(px);
         texture = new Texture2D(_device, loaded.width, loaded.height, false, SurfaceFormat.Color);
         texture.SetData(px);
         _loaded.Add(loaded, texture);
         return true;
-    }
-
-    private static void Premultiply(byte[] px)
-    {
-        for (int i = 0; i < px.Length; i += 4)
-        {
-            int a = px[i + 3];
-            if (a == 255) continue;
-            px[i] = (byte)((px[i] * a + 127) / 255);
-            px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
-            px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
-        }
     }
 
     private void Upload(Entry e, Comic.Engine.Content.PixelImage image, float scale)
