@@ -90,7 +90,7 @@ public sealed class PictureCache : IDisposable
         return n.Entry is not null;
     }
 
-    private void StartRender(Entry e, float need)
+    private static void StartRender(Entry e, float need)
     {
         float scale = RenderScale(need, e.File);
         var file = e.File;
