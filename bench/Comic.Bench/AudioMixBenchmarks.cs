@@ -1,8 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
 using Comic.Engine.Audio;
 using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 
 namespace Comic.Bench;
 

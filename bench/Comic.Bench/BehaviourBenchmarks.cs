@@ -1,8 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 using Comic.Engine.UI;
 using Comic.Game.Core;
+using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.Motion;
 using Comic.Game.Interaction.State;

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
 using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 using Comic.Game.Fx;
 
 namespace Comic.Bench;

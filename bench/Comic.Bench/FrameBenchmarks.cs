@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 
 namespace Comic.Bench;

@@ -1,9 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
-using Comic.Engine.InputSystem;
-using Comic.Game.Cameras;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Inputs;
+using Comic.Engine.Inputs.Actions;
+using Comic.Engine.Maths;
+using Comic.Engine.Physics;
 using Comic.Game.Core;
+using Comic.Game.Inputs;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Bench;

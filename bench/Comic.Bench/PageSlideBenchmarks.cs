@@ -1,8 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
-using Comic.Game.Cameras;
+using Comic.Game.Cameras.Slides;
 using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 using Comic.Engine.Particles;
+using Comic.Engine.Physics;
 using Comic.Engine.Rendering;
-using Comic.Engine.UI;
+using Comic.Engine.Scenes;
 
 namespace Comic.Bench;
 

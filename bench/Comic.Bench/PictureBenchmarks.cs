@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
 using Comic.Engine.Content;
+using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
 using Comic.Game.Core;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Physics;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 
 namespace Comic.Bench;

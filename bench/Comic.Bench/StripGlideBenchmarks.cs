@@ -1,8 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
+using Comic.Engine.Cameras;
 using Comic.Engine.Content;
-using Comic.Game.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Game.Cameras.Slides;
 
 namespace Comic.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Comic.Game.Core;
+using Comic.Game.Core.Timers;
 
 namespace Comic.Bench;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
 

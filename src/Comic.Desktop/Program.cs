@@ -1,9 +1,14 @@
 using Comic.Desktop.Fonts;
 using Comic.Desktop.Hosting;
-using Comic.Engine;
 using Comic.Engine.Audio;
 using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 using Comic.Engine.Replay;
+using Comic.Engine.Scenes;
+using Comic.Game;
+using Comic.Platform;
 using FontStashSharp;
 
 namespace Comic.Desktop;
@@ -69,12 +74,15 @@ public static class Program
         var engineOptions = new EngineOptions
         {
             ContentRoot = contentRoot,
-            DataDirectory = options.DataDirectory is { } d ? Path.GetFullPath(d) : null,
+            ProductName = ProductName,
+            // A headless replay without --data-dir plays in a throw-away folder (the host makes one).
+            DataDirectory = options.DataDirectory is { } d ? Path.GetFullPath(d) : options.Headless ? null : DataDirectoryFromEnvironment(),
             LogFile = options.LogFile,
             Platform = options.Mobile ? RuntimePlatform.Android : DesktopPlatform(),
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             ComponentAssemblies = { Comic.Game.GameComponents.Assembly },
+            Services = LocalPlatform.Services,
             DevelopmentBuild = IsDevelopmentBuild,
             RandomSeed = replay?.Seed ?? new EngineOptions().RandomSeed,
             LocalStartTime = DateTime.Now,
@@ -108,7 +116,7 @@ public static class Program
         InputRecorder? recorder = null;
         if (options.RecordPath is { } recordPath)
         {
-            try { recorder = InputRecorder.ToFile(runtime, recordPath); }
+            try { recorder = InputRecorder.ToFile(runtime, GameRecords.Settings, recordPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Cannot write the record {recordPath}: {e.Message}");
@@ -196,6 +204,16 @@ public static class Program
 #else
     private const bool IsDevelopmentBuild = false;
 #endif
+
+    /// <summary>The program's name: its data folder and log file are named after it.</summary>
+    internal const string ProductName = "Comic";
+
+    /// <summary>The data folder the environment names ("COMIC_DATA_DIR"), or null for the per-user one.</summary>
+    private static string? DataDirectoryFromEnvironment()
+    {
+        var env = Environment.GetEnvironmentVariable("COMIC_DATA_DIR");
+        return string.IsNullOrEmpty(env) ? null : env;
+    }
 
     private static RuntimePlatform DesktopPlatform()
         => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer

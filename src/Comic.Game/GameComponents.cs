@@ -1,5 +1,5 @@
 using System.Reflection;
-using Comic.Engine;
+using Comic.Engine.Hosting;
 
 namespace Comic.Game;
 

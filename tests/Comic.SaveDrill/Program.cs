@@ -1,6 +1,11 @@
-using Comic.Engine;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Game.Comics;
 using Comic.Game.Flow;
+using Comic.Game.Saves;
 
 namespace Comic.SaveDrill;
 

@@ -1,8 +1,9 @@
 using System.Text.RegularExpressions;
-using Comic.Engine;
 using Comic.Engine.Content;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Game.Core;
-using Comic.Game.Flow;
 
 namespace Comic.Lint;
 
@@ -57,7 +58,7 @@ public static partial class ContentLinter
         foreach (var skeleton in Names(root, "skeletons", ".json"))
             Check(root, $"content/skeletons/{skeleton}.json", problems, lib => lib.LoadSkeleton(skeleton));
         foreach (var description in Names(root, "input", ".json"))
-            Check(root, $"content/input/{description}.json", problems, _ => Comic.Engine.InputSystem.InputActionAsset.Load(description));
+            Check(root, $"content/input/{description}.json", problems, _ => Comic.Engine.Inputs.Actions.InputActionAsset.Load(description));
         Pictures(root, problems);
         // A load that fails also logs its message: one line per problem.
         return problems.Distinct().Select(p => WithColumn(root, p)).ToList();

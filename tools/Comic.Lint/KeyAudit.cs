@@ -1,5 +1,6 @@
 using System.Reflection;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Scenes;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.DragDrop;
 

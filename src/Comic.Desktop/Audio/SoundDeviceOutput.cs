@@ -1,5 +1,5 @@
-using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Engine.Diagnostics;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Comic.Desktop.Audio;

@@ -2,10 +2,13 @@ using Comic.Desktop.Audio;
 using Comic.Desktop.Fonts;
 using Comic.Desktop.Input;
 using Comic.Desktop.Rendering;
-using Comic.Engine;
+using Comic.Engine.Audio;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
 using Comic.Engine.Replay;
-using Comic.Engine.Audio;
+using Comic.Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -53,7 +56,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (replay is not null)
         {
             _replay = replay;
-            _replayer = new InputReplayer(runtime, replay, ResizeForReplay);
+            _replayer = new InputReplayer(runtime, replay, GameRecords.Settings.Canvas, ResizeForReplay);
             // The record is the pointer until it ends; then the mouse takes over.
             _input.Muted = true;
         }

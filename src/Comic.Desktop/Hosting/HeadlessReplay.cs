@@ -1,6 +1,10 @@
 using Comic.Desktop.Fonts;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 using Comic.Engine.Replay;
+using Comic.Engine.Scenes;
+using Comic.Game;
 
 namespace Comic.Desktop.Hosting;
 
@@ -23,7 +27,7 @@ public static class HeadlessReplay
             return ExitCodes.BrokenScene;
         }
         host.Log.EchoAtOrAbove = LogType.Error;
-        int frames = InputReplayer.Play(host, record, options.Frames ?? int.MaxValue);
+        int frames = InputReplayer.Play(host, record, GameRecords.Settings.Canvas, options.Frames ?? int.MaxValue);
         int errors = 0;
         foreach (var e in host.Log.Entries)
             if (e.Type is LogType.Error or LogType.Exception or LogType.Assert) errors++;

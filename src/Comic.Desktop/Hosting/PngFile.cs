@@ -1,4 +1,4 @@
-using Comic.Engine.Platform;
+using Comic.Engine.Storage;
 using StbImageWriteSharp;
 
 namespace Comic.Desktop.Hosting;

@@ -1,5 +1,5 @@
 using Comic.Desktop.Rendering;
-using Comic.Engine;
+using Comic.Engine.Inputs;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 

@@ -1,4 +1,4 @@
-using Comic.Engine;
+using Comic.Engine.Inputs;
 using Microsoft.Xna.Framework.Input;
 
 namespace Comic.Desktop.Input;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Comic.Engine;
+using Comic.Engine.Inputs;
 
 namespace Comic.Desktop.Input;
 

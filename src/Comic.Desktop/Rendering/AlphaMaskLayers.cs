@@ -103,11 +103,11 @@ public sealed class AlphaMaskLayers : IDisposable
         _device.BlendState = Multiply;
         // A refused mask picture masks nothing away rather than hiding what it holds.
         var tex = _batch.White;
-        var part = new Comic.Engine.Rect(0, 0, 1, 1);
+        var part = new Comic.Engine.Maths.Rect(0, 0, 1, 1);
         if (cmd.Picture is not null && _pictures.TryGet(cmd.Picture, out var t, out var p)) { tex = t; part = p; }
         var uv = cmd.Uv;
-        if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);
-        uv = new Comic.Engine.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
+        if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Maths.Rect(0, 0, 1, 1);
+        uv = new Comic.Engine.Maths.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
         Quad(tex, cmd, uv.xMin, uv.xMax, 1f - uv.yMin, 1f - uv.yMax);
         _batch.Flush();
 

@@ -2,6 +2,7 @@ using Comic.Desktop.Fonts;
 using Comic.Engine.Content;
 using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
+using Texture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace Comic.Desktop.Rendering;
 
@@ -113,13 +114,13 @@ public sealed class DrawListRenderer : IDisposable
     private void Picture(in DrawCommand cmd, ReadOnlySpan<System.Numerics.Vector2> points)
     {
         var uv = cmd.Uv;
-        if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Rect(0, 0, 1, 1);
+        if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Maths.Rect(0, 0, 1, 1);
         Texture2D tex;
-        Comic.Engine.Rect part = new(0, 0, 1, 1);
+        Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         if (cmd.Texture is { pixels: not null } loaded) { if (!_pictures.TryGetLoaded(loaded, out tex)) return; }
         else if (!_pictures.TryGet(cmd.Picture, out tex, out part)) return;
         // A sheet frame is part of its picture: the command's rectangle is taken inside the frame.
-        uv = new Comic.Engine.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
+        uv = new Comic.Engine.Maths.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
         var color = TriangleBatch.Premultiplied(cmd.Color);
         // The engine's texture rectangle counts v from the bottom; the GPU counts it from the top.
         float u0 = uv.xMin, u1 = uv.xMax, vBottom = 1f - uv.yMin, vTop = 1f - uv.yMax;
@@ -171,7 +172,7 @@ public sealed class DrawListRenderer : IDisposable
         if (cmd.PointStart < 0 || cmd.PointCount <= 0 || cmd.PointStart + cmd.PointCount > all.Length) return;
         var quads = all.Slice(cmd.PointStart, cmd.PointCount);
         Texture2D tex;
-        Comic.Engine.Rect part = new(0, 0, 1, 1);
+        Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         if (cmd.Picture is not null) { if (!_pictures.TryGet(cmd.Picture, out tex, out part)) return; }
         else tex = cmd.Shape == ShapeKind.Rect ? _batch.White : cmd.Radius > 0f ? _batch.SoftDisc : _batch.Disc;
         int b = _batch.Reserve(tex, quads.Length * 4, quads.Length * 6);
@@ -196,7 +197,7 @@ public sealed class DrawListRenderer : IDisposable
         var vs = vertices.Slice(cmd.PointStart, cmd.PointCount);
         var ix = indices.Slice(cmd.IndexStart, cmd.IndexCount);
         Texture2D tex = _batch.White;
-        Comic.Engine.Rect part = new(0, 0, 1, 1);
+        Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         bool textured = cmd.Picture is not null;
         if (textured && !_pictures.TryGet(cmd.Picture, out tex, out part)) return;
         int b = _batch.Reserve(tex, vs.Length, ix.Length - ix.Length % 3);

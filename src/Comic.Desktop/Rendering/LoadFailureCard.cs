@@ -1,7 +1,7 @@
 using System.Numerics;
-using Comic.Engine;
 using Comic.Engine.Rendering;
-using EngineColor = Comic.Engine.Color;
+using Comic.Engine.Scenes;
+using EngineColor = Comic.Engine.Maths.Color;
 
 namespace Comic.Desktop.Rendering;
 

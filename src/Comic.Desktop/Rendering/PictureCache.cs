@@ -1,6 +1,7 @@
 using Comic.Engine.Content;
 using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
+using Texture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace Comic.Desktop.Rendering;
 
@@ -25,7 +26,7 @@ public sealed class PictureCache : IDisposable
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _first = new();
     // Photos go with the engine picture that carries them.
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Comic.Engine.Texture2D, Texture2D> _loaded = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Comic.Engine.Content.Texture2D, Texture2D> _loaded = new();
 
     public PictureCache(GraphicsDevice device, ContentLibrary library)
     {
@@ -48,7 +49,7 @@ public sealed class PictureCache : IDisposable
             ref readonly var cmd = ref items[i];
             if (cmd.Kind is not (DrawKind.Picture or DrawKind.PushAlphaMask or DrawKind.Particles or DrawKind.Mesh) || cmd.Color.a <= 0f || !Lookup(cmd.Picture, out var n) || !n.Entry!.File.IsVector) continue;
             var e = n.Entry;
-            var uv = cmd.Uv.width == 0f && cmd.Uv.height == 0f ? new Comic.Engine.Rect(0, 0, 1, 1) : cmd.Uv;
+            var uv = cmd.Uv.width == 0f && cmd.Uv.height == 0f ? new Comic.Engine.Maths.Rect(0, 0, 1, 1) : cmd.Uv;
             // The whole file's size on screen, from the part of it this command draws.
             float w = (cmd.P3 - cmd.P0).Length() / MathF.Max(uv.width * n.Uv.width, 1e-6f);
             float h = (cmd.P1 - cmd.P0).Length() / MathF.Max(uv.height * n.Uv.height, 1e-6f);
@@ -66,7 +67,7 @@ public sealed class PictureCache : IDisposable
     }
 
     /// <summary>The texture for a picture name and the part of it the name shows (normalised, y up); false when the picture is refused.</summary>
-    public bool TryGet(string? name, out Texture2D texture, out Comic.Engine.Rect uv)
+    public bool TryGet(string? name, out Texture2D texture, out Comic.Engine.Maths.Rect uv)
     {
         texture = null!;
         uv = default;
@@ -107,7 +108,7 @@ public sealed class PictureCache : IDisposable
         e.Pending = null;
         var (image, why) = pending.GetAwaiter().GetResult();
         if (image is not null) Upload(e, image, e.PendingScale);
-        else if (e.Texture is null) { e.Failed = true; Comic.Engine.Debug.LogError(why!); }
+        else if (e.Texture is null) { e.Failed = true; Comic.Engine.Diagnostics.Debug.LogError(why!); }
     }
 
     /// <summary>Once a frame, after drawing: takes finished renders, and starts new ones for what the frame drew too coarse or too fine.</summary>
@@ -140,7 +141,7 @@ public sealed class PictureCache : IDisposable
             if (!file.IsVector)
             {
                 var image = file.Rasterize(0, 0, out var why);
-                if (image is null) Comic.Engine.Debug.LogError(why!);
+                if (image is null) Comic.Engine.Diagnostics.Debug.LogError(why!);
                 else Upload(e, image, 1f);
             }
         }
@@ -148,29 +149,17 @@ public sealed class PictureCache : IDisposable
     }
 
     /// <summary>A picture read at run time (a photo): its own pixels, uploaded once per picture; false when they do not fit its size.</summary>
-    public bool TryGetLoaded(Comic.Engine.Texture2D loaded, out Texture2D texture)
+    public bool TryGetLoaded(Comic.Engine.Content.Texture2D loaded, out Texture2D texture)
     {
         if (_loaded.TryGetValue(loaded, out var known)) { texture = known; return true; }
         texture = null!;
         if (loaded.pixels is not { } source || loaded.width <= 0 || source.Length != loaded.width * loaded.height * 4) return false;
         var px = (byte[])source.Clone();
-        Premultiply(px);
+        PixelImage.Premultiply(px);
         texture = new Texture2D(_device, loaded.width, loaded.height, false, SurfaceFormat.Color);
         texture.SetData(px);
         _loaded.Add(loaded, texture);
         return true;
-    }
-
-    private static void Premultiply(byte[] px)
-    {
-        for (int i = 0; i < px.Length; i += 4)
-        {
-            int a = px[i + 3];
-            if (a == 255) continue;
-            px[i] = (byte)((px[i] * a + 127) / 255);
-            px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
-            px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
-        }
     }
 
     private void Upload(Entry e, Comic.Engine.Content.PixelImage image, float scale)
@@ -207,7 +196,7 @@ public sealed class PictureCache : IDisposable
         _loaded.Clear();
     }
 
-    private readonly record struct Name(Entry? Entry, Comic.Engine.Rect Uv);
+    private readonly record struct Name(Entry? Entry, Comic.Engine.Maths.Rect Uv);
 
     private sealed class Entry
     {

@@ -137,7 +137,7 @@ public sealed class TriangleBatch : IDisposable
         _vertexCount = _indexCount = 0;
     }
 
-    public static XnaColor Premultiplied(Comic.Engine.Color c, float alphaScale = 1f)
+    public static XnaColor Premultiplied(Comic.Engine.Maths.Color c, float alphaScale = 1f)
     {
         float a = Math.Clamp(c.a * alphaScale, 0f, 1f);
         return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);

@@ -1,4 +1,7 @@
-namespace Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// The single-clip player: plays one clip at a time by name, from the clip assets (<see cref="clip"/>,

@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Content;
+
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// A clip authored as a data asset (resources/NAME.json, <c>{ "type": "AnimationClip", ... }</c>): values driven

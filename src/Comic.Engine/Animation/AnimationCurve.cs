@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// An authored float curve: keys with values and tangents, evaluated as a cubic Hermite segment between two

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// A call an animator state makes when its time passes <see cref="time"/>: the method named

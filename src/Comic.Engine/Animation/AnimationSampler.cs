@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Linq.Expressions;
 using System.Reflection;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// What the animator and the single-clip player share: driving a state's values and pictures on the owner's

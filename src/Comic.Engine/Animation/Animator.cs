@@ -1,4 +1,7 @@
-namespace Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// A small state-machine animator: authored states (or clip assets) with a length, values and pictures driven

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>A declared animator parameter and the value it starts with.</summary>
 public sealed class AnimatorControllerParameter

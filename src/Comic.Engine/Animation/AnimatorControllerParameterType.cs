@@ -1,3 +1,3 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }

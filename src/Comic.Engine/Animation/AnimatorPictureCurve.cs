@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// Picture frames of a clip: a string member (an image's or sprite renderer's <c>sprite</c>) switched to each key's

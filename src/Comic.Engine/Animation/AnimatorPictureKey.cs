@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>One frame of a picture swap: from <see cref="time"/> seconds on, the picture named <see cref="picture"/> is shown.</summary>
 public sealed class AnimatorPictureKey

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// A value an animator state drives over time: a float member of a component on the animator's object or

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// One authored state of an <see cref="Animator"/> (or a named clip of an <see cref="Animation"/>): how long it

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>What an animator is playing: the state, its length and how far it has gone (1 per pass).</summary>
 public readonly struct AnimatorStateInfo

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// A switch between states. It is taken when every condition holds (triggers are consumed then) and, with

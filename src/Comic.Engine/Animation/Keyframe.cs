@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Animation;
 
 /// <summary>
 /// One key of an <see cref="AnimationCurve"/>: a value at a time, with the slopes the curve leaves it with

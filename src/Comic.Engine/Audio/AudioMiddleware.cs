@@ -1,4 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Audio;
 

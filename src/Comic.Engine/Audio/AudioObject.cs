@@ -1,4 +1,5 @@
 using System.Numerics;
+using Comic.Engine.Core;
 
 namespace Comic.Engine.Audio;
 

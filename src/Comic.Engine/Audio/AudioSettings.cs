@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Comic.Engine.Platform;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Storage;
 
 namespace Comic.Engine.Audio;
 

@@ -1,3 +1,5 @@
+using Comic.Engine.Diagnostics;
+
 namespace Comic.Engine.Audio;
 
 /// <summary>One value of a middleware state group, authored on a component ({ "group": ..., "state": ... }).</summary>

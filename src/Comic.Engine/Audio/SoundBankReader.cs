@@ -1,5 +1,6 @@
 using System.Globalization;
 using Comic.Engine.Content;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Audio;
 

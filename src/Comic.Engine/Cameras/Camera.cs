@@ -1,6 +1,8 @@
 using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Cameras;
 
 /// <summary>
 /// A view into the world. The camera looks along its transform's forward (+z), x right and y up on screen.

@@ -1,3 +1,5 @@
+using Comic.Engine.Animation;
+using Comic.Engine.Maths;
 using Comic.Engine.Particles;
 using Comic.Engine.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Content;
 

@@ -1,4 +1,9 @@
 using System.Runtime.CompilerServices;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Content;
 

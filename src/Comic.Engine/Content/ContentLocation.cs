@@ -1,4 +1,5 @@
 using System.Text;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Content;
 

@@ -1,3 +1,5 @@
+using Comic.Engine.Scenes;
+
 namespace Comic.Engine.Content;
 
 /// <summary>Scenes read from the JSON files under content/scenes, in the order of content/build.json.</summary>

@@ -1,9 +1,9 @@
-using Comic.Engine.Platform;
 using Comic.Engine.Rendering;
+using Comic.Engine.Storage;
 using StbImageSharp;
 using StbImageWriteSharp;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Content;
 
 /// <summary>PNG files outside the content folder: captured frames written out, photos read back in.</summary>
 public static class ImageFile

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Content;
 

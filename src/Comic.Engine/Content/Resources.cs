@@ -1,6 +1,8 @@
-using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Scenes;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Content;
 
 /// <summary>
 /// Loads content by name: templates (content/prefabs, copied with Instantiate), data assets (content/resources,

@@ -1,4 +1,7 @@
-namespace Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+
+namespace Comic.Engine.Content;
 
 /// <summary>
 /// A data asset: an object that lives outside scenes and holds authored values (a catalogue, a layout

@@ -1,3 +1,6 @@
+using Comic.Engine.Maths;
+using Comic.Engine.Scenes;
+
 namespace Comic.Engine.Content;
 
 /// <summary>

@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Core;
+
+namespace Comic.Engine.Content;
 
 /// <summary>A text file of the content (an input-action description, a conversation script).</summary>
 public sealed class TextAsset : EngineObject

@@ -1,6 +1,7 @@
-using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Content;
 
 /// <summary>
 /// A picture known by its resource name and size. Pixels stay with the renderer, which finds the file by

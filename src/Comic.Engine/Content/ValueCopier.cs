@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 using Comic.Engine.Events;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Content;
 

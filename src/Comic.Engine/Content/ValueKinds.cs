@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
+using Comic.Engine.Maths;
+using Comic.Engine.Routines;
 
 namespace Comic.Engine.Content;
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
+using Comic.Engine.Maths;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Content;
 

@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Hosting;
+
+namespace Comic.Engine.Core;
 
 /// <summary>Program-level facts and requests: the data folder, the target frame rate, quitting.</summary>
 public static class Application
@@ -22,7 +24,8 @@ public static class Application
     public static bool isPlaying => true;
     public static bool isFocused => true;
     public static bool runInBackground { get; set; } = true;
-    public static string productName => "Comic";
+    /// <summary>The product's name, as the host gives it (<see cref="EngineOptions.ProductName"/>).</summary>
+    public static string productName => R.Options.ProductName;
     public static string version => "1.0.0";
     public static string identifier => "com.comic.game";
 

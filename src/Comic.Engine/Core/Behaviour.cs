@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Hosting;
+
+namespace Comic.Engine.Core;
 
 /// <summary>
 /// A component with an enabled flag and the lifecycle hooks. Order for one object: Awake, OnEnable (while

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>
 /// The behaviours that override one per-frame hook. Removal leaves a hole that is compacted when no pass is

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>The runtime's clock state, advanced once per frame by the host's real frame time.</summary>
 public sealed class Clock

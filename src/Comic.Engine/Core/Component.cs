@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>A part attached to a game object. Plain components have no lifecycle; see <see cref="Behaviour"/>.</summary>
 public abstract class Component : EngineObject

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Comic.Engine.Content;
+using Comic.Engine.Hosting;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>
 /// The mouse cursor of the window: shown or hidden, and the picture with its hot spot (pixels from the

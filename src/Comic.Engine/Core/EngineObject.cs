@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Threading;
+using Comic.Engine.Hosting;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives in a scene. A destroyed object compares equal to null, so game code can

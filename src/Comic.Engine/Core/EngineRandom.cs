@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>The engine's one random source: seeded, so headless runs repeat exactly.</summary>
 public static class EngineRandom

@@ -1,6 +1,8 @@
 using System.Text;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>A named node of a scene: tag, layer, active flag, a transform and attached components.</summary>
 public sealed class GameObject : EngineObject

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>Copies an object or component tree; the content layer provides the implementation.</summary>
 public interface ICloner

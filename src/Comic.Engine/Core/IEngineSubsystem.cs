@@ -1,6 +1,6 @@
 using Comic.Engine.Rendering;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>A part of the engine that takes a turn in the frame (the UI event system, the canvas drawer, physics, audio).</summary>
 public interface IEngineSubsystem

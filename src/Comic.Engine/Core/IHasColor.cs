@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Maths;
+
+namespace Comic.Engine.Core;
 
 /// <summary>Anything drawn with one colour whose alpha fades it: interface graphics, sprites.</summary>
 public interface IHasColor

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>Anything that plays sound at a volume of 0..1: audio sources.</summary>
 public interface IHasVolume

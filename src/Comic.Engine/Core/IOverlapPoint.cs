@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>A shape that can tell whether a world point lies inside it (a 2D collider).</summary>
 public interface IOverlapPoint

@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Hosting;
+
+namespace Comic.Engine.Core;
 
 /// <summary>
 /// Runs the lifecycle hooks and keeps the per-frame lists. Every state change funnels through

@@ -1,6 +1,10 @@
 using System.Collections;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Physics;
+using Comic.Engine.Routines;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>A behaviour that can own routines (coroutines). Routines end when the object is deactivated or destroyed.</summary>
 public abstract class MonoBehaviour : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Maths;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>
 /// A transform laid out in its parent rectangle: anchors (normalised parent points), a pivot (normalised own

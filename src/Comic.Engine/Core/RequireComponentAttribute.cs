@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>Components named here are added first whenever the marked component is added.</summary>
 [AttributeUsage(AttributeTargets.Class, AllowMultiple = true, Inherited = true)]

@@ -1,4 +1,7 @@
-namespace Comic.Engine;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
+
+namespace Comic.Engine.Core;
 
 /// <summary>Size and orientation of the drawing surface in pixels.</summary>
 public static class Screen

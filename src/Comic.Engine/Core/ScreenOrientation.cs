@@ -1,3 +1,3 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 public enum ScreenOrientation { Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, AutoRotation }

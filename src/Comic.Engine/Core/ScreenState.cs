@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Content;
+
+namespace Comic.Engine.Core;
 
 /// <summary>The drawing surface as the host reports it, and requests the game makes of it.</summary>
 public sealed class ScreenState

@@ -1,3 +1,3 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 public enum Space { World, Self }

@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Hosting;
+
+namespace Comic.Engine.Core;
 
 /// <summary>Scaled and unscaled frame time. A time scale of 0 freezes scaled time and what waits on it.</summary>
 public static class Time

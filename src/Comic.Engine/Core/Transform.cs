@@ -1,6 +1,9 @@
 using System.Numerics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
+using Comic.Engine.Scenes;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Core;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent; holds the hierarchy.</summary>
 public class Transform : Component

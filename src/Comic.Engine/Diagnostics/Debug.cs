@@ -1,4 +1,7 @@
-namespace Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+
+namespace Comic.Engine.Diagnostics;
 
 /// <summary>Writes to the engine log.</summary>
 public static class Debug

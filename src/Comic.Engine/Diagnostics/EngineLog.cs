@@ -1,6 +1,8 @@
 using System.Globalization;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log: kept in memory for tests and tools (the last <see cref="Capacity"/> lines) and written to a

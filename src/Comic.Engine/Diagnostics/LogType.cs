@@ -1,3 +1,3 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Diagnostics;
 
 public enum LogType { Log, Warning, Error, Exception, Assert }

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Events;
 

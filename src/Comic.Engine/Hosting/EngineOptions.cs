@@ -1,6 +1,8 @@
 using System.Reflection;
+using Comic.Engine.Core;
+using Comic.Engine.Platform;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Hosting;
 
 /// <summary>How a runtime is set up by its host.</summary>
 public sealed class EngineOptions
@@ -33,7 +35,13 @@ public sealed class EngineOptions
     /// <summary>Persistent data folder; null picks the per-user application-data folder.</summary>
     public string? DataDirectory { get; set; }
 
-    /// <summary>Log file; null writes "comic.log" in the data folder when <see cref="WriteLogFile"/> is set.</summary>
+    /// <summary>
+    /// The product's name, as <see cref="Application.productName"/> tells it: it also names the per-user data
+    /// folder and the log file ("<c>name</c>.log", lower case) when the host gives neither.
+    /// </summary>
+    public string ProductName { get; set; } = "Game";
+
+    /// <summary>Log file; null writes "<see cref="ProductName"/>.log" (lower case) in the data folder when <see cref="WriteLogFile"/> is set.</summary>
     public string? LogFile { get; set; }
     public bool WriteLogFile { get; set; } = true;
 
@@ -56,16 +64,29 @@ public sealed class EngineOptions
     /// <summary>The user's pictures folder the gallery copies into; null finds the system's.</summary>
     public string? PicturesDirectory { get; set; }
 
+    /// <summary>The outside platform's services (login, gallery, local verification). Starts as <see cref="DefaultServices"/>.</summary>
+    public PlatformServices Services { get; set; } = DefaultServices;
+
+    private static PlatformServices s_defaultServices = PlatformServices.None;
+
+    /// <summary>What every new options object starts with; a program (or a test program) sets it once at start.</summary>
+    public static PlatformServices DefaultServices => System.Threading.Volatile.Read(ref s_defaultServices);
+
+    /// <summary>Makes <paramref name="services"/> the <see cref="DefaultServices"/> of every options object made from now on.</summary>
+    public static void UseDefaultServices(PlatformServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        System.Threading.Volatile.Write(ref s_defaultServices, services);
+    }
+
     /// <summary>The day a runtime without <see cref="LocalStartTime"/> starts on.</summary>
     public static readonly DateTime FixedStartTime = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Local);
 
-    /// <summary>The per-user folder the game keeps its files in when no other is given.</summary>
-    public static string DefaultDataDirectory()
+    /// <summary>The per-user folder a product keeps its files in when no other is given.</summary>
+    public static string DefaultDataDirectory(string productName)
     {
-        var env = Environment.GetEnvironmentVariable("COMIC_DATA_DIR");
-        if (!string.IsNullOrEmpty(env)) return env;
         var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "comic-user");
-        return Path.Combine(baseDir, "Comic");
+        return Path.Combine(baseDir, productName);
     }
 }

@@ -1,7 +1,13 @@
 using System.Threading;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Inputs;
+using Comic.Engine.Platform;
 using Comic.Engine.Rendering;
+using Comic.Engine.Routines;
+using Comic.Engine.Scenes;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Hosting;
 
 /// <summary>
 /// One running engine: scenes, clock, input, routines, log and the frame loop. The static facades (Time,
@@ -45,12 +51,12 @@ public sealed class EngineRuntime : IDisposable
             Tweens = new Tweening.TweenManager(this);
             Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
             EngineRandom.InitState(options.RandomSeed);
-            PersistentDataPath = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
+            PersistentDataPath = options.DataDirectory ?? EngineOptions.DefaultDataDirectory(options.ProductName);
             try { Directory.CreateDirectory(PersistentDataPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Error, $"cannot create the data folder {PersistentDataPath}: {e.Message}", null); }
             if (options.WriteLogFile)
             {
-                var logPath = options.LogFile ?? Path.Combine(PersistentDataPath, "comic.log");
+                var logPath = options.LogFile ?? Path.Combine(PersistentDataPath, options.ProductName.ToLowerInvariant() + ".log");
                 try { Log.OpenFile(logPath); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Warning, $"cannot write the log file {logPath}: {e.Message}", null); }
             }
@@ -67,6 +73,11 @@ public sealed class EngineRuntime : IDisposable
     }
 
     public EngineOptions Options { get; }
+
+    private ILoginProvider? _login;
+
+    /// <summary>The account login of this runtime, made on first use from the host's services; null when the host has none.</summary>
+    public ILoginProvider? LoginProvider => _login ??= Options.Services.Login?.Invoke(this);
     public Clock Clock { get; }
     public InputState Input { get; }
     public EngineLog Log { get; }

@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Physics;
+
+namespace Comic.Engine.Hosting;
 
 /// <summary>Installs the engine's standard subsystems into a new runtime, in frame order.</summary>
 internal static class EngineServices
@@ -6,7 +8,7 @@ internal static class EngineServices
     internal static void Install(EngineRuntime rt)
     {
         rt.AddSubsystem(new UI.UiSystem(rt));
-        rt.AddSubsystem(new InputSystem.InputActionSystem(rt));
+        rt.AddSubsystem(new Inputs.Actions.InputActionSystem(rt));
         rt.AddSubsystem(new ColliderWorld());
         rt.AddSubsystem(new Rendering.SpriteSystem());
         rt.AddSubsystem(new PhysicsWorld2D(rt));

@@ -1,6 +1,10 @@
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Inputs;
 using Comic.Engine.Rendering;
+using Comic.Engine.Scenes;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window at a fixed 1/60 s per frame, for tests and tools: step frames, press,

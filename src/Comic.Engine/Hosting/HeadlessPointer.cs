@@ -1,6 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Inputs;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Hosting;
 
 /// <summary>
 /// The pointer of a headless run: the mouse (button 0) by default, or one finger. Every call that moves,

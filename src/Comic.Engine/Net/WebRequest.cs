@@ -1,7 +1,7 @@
-using System.Threading;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Threading;
 
 namespace Comic.Engine.Net;
 

@@ -1,3 +1,5 @@
+using Comic.Engine.Routines;
+
 namespace Comic.Engine.Net;
 
 /// <summary>A sent web request as a routine's wait: resumes on the first frame after it ended.</summary>

@@ -1,3 +1,4 @@
+
 namespace Comic.Engine.Particles;
 
 /// <summary>Particles born per second (read at the loop's normalised time) and bursts at set times.</summary>

@@ -1,3 +1,5 @@
+using Comic.Engine.Animation;
+
 namespace Comic.Engine.Particles;
 
 /// <summary>

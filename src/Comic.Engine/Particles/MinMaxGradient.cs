@@ -1,3 +1,4 @@
+using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
 
 namespace Comic.Engine.Particles;

@@ -1,3 +1,4 @@
+
 namespace Comic.Engine.Particles;
 
 /// <summary>A particle system's own random numbers (xorshift), so one system's picks never shift another's.</summary>

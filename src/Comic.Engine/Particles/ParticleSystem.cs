@@ -1,5 +1,10 @@
 using System.Numerics;
 using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
+using Comic.Engine.Physics;
 using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 

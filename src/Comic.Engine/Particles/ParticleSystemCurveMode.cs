@@ -1,3 +1,4 @@
+
 namespace Comic.Engine.Particles;
 
 /// <summary>How a <see cref="MinMaxCurve"/> gives its value.</summary>

@@ -1,3 +1,4 @@
+
 namespace Comic.Engine.Particles;
 
 /// <summary>Where particles are born, in the system's x-y plane (after the shape's offset and turn).</summary>

@@ -1,3 +1,4 @@
+
 namespace Comic.Engine.Particles;
 
 /// <summary>What happens to the object once the system has stopped and its last particle has died.</summary>

@@ -1,3 +1,4 @@
+
 namespace Comic.Engine.Particles;
 
 /// <summary>Turning speed of each particle over its life, degrees per second counter-clockwise.</summary>

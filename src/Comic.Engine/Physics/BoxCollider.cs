@@ -1,6 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Maths;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Physics;
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, both in the object's local space.</summary>
 public sealed class BoxCollider : Collider

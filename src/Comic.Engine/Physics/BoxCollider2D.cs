@@ -1,7 +1,8 @@
 using System.Numerics;
+using Comic.Engine.Core;
 using Comic.Engine.Rendering;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Physics;
 
 /// <summary>
 /// A rectangular 2D collider. Added to an object with a rectangle (a UI object), or whose size is left at

@@ -1,4 +1,7 @@
-namespace Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
+
+namespace Comic.Engine.Physics;
 
 /// <summary>
 /// A 3D shape on an object that ray casts can hit. It follows its object's transform (position, rotation and

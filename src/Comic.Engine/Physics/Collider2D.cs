@@ -1,8 +1,11 @@
 using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Physics;
 
 /// <summary>
 /// A 2D collider: a shape in the x-y plane of its object's transform, kept in the physics world while it is

@@ -1,4 +1,7 @@
-namespace Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+
+namespace Comic.Engine.Physics;
 
 /// <summary>The enabled 3D colliders of one runtime, in the order they were enabled.</summary>
 internal sealed class ColliderWorld : IEngineSubsystem

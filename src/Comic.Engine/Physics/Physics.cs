@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Maths;
+
+namespace Comic.Engine.Physics;
 
 /// <summary>
 /// Ray casts against the enabled 3D colliders. A collider is hit when its object's layer is in the mask and

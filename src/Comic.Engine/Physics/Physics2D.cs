@@ -1,6 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Hosting;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Physics;
 
 /// <summary>
 /// Queries of the 2D physics world, in world units (x, y; z only orders results). Every query first brings

@@ -1,4 +1,6 @@
-using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -8,7 +10,7 @@ using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Physics;
 
 /// <summary>
 /// The runtime's 2D physics world on Aether.Physics2D. Every collider is a fixture of its own static body that

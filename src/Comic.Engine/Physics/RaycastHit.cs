@@ -1,6 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Core;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Physics;
 
 /// <summary>Where a ray met a collider: the world point, the surface normal there and the distance along the ray.</summary>
 public struct RaycastHit

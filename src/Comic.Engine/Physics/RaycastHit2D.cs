@@ -1,6 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Core;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Physics;
 
 /// <summary>What a 2D ray cast met: the collider, the point and normal of the hit, and how far along the ray.</summary>
 public readonly struct RaycastHit2D

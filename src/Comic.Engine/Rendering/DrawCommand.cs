@@ -1,4 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 
 namespace Comic.Engine.Rendering;
 

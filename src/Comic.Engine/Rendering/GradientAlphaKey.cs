@@ -1,3 +1,4 @@
+
 namespace Comic.Engine.Rendering;
 
 /// <summary>An alpha of a <see cref="Gradient"/> at a time (0..1).</summary>

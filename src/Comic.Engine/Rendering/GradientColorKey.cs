@@ -1,3 +1,5 @@
+using Comic.Engine.Maths;
+
 namespace Comic.Engine.Rendering;
 
 /// <summary>A colour of a <see cref="Gradient"/> at a time (0..1); its alpha is not used.</summary>

@@ -1,3 +1,5 @@
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
 
 namespace Comic.Engine.Rendering;

@@ -1,3 +1,7 @@
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+
 namespace Comic.Engine.Rendering;
 
 /// <summary>

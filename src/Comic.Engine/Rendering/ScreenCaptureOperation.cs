@@ -1,3 +1,5 @@
+using Comic.Engine.Routines;
+
 namespace Comic.Engine.Rendering;
 
 /// <summary>A requested copy of the screen; a routine that yields it resumes once the frame was drawn and read back.</summary>

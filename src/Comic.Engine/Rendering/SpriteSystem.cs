@@ -1,4 +1,8 @@
 using System.Numerics;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
 
 namespace Comic.Engine.Rendering;

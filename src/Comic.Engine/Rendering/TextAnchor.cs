@@ -1,3 +1,3 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Rendering;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

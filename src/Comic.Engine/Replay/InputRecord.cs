@@ -1,3 +1,5 @@
+using Comic.Engine.Core;
+
 namespace Comic.Engine.Replay;
 
 /// <summary>
@@ -15,6 +17,9 @@ public sealed class InputRecord
     public int ScreenHeight { get; set; } = 720;
     public int Seed { get; set; } = 12345;
     public List<InputRecordEvent> Events { get; } = new();
+
+    /// <summary>What the record's product says of its records (page, title), when a recorder made it; null when read from a file.</summary>
+    public InputRecordSettings? Settings { get; set; }
 
     /// <summary>The frame the recording stopped at (its "end" line), or null for a record cut short.</summary>
     public int? EndFrame { get; set; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Comic.Engine.Inputs;
 
 namespace Comic.Engine.Replay;
 
@@ -52,9 +53,15 @@ public static class InputRecordFormat
         if (record.EndFrame is { } end) WriteEnd(end, w);
     }
 
+    /// <summary>The header lines; a record made by a recorder starts with a comment naming the product and its page.</summary>
     public static void WriteHeader(InputRecord record, TextWriter w)
     {
-        w.WriteLine("# 画格之间 input record: frame, event, canvas point (1080 x 1920 page units from the screen's bottom left)");
+        if (record.Settings is { } settings)
+        {
+            var page = settings.Canvas;
+            var title = settings.Title.Length > 0 ? settings.Title + " " : "";
+            w.WriteLine($"# {title}input record: frame, event, canvas point ({page.PageWidth.ToString(Inv)} x {page.PageHeight.ToString(Inv)} page units from the screen's bottom left)");
+        }
         w.WriteLine($"record {InputRecord.Version}");
         w.WriteLine($"scene {record.Scene}");
         w.WriteLine($"platform {record.Platform}");

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Inputs;
 
 namespace Comic.Engine.Replay;
 
@@ -8,18 +10,20 @@ namespace Comic.Engine.Replay;
 /// after each frame with events), so a session that ends in a crash still leaves its record behind.
 /// Start it right after the start scene is loaded: a replay starts from there.
 /// </summary>
-public sealed class InputRecorder : IDisposable
+public sealed class InputRecorder : IInputObserver, IDisposable
 {
     private readonly EngineRuntime _runtime;
     private readonly TextWriter? _out;
+    private readonly InputRecordSettings _settings;
     private readonly int _start;
     private int _width, _height;
     private bool _wrote, _stopped;
 
-    public InputRecorder(EngineRuntime runtime, TextWriter? output = null)
+    public InputRecorder(EngineRuntime runtime, InputRecordSettings settings, TextWriter? output = null)
     {
         if (runtime.Input.Recorder is not null) throw new InvalidOperationException("this runtime is being recorded already");
         _runtime = runtime;
+        _settings = settings;
         _out = output;
         _start = runtime.Clock.frameCount;
         _width = runtime.Screen.Width;
@@ -31,6 +35,7 @@ public sealed class InputRecorder : IDisposable
             ScreenWidth = _width,
             ScreenHeight = _height,
             Seed = runtime.Options.RandomSeed,
+            Settings = settings,
         };
         if (_out is not null)
         {
@@ -41,10 +46,10 @@ public sealed class InputRecorder : IDisposable
     }
 
     /// <summary>Records into a new file at <paramref name="path"/> (an existing one is replaced).</summary>
-    public static InputRecorder ToFile(EngineRuntime runtime, string path)
+    public static InputRecorder ToFile(EngineRuntime runtime, InputRecordSettings settings, string path)
     {
         var writer = new StreamWriter(path, false, new System.Text.UTF8Encoding(false));
-        try { return new InputRecorder(runtime, writer); }
+        try { return new InputRecorder(runtime, settings, writer); }
         catch
         {
             writer.Dispose();
@@ -58,7 +63,7 @@ public sealed class InputRecorder : IDisposable
     /// <summary>Frames recorded so far.</summary>
     public int Frame => _runtime.Clock.frameCount - _start;
 
-    internal void BeginFrame()
+    void IInputObserver.BeginFrame()
     {
         var screen = _runtime.Screen;
         if (screen.Width == _width && screen.Height == _height) return;
@@ -68,16 +73,16 @@ public sealed class InputRecorder : IDisposable
     }
 
     /// <summary>Committed text; typed into a personal field it is kept as stars of the same count.</summary>
-    internal void NoteText(string text)
+    void IInputObserver.NoteText(string text)
     {
-        if (UI.InputField.PersonalFocused(UI.EventSystem.current)) text = new string('*', text.EnumerateRunes().Count());
+        if (_settings.IsTextPersonal?.Invoke() == true) text = new string('*', text.EnumerateRunes().Count());
         Add(new InputRecordEvent(Frame, InputRecordEventKind.Text, 0, 0, 0, text));
     }
 
     /// <summary>One queued event of <see cref="InputState"/>: 0 move, 1 down, 2 up, 3 key down, 4 key up, 5 scroll, 10 + touch phase.</summary>
-    internal void Note(byte kind, int id, Vector2 pos)
+    void IInputObserver.Note(byte kind, int id, Vector2 pos)
     {
-        var (x, y) = RecordCanvas.ToCanvas(pos, _width, _height);
+        var (x, y) = _settings.Canvas.ToCanvas(pos, _width, _height);
         var e = kind switch
         {
             0 => new InputRecordEvent(Frame, InputRecordEventKind.Move, 0, x, y),
@@ -91,7 +96,7 @@ public sealed class InputRecorder : IDisposable
         Add(e);
     }
 
-    internal void EndFrame()
+    void IInputObserver.EndFrame()
     {
         if (!_wrote) return;
         _wrote = false;

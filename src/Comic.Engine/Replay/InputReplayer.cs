@@ -1,3 +1,7 @@
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Inputs;
+
 namespace Comic.Engine.Replay;
 
 /// <summary>
@@ -10,15 +14,18 @@ public sealed class InputReplayer
 {
     private readonly EngineRuntime _runtime;
     private readonly InputRecord _record;
+    private readonly RecordCanvas _canvas;
     private readonly Action<int, int> _resize;
     private readonly int _start;
     private int _next;
 
     /// <param name="resize">Applies a recorded screen size (a window resizes itself); by default the runtime's screen takes it.</param>
-    public InputReplayer(EngineRuntime runtime, InputRecord record, Action<int, int>? resize = null)
+    /// <param name="canvas">The page the record's canvas points are in (the product's <see cref="InputRecordSettings.Canvas"/>).</param>
+    public InputReplayer(EngineRuntime runtime, InputRecord record, RecordCanvas canvas, Action<int, int>? resize = null)
     {
         _runtime = runtime;
         _record = record;
+        _canvas = canvas;
         _resize = resize ?? ((w, h) => { runtime.Screen.Width = w; runtime.Screen.Height = h; });
         _start = runtime.Clock.frameCount;
         var screen = runtime.Screen;
@@ -46,7 +53,7 @@ public sealed class InputReplayer
         {
             var e = events[_next++];
             var screen = _runtime.Screen;
-            var at = RecordCanvas.ToScreen(e.X, e.Y, screen.Width, screen.Height);
+            var at = _canvas.ToScreen(e.X, e.Y, screen.Width, screen.Height);
             switch (e.Kind)
             {
                 case InputRecordEventKind.Move: input.QueueMouseMove(at); break;
@@ -63,9 +70,9 @@ public sealed class InputReplayer
     }
 
     /// <summary>Plays <paramref name="record"/> on a headless host to its last frame (or <paramref name="maxFrames"/>); returns the frames run.</summary>
-    public static int Play(HeadlessHost host, InputRecord record, int maxFrames = int.MaxValue)
+    public static int Play(HeadlessHost host, InputRecord record, RecordCanvas canvas, int maxFrames = int.MaxValue)
     {
-        var replayer = new InputReplayer(host.Runtime, record);
+        var replayer = new InputReplayer(host.Runtime, record, canvas);
         while (!replayer.Finished && replayer.Frame < maxFrames)
         {
             replayer.QueueNextFrame();

@@ -1,6 +1,7 @@
 using System.Collections;
+using Comic.Engine.Core;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Routines;
 
 /// <summary>A running routine owned by a behaviour; yield it from another routine to wait for its end.</summary>
 public sealed class Coroutine : YieldInstruction

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Routines;
 
 /// <summary>Waits while <see cref="keepWaiting"/> is true, checked once per frame.</summary>
 public abstract class CustomYieldInstruction : IEnumerator

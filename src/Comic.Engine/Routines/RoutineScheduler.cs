@@ -1,6 +1,9 @@
 using System.Collections;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Routines;
 
 /// <summary>Steps routines at their phase of the frame. A routine that throws is logged and ends.</summary>
 public sealed class RoutineScheduler

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Routines;
 
 /// <summary>Resumes after the next physics step.</summary>
 public sealed class WaitForFixedUpdate : YieldInstruction { }

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Routines;
 
 /// <summary>Waits the given seconds of unscaled time.</summary>
 public sealed class WaitForSecondsRealtime : YieldInstruction

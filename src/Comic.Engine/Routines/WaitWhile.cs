@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Routines;
 
 public sealed class WaitWhile : CustomYieldInstruction
 {

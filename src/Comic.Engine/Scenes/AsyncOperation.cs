@@ -1,4 +1,7 @@
-namespace Comic.Engine;
+using Comic.Engine.Hosting;
+using Comic.Engine.Routines;
+
+namespace Comic.Engine.Scenes;
 
 /// <summary>A scene load or unload in flight: progress, completion flag and completion notice.</summary>
 public class AsyncOperation : YieldInstruction

@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Scenes;
 
 /// <summary>Scenes built by code, for tests and tools.</summary>
 public sealed class CodeSceneSource : ISceneSource

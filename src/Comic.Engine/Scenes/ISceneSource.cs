@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Scenes;
 
 /// <summary>Where scenes come from: the build list and a way to fill a new scene with its objects.</summary>
 public interface ISceneSource

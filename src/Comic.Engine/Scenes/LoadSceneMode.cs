@@ -1,3 +1,3 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Scenes;
 
 public enum LoadSceneMode { Single, Additive }

@@ -1,6 +1,7 @@
 using System.Threading;
+using Comic.Engine.Core;
 
-namespace Comic.Engine;
+namespace Comic.Engine.Scenes;
 
 /// <summary>A loaded scene: its name, build position and root objects.</summary>
 public sealed class Scene

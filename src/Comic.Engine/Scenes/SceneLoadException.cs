@@ -1,4 +1,4 @@
-namespace Comic.Engine;
+namespace Comic.Engine.Scenes;
 
 /// <summary>Broken scene or template content, with one message naming file, object, component and field.</summary>
 public sealed class SceneLoadException : Exception

@@ -1,4 +1,6 @@
-namespace Comic.Engine;
+using Comic.Engine.Hosting;
+
+namespace Comic.Engine.Scenes;
 
 /// <summary>Loads and unloads scenes of the build list. Plain requests are applied at the end of the frame.</summary>
 public static class SceneManager

@@ -1,4 +1,8 @@
-namespace Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+
+namespace Comic.Engine.Scenes;
 
 /// <summary>
 /// The loaded scenes, the persistent scene of objects that survive loads, lookups over them, and the queue

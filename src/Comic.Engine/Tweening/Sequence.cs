@@ -1,3 +1,6 @@
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+
 namespace Comic.Engine.Tweening;
 
 /// <summary>

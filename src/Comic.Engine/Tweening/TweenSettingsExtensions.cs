@@ -1,3 +1,6 @@
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+
 namespace Comic.Engine.Tweening;
 
 /// <summary>The chained settings of a tween: <c>t.SetEase(Ease.OutBack).SetDelay(0.2f).OnComplete(done)</c>. Set them in the frame the tween is made.</summary>

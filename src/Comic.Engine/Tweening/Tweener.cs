@@ -1,3 +1,7 @@
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+
 namespace Comic.Engine.Tweening;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Comic.Engine.Hosting;
+
 namespace Comic.Engine.Tweening;
 
 /// <summary>The tweening library's entry points on the current runtime's <see cref="TweenManager"/>.</summary>

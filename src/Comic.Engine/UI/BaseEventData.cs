@@ -1,3 +1,5 @@
+using Comic.Engine.Core;
+
 namespace Comic.Engine.UI;
 
 /// <summary>What every event carries: the event system and whether a handler has used it.</summary>

@@ -1,3 +1,7 @@
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
+
 namespace Comic.Engine.UI;
 
 /// <summary>

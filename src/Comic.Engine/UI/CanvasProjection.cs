@@ -1,4 +1,6 @@
 using System.Numerics;
+using Comic.Engine.Cameras;
+using Comic.Engine.Maths;
 
 namespace Comic.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Comic.Engine.Maths;
+
 namespace Comic.Engine.UI;
 
 /// <summary>The tints a selectable puts on its target graphic in each state.</summary>

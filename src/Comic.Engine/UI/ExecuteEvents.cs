@@ -1,3 +1,6 @@
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+
 namespace Comic.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Comic.Engine.Cameras;
+
 namespace Comic.Engine.UI;
 
 /// <summary>

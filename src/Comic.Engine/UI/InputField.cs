@@ -1,5 +1,7 @@
 using System.Text;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
+using Comic.Engine.Inputs;
 
 namespace Comic.Engine.UI;
 
@@ -40,7 +42,7 @@ public class InputField : Selectable, IPointerClickHandler
     public bool personalData { get; set; }
 
     /// <summary>Whether the focused field of <paramref name="es"/> holds personal data.</summary>
-    internal static bool PersonalFocused(EventSystem? es)
+    public static bool PersonalFocused(EventSystem? es)
         => es?.currentSelectedGameObject is { } go && go.GetComponent<InputField>() is { isFocused: true, personalData: true };
 
     /// <summary>Seconds per caret blink (on and off); 0 keeps the caret shown.</summary>

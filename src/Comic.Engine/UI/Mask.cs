@@ -1,3 +1,6 @@
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+
 namespace Comic.Engine.UI;
 
 /// <summary>Clips the children to the rectangle of this object; its own graphic is drawn unless hidden.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Comic.Engine.Content;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
 
 namespace Comic.Engine.UI;
 

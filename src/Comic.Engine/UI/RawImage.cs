@@ -1,4 +1,6 @@
 using System.Numerics;
+using Comic.Engine.Content;
+using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
 
 namespace Comic.Engine.UI;

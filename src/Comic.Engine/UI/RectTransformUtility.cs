@@ -1,4 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 
 namespace Comic.Engine.UI;
 

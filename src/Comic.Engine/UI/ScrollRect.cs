@@ -1,4 +1,5 @@
 using System.Numerics;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
 
 namespace Comic.Engine.UI;

@@ -1,3 +1,6 @@
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
+
 namespace Comic.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
+using Comic.Engine.Maths;
 
 namespace Comic.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
 
 namespace Comic.Engine.UI;

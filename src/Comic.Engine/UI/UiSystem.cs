@@ -1,3 +1,7 @@
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
 
 namespace Comic.Engine.UI;

@@ -1,7 +1,8 @@
-using Comic.Engine;
 using System.Collections;
 using Comic.Engine.Audio;
-using Comic.Game.Core;
+using Comic.Engine.Routines;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Audio;

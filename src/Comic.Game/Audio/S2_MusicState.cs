@@ -1,5 +1,5 @@
-using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Engine.Core;
 
 namespace Comic.Game.Audio;
 

@@ -1,7 +1,8 @@
-using Comic.Engine;
-using Comic.Engine.Events;
 using System.Collections;
 using Comic.Engine.Audio;
+using Comic.Engine.Core;
+using Comic.Engine.Events;
+using Comic.Engine.Routines;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Audio;

@@ -1,5 +1,6 @@
-using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 
 namespace Comic.Game.Audio;
 

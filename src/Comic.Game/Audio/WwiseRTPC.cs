@@ -1,6 +1,6 @@
-using Comic.Engine;
 using Comic.Engine.Audio;
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Audio;
 

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using Comic.Engine;
-using Comic.Engine.Platform;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
+using Comic.Engine.Routines;
+using Comic.Engine.Scenes;
 
 namespace Comic.Game.Capture;
 
@@ -49,9 +53,11 @@ public sealed class CaptureScreenshotMgr : MonoBehaviour
     /// <summary>Copies the pictures into the gallery; the log says where each went, or why not.</summary>
     public void ScanFile(string[] path)
     {
+        var gallery = EngineRuntime.Current.Options.Services.Gallery;
         foreach (var p in path)
         {
-            var copy = PictureGallery.Add(p, out var error);
+            string? error = "no picture gallery on this host";
+            var copy = gallery?.Add(p, out error);
             if (copy is not null) Debug.Log("Android图片保存地址2" + copy + " (" + name + ")");
             else Debug.LogWarning("Android图片保存地址2 未加入相册: " + p + " (" + error + ")");
         }

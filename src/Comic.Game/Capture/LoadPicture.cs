@@ -1,4 +1,7 @@
-using Comic.Engine;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 
 namespace Comic.Game.Capture;

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
+using Comic.Engine.Maths;
+using Comic.Engine.Routines;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
 

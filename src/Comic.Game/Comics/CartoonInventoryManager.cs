@@ -1,7 +1,9 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Inputs;
 using Comic.Game.Core;
-using Comic.Game.Flow;
+using Comic.Game.Saves;
 
 namespace Comic.Game.Comics;
 

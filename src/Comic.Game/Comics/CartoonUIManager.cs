@@ -1,5 +1,6 @@
 using System.Collections;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Routines;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
 using Comic.Game.Core;

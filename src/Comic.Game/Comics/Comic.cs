@@ -1,4 +1,4 @@
-using Comic.Engine;
+using Comic.Engine.Content;
 
 namespace Comic.Game.Comics;
 

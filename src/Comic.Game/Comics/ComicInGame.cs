@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 
 namespace Comic.Game.Comics;
 

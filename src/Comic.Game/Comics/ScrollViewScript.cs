@@ -1,5 +1,7 @@
 using System.Collections;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Routines;
 using Comic.Engine.UI;
 
 namespace Comic.Game.Comics;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Pools;
 using Comic.Game.Interaction.Conditions;
 
 namespace Comic.Game.Comics;

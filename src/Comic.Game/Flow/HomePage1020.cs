@@ -1,6 +1,8 @@
 using System.Collections;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 using Comic.Engine.Events;
+using Comic.Engine.Routines;
 using Comic.Engine.UI;
 using Comic.Game.Fx;
 using Comic.Game.Interaction.Core;

@@ -1,6 +1,9 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Inputs;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Pools;
+using Comic.Game.Core.Timers;
 
 namespace Comic.Game.Flow;
 

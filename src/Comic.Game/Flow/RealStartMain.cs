@@ -1,5 +1,9 @@
 using System.Collections;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Routines;
+using Comic.Engine.Scenes;
 
 namespace Comic.Game.Flow;
 

@@ -1,5 +1,8 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Scenes;
 using Comic.Game.Interaction.Core;
+using Comic.Game.Saves;
 
 namespace Comic.Game.Flow;
 

@@ -1,5 +1,8 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Singletons;
+using Comic.Game.Core.Timers;
 
 namespace Comic.Game.Flow;
 

@@ -1,6 +1,7 @@
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.UI;
 using Comic.Game.Fx;
+using Comic.Game.Saves;
 
 namespace Comic.Game.Flow;
 

@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
 using Comic.Game.Fx;
 using Comic.Game.Interaction.Core;

@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
 
 namespace Comic.Game.Fx;
 

@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Content;
 
 namespace Comic.Game.Fx;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
 
 namespace Comic.Game.Fx;
@@ -25,8 +25,8 @@ public sealed class Delay : MonoBehaviour
 
     private IEnumerator Wait(float wait)
     {
-        float start = Engine.Time.time;
-        while (Engine.Time.time - start <= wait) yield return null;
+        float start = Engine.Core.Time.time;
+        while (Engine.Core.Time.time - start <= wait) yield return null;
         onAfterDelay.Invoke();
         if (selfDestroyOnFinish) Destroy(this);
     }

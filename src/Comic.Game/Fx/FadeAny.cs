@@ -1,5 +1,5 @@
 using System.Collections;
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.UI;
 
 namespace Comic.Game.Fx;
@@ -36,7 +36,7 @@ public sealed class FadeAny : MonoBehaviour
         var curve = SomeStage.FadeCurve;
         while (true)
         {
-            time += (up ? 1f : -1f) * Engine.Time.deltaTime / d;
+            time += (up ? 1f : -1f) * Engine.Core.Time.deltaTime / d;
             if (up ? time < bound : time > bound)
             {
                 SetAlpha(curve?.Evaluate(time) ?? time);

@@ -1,6 +1,7 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Fx;
 

@@ -1,5 +1,7 @@
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
 using Comic.Game.Core;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Fx;
 

@@ -1,5 +1,6 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Fx;
 

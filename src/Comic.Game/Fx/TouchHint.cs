@@ -1,5 +1,7 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Inputs;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
 
 namespace Comic.Game.Fx;

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Pools;
 using Comic.Game.Interaction.Conditions;
 
 namespace Comic.Game.Fx;
@@ -224,7 +227,7 @@ public sealed class Tween : MonoBehaviour
         {
             if (d > 0.01f)
             {
-                time += (forwards ? 1f : -1f) * Engine.Time.deltaTime / d;
+                time += (forwards ? 1f : -1f) * Engine.Core.Time.deltaTime / d;
                 if (forwards ? time < 1f : time > 0f)
                 {
                     SetValue(ValueAt(time));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Comic.Desktop.Input;
-using Comic.Engine;
+using Comic.Engine.Hosting;
+using Comic.Engine.Inputs;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 

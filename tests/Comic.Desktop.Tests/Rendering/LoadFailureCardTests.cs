@@ -1,6 +1,6 @@
 using Comic.Desktop.Rendering;
-using Comic.Engine;
 using Comic.Engine.Rendering;
+using Comic.Engine.Scenes;
 
 namespace Comic.Desktop.Tests.Rendering;
 

@@ -1,3 +1,4 @@
+using Comic.Desktop.Hosting;
 using Xunit.Abstractions;
 
 namespace Comic.Desktop.Tests.Smoke;
@@ -38,7 +39,7 @@ public sealed class StartupTests
     {
         var run = Run(null, "--frames", "1");
         Assert.Equal(ExitCodes.NoDisplay, run.ExitCode);
-        Assert.Equal(Hosting.DisplayCheck.NoDisplaySentence, run.Err.Trim());
+        Assert.Equal(DisplayCheck.NoDisplaySentence, run.Err.Trim());
 
         // A DISPLAY naming no server is no better than none.
         run = Run(":" + (900 + Environment.ProcessId % 90), "--frames", "1");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Comic.Desktop.Hosting;
 
 namespace Comic.Desktop.Tests.Smoke;
 
@@ -16,7 +17,7 @@ public sealed class XServer : IDisposable
         if (xvfb is null)
         {
             var env = Environment.GetEnvironmentVariable("DISPLAY");
-            if (!string.IsNullOrEmpty(env) && Hosting.DisplayCheck.XServerReachable(env)) Display = env;
+            if (!string.IsNullOrEmpty(env) && DisplayCheck.XServerReachable(env)) Display = env;
             else Reason = "no Xvfb on PATH and no reachable DISPLAY (Debian: apt-get install xvfb)";
             return;
         }
@@ -35,7 +36,7 @@ public sealed class XServer : IDisposable
             // Waiting for a separate process to come up; nothing of the game's clock is involved.
             for (int i = 0; i < 100 && !p.HasExited; i++)
             {
-                if (Hosting.DisplayCheck.XServerReachable($":{n}")) { _xvfb = p; Display = $":{n}"; return; }
+                if (DisplayCheck.XServerReachable($":{n}")) { _xvfb = p; Display = $":{n}"; return; }
                 p.WaitForExit(100);
             }
             if (!p.HasExited) p.Kill();

@@ -1,4 +1,4 @@
-using Comic.Engine;
+using Comic.Engine.Scenes;
 using Comic.Engine.Tests.Content;
 
 namespace Comic.Engine.Tests.Animation;
@@ -22,7 +22,7 @@ public sealed class AnimationContentTests : IDisposable
         host.StepSeconds(1.1f);
         Assert.Equal(10f, host.Find("甲")!.transform.localPosition.Y);
         Assert.Equal(10f, host.Find("乙")!.transform.localPosition.Y);
-        Assert.Equal("摇摆", host.Find("乙")!.GetComponent<Comic.Engine.Animation>()!.clip!.name);
+        Assert.Equal("摇摆", host.Find("乙")!.GetComponent<Comic.Engine.Animation.Animation>()!.clip!.name);
     }
 
     [Theory]

@@ -1,4 +1,6 @@
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Engine.Tests.Content;
 
 namespace Comic.Engine.Tests.Animation;

@@ -1,5 +1,10 @@
 using System.Collections;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
+using Comic.Engine.Routines;
 
 namespace Comic.Engine.Tests.Animation;
 

@@ -1,4 +1,8 @@
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 using Comic.Engine.UI;
 
 namespace Comic.Engine.Tests.Animation;
@@ -132,7 +136,7 @@ public sealed class AnimatorTransitionTests : IDisposable
         clip.curves.Add(new() { component = "Image", property = "color.r", keys = new[] { 0f, 1f, 1f, 0f } });
         clip.curves.Add(new() { component = "CanvasGroup", property = "alpha", keys = new[] { 0f, 1f, 1f, 0f } });
         clip.pictures.Add(new() { keys = new() { new() { time = 0f, picture = "a" }, new() { time = 0.5f, picture = "b" } } });
-        var player = go.AddComponent<Comic.Engine.Animation>();
+        var player = go.AddComponent<Comic.Engine.Animation.Animation>();
         player.clip = clip;
         _host.Step();
         Assert.True(player.isPlaying);
@@ -152,7 +156,7 @@ public sealed class AnimatorTransitionTests : IDisposable
     {
         var go = new GameObject("anim");
         var r = go.AddComponent<AnimatorTests.Receiver>();
-        var player = go.AddComponent<Comic.Engine.Animation>();
+        var player = go.AddComponent<Comic.Engine.Animation.Animation>();
         player.playAutomatically = false;
         player.animations.Add(new AnimatorState { name = "Blink", length = 0.5f, events = { new AnimationEvent { time = 0.25f, functionName = "Ping" } } });
         _host.Step();

@@ -1,4 +1,5 @@
 using Comic.Engine.Audio;
+using Comic.Engine.Hosting;
 using Comic.Engine.Tests.Content;
 
 namespace Comic.Engine.Tests.Audio;

@@ -1,4 +1,6 @@
 using Comic.Engine.Audio;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Tests.Audio;
 

@@ -1,5 +1,8 @@
 using System.Runtime.CompilerServices;
 using Comic.Engine.Audio;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Tests.Audio;
 

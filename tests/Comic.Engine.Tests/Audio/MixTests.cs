@@ -1,4 +1,6 @@
 using Comic.Engine.Audio;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 
 namespace Comic.Engine.Tests.Audio;
 

@@ -1,5 +1,7 @@
 using Comic.Engine.Audio;
 using Comic.Engine.Content;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Tests.Audio;
 

@@ -1,5 +1,6 @@
 using Comic.Engine.Audio;
 using Comic.Engine.Content;
+using Comic.Engine.Core;
 
 namespace Comic.Engine.Tests.Audio;
 

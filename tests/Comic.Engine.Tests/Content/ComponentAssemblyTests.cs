@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Tests.Content;
 
@@ -38,7 +39,6 @@ public sealed class ComponentAssemblyTests : IDisposable
     public void Options_made_in_this_test_program_carry_its_default_assemblies()
     {
         var given = new EngineOptions().ComponentAssemblies;
-        Assert.Contains(typeof(CallTarget).Assembly, given);
-        Assert.Contains(typeof(Comic.Game.GameComponents).Assembly, given);
+        Assert.Equal(new[] { typeof(CallTarget).Assembly }, given);
     }
 }

@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
 
 namespace Comic.Engine.Tests.Content;
 

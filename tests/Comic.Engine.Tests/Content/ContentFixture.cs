@@ -1,5 +1,5 @@
 using System.Text;
-using Comic.Engine;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Tests.Content;
 

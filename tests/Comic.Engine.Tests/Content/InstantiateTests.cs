@@ -1,5 +1,7 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 
 namespace Comic.Engine.Tests.Content;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Animation;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
 using Comic.Engine.Tests.UI;
 using Comic.Engine.UI;

@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
 
 namespace Comic.Engine.Tests.Content;

@@ -1,4 +1,7 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Tests.Content;
 

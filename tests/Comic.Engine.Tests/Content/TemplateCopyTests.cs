@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Tests.Content;
 

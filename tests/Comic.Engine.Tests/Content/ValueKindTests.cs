@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 
 namespace Comic.Engine.Tests.Content;
 

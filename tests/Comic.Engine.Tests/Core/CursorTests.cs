@@ -1,4 +1,7 @@
 using System.Numerics;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Tests.Hosting;
 
@@ -15,7 +16,8 @@ public sealed class LogFileTests : IDisposable
 
     private void Run(string line)
     {
-        using var host = new HeadlessHost(new EngineOptions { DataDirectory = _dir });
+        // The log file is named after the product.
+        using var host = new HeadlessHost(new EngineOptions { DataDirectory = _dir, ProductName = "Comic" });
         Debug.Log(line);
         host.Step();
     }

@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 
 namespace Comic.Engine.Tests.Hosting;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Engine.Particles;
+using Comic.Engine.Physics;
 using Comic.Engine.Rendering;
+using Comic.Engine.Scenes;
 using Comic.Engine.Tests.Content;
 using Comic.Engine.Tests.UI;
 using Comic.Engine.UI;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Physics;
 using Comic.Engine.Rendering;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 
 namespace Comic.Engine.Tests.Physics;

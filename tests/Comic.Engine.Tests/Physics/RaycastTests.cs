@@ -1,4 +1,8 @@
 using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
+using Comic.Engine.Physics;
 using Comic.Engine.Tests.UI;
 
 namespace Comic.Engine.Tests.Physics;
@@ -36,7 +40,7 @@ public sealed class RaycastTests : IDisposable
         box.size = new Vector3(1, 1, 1);
         var ray = new Ray(new Vector3(originX, 0, -10), Vector3.UnitZ);
 
-        bool hit = Engine.Physics.Raycast(ray, out var info);
+        bool hit = Engine.Physics.Physics.Raycast(ray, out var info);
         Assert.Equal(!float.IsNaN(distance), hit);
         if (!hit) return;
         Assert.Equal(distance, info.distance, 3);
@@ -56,10 +60,10 @@ public sealed class RaycastTests : IDisposable
         box.transform.localRotation = Rotations.Euler(0, 0, 30);
 
         // Along x the box reaches 10 × ~0.68 = 6.8 units out; along z, 1.
-        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(5, 0, -10), Vector3.UnitZ), out var side));
+        Assert.True(Engine.Physics.Physics.Raycast(new Ray(new Vector3(5, 0, -10), Vector3.UnitZ), out var side));
         Assert.Equal(9f, side.distance, 3);
         Assert.Equal(1f, side.normal.Length(), 4);
-        Assert.False(Engine.Physics.Raycast(new Ray(new Vector3(7.5f, 0, -10), Vector3.UnitZ), out _));
+        Assert.False(Engine.Physics.Physics.Raycast(new Ray(new Vector3(7.5f, 0, -10), Vector3.UnitZ), out _));
     }
 
     [Fact]
@@ -69,19 +73,19 @@ public sealed class RaycastTests : IDisposable
         var near = Box("near", new Vector3(0, 0, 5), layer: 8);
         var hidden = Box("hidden", new Vector3(0, 0, 0), layer: 2); // Ignore Raycast
 
-        var all = Engine.Physics.RaycastAll(Forward);
+        var all = Engine.Physics.Physics.RaycastAll(Forward);
         Assert.Equal(new[] { "near", "far" }, all.Select(h => h.collider!.name));
-        Assert.True(Engine.Physics.Raycast(Forward, out var first));
+        Assert.True(Engine.Physics.Physics.Raycast(Forward, out var first));
         Assert.Same(near, first.collider);
 
-        Assert.Same(far, Engine.Physics.RaycastAll(Forward, 100f, layerMask: 1 << 0).Single().collider);
-        Assert.Same(hidden, Engine.Physics.RaycastAll(Forward, 100f, layerMask: 1 << 2).Single().collider);
-        Assert.Equal(3, Engine.Physics.RaycastAll(Forward, 100f, Engine.Physics.AllLayers).Length);
-        Assert.False(Engine.Physics.Raycast(Forward, 29.4f, layerMask: 1 << 0)); // far's face is 29.5 away
-        Assert.True(Engine.Physics.Raycast(Forward, 29.6f, layerMask: 1 << 0));
+        Assert.Same(far, Engine.Physics.Physics.RaycastAll(Forward, 100f, layerMask: 1 << 0).Single().collider);
+        Assert.Same(hidden, Engine.Physics.Physics.RaycastAll(Forward, 100f, layerMask: 1 << 2).Single().collider);
+        Assert.Equal(3, Engine.Physics.Physics.RaycastAll(Forward, 100f, Engine.Physics.Physics.AllLayers).Length);
+        Assert.False(Engine.Physics.Physics.Raycast(Forward, 29.4f, layerMask: 1 << 0)); // far's face is 29.5 away
+        Assert.True(Engine.Physics.Physics.Raycast(Forward, 29.6f, layerMask: 1 << 0));
 
         var buffer = new RaycastHit[2];
-        Assert.Equal(2, Engine.Physics.RaycastNonAlloc(Forward, buffer, 100f, Engine.Physics.AllLayers));
+        Assert.Equal(2, Engine.Physics.Physics.RaycastNonAlloc(Forward, buffer, 100f, Engine.Physics.Physics.AllLayers));
         Assert.Equal(new[] { "hidden", "near" }, buffer.Select(h => h.collider!.name));
     }
 
@@ -90,19 +94,19 @@ public sealed class RaycastTests : IDisposable
     {
         var box = Box("box", Vector3.Zero);
         box.enabled = false;
-        Assert.False(Engine.Physics.Raycast(Forward, out _));
+        Assert.False(Engine.Physics.Physics.Raycast(Forward, out _));
         box.enabled = true;
-        Assert.True(Engine.Physics.Raycast(Forward, out _));
+        Assert.True(Engine.Physics.Physics.Raycast(Forward, out _));
         box.gameObject.SetActive(false);
-        Assert.False(Engine.Physics.Raycast(Forward, out _));
+        Assert.False(Engine.Physics.Physics.Raycast(Forward, out _));
         box.gameObject.SetActive(true);
         Assert.True(box.Raycast(Forward, out var own, 100f));
         Assert.Equal(9.5f, own.distance, 3);
 
-        Assert.False(Engine.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
+        Assert.False(Engine.Physics.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
         EngineObject.Destroy(box.gameObject);
         _host.Step();
-        Assert.False(Engine.Physics.Raycast(Forward, out _));
+        Assert.False(Engine.Physics.Physics.Raycast(Forward, out _));
     }
 
     [Theory]
@@ -113,13 +117,13 @@ public sealed class RaycastTests : IDisposable
         var cam = UiFixture.MainCamera(orthographic, size: 5f, fov: 60f, position: new Vector3(0, 0, -10));
         var box = Box("page", new Vector3(2, 1, 5), new Vector3(1, 1, 0.1f));
         var screen = cam.WorldToScreenPoint(box.transform.position);
-        Assert.True(Engine.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit, 200f));
+        Assert.True(Engine.Physics.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit, 200f));
         Assert.Same(box, hit.collider);
         // The front face is nearer than the centre, so a perspective ray meets it a little inwards.
         float k = orthographic ? 1f : 14.95f / 15f;
         Assert.Equal(2f * k, hit.point.X, 3);
         Assert.Equal(1f * k, hit.point.Y, 3);
         Assert.Equal(4.95f, hit.point.Z, 3);
-        Assert.False(Engine.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X + 100, screen.Y)), out _, 200f));
+        Assert.False(Engine.Physics.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X + 100, screen.Y)), out _, 200f));
     }
 }

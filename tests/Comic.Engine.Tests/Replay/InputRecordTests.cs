@@ -1,11 +1,19 @@
 using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Inputs;
 using Comic.Engine.Replay;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Tests.Replay;
 
 /// <summary>Input records: what a session queued comes back, frame for frame, when the record is played on a fresh runtime.</summary>
 public sealed class InputRecordTests
 {
+    /// <summary>Records of these tests: points on a 1080 × 1920 page, as a portrait product would author.</summary>
+    internal static readonly InputRecordSettings Page = new() { Canvas = new RecordCanvas(1080, 1920), Title = "试" };
+
     private static HeadlessHost NewHost(int width = 1280, int height = 720, RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
     {
         var scenes = new CodeSceneSource().Add("试", _ => new GameObject("看").AddComponent<InputWatcher>());
@@ -45,7 +53,7 @@ public sealed class InputRecordTests
         string text;
         using (var host = NewHost())
         {
-            using var recorder = new InputRecorder(host.Runtime);
+            using var recorder = new InputRecorder(host.Runtime, Page);
             Play(host);
             recorder.Stop();
             seen = Watcher(host).Frames;
@@ -53,12 +61,13 @@ public sealed class InputRecordTests
         }
 
         var record = InputRecordFormat.Parse(text, "试.rec");
+        record.Settings = Page;
         Assert.Equal(("试", "pc", 1280, 720), (record.Scene, record.Platform, record.ScreenWidth, record.ScreenHeight));
         Assert.Equal(seen.Count, record.LastFrame);
         Assert.Equal(text, record.ToString());
         using (var host = NewHost())
         {
-            Assert.Equal(seen.Count, InputReplayer.Play(host, record));
+            Assert.Equal(seen.Count, InputReplayer.Play(host, record, Page.Canvas));
             Assert.Equal(seen, Watcher(host).Frames);
             Assert.Equal(1920, host.Runtime.Screen.Width);
             Assert.DoesNotContain(host.Log.Entries, e => e.Type != LogType.Log);
@@ -71,7 +80,7 @@ public sealed class InputRecordTests
         InputRecord record;
         using (var host = NewHost())
         {
-            using var recorder = new InputRecorder(host.Runtime);
+            using var recorder = new InputRecorder(host.Runtime, Page);
             host.Pointer.Tap(new Vector2(640, 360));
             recorder.Stop();
             record = recorder.Record;
@@ -80,7 +89,7 @@ public sealed class InputRecordTests
         Assert.Equal((1706.6666666666667, 960.0), (down.X, down.Y), new Close());
 
         using var big = new HeadlessHost(new EngineOptions { WriteLogFile = false, ScreenWidth = 2560, ScreenHeight = 1440 });
-        var replayer = new InputReplayer(big.Runtime, record);
+        var replayer = new InputReplayer(big.Runtime, record, Page.Canvas);
         Assert.True(big.Log.Contains("may not repeat", LogType.Warning));
         while (!replayer.Finished) { replayer.QueueNextFrame(); big.Step(); }
         Assert.Equal(new Vector2(1280, 720), big.Runtime.Input.MousePosition);
@@ -99,7 +108,7 @@ public sealed class InputRecordTests
         try
         {
             using var host = NewHost(540, 960, RuntimePlatform.Android);
-            var recorder = InputRecorder.ToFile(host.Runtime, path);
+            var recorder = InputRecorder.ToFile(host.Runtime, Page, path);
             host.Pointer.Tap(new Vector2(270, 480));
             string during;
             using (var peek = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Comic.Engine.Core;
+using Comic.Engine.Inputs;
 
 namespace Comic.Engine.Tests.Replay;
 
@@ -13,16 +15,16 @@ internal sealed class InputWatcher : MonoBehaviour
     {
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
-        var m = Engine.Input.mousePosition;
+        var m = Engine.Inputs.Input.mousePosition;
         sb.Append(inv, $"{Time.frameCount} m({m.X:R},{m.Y:R})");
         for (int b = 0; b < 3; b++)
-            if (Engine.Input.GetMouseButtonDown(b) || Engine.Input.GetMouseButton(b) || Engine.Input.GetMouseButtonUp(b))
-                sb.Append(inv, $" b{b}:{(Engine.Input.GetMouseButtonDown(b) ? "d" : "")}{(Engine.Input.GetMouseButton(b) ? "h" : "")}{(Engine.Input.GetMouseButtonUp(b) ? "u" : "")}");
+            if (Engine.Inputs.Input.GetMouseButtonDown(b) || Engine.Inputs.Input.GetMouseButton(b) || Engine.Inputs.Input.GetMouseButtonUp(b))
+                sb.Append(inv, $" b{b}:{(Engine.Inputs.Input.GetMouseButtonDown(b) ? "d" : "")}{(Engine.Inputs.Input.GetMouseButton(b) ? "h" : "")}{(Engine.Inputs.Input.GetMouseButtonUp(b) ? "u" : "")}");
         foreach (var k in new[] { KeyCode.Space, KeyCode.A, KeyCode.LeftShift })
-            if (Engine.Input.GetKeyDown(k) || Engine.Input.GetKeyUp(k)) sb.Append($" {k}:{(Engine.Input.GetKeyDown(k) ? "d" : "u")}");
-        if (Engine.Input.inputString.Length > 0) sb.Append($" t'{Engine.Input.inputString}'");
-        if (Engine.Input.mouseScrollDelta.Y != 0) sb.Append(inv, $" s{Engine.Input.mouseScrollDelta.Y:R}");
-        foreach (var t in Engine.Input.touches) sb.Append(inv, $" f{t.fingerId}:{t.phase}({t.position.X:R},{t.position.Y:R})");
+            if (Engine.Inputs.Input.GetKeyDown(k) || Engine.Inputs.Input.GetKeyUp(k)) sb.Append($" {k}:{(Engine.Inputs.Input.GetKeyDown(k) ? "d" : "u")}");
+        if (Engine.Inputs.Input.inputString.Length > 0) sb.Append($" t'{Engine.Inputs.Input.inputString}'");
+        if (Engine.Inputs.Input.mouseScrollDelta.Y != 0) sb.Append(inv, $" s{Engine.Inputs.Input.mouseScrollDelta.Y:R}");
+        foreach (var t in Engine.Inputs.Input.touches) sb.Append(inv, $" f{t.fingerId}:{t.phase}({t.position.X:R},{t.position.Y:R})");
         Frames.Add(sb.ToString());
     }
 }

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.Tweening;
 
 namespace Comic.Engine.Tests.Tweening;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
 

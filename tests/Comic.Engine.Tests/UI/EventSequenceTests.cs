@@ -1,4 +1,8 @@
 using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Inputs;
 using Comic.Engine.UI;
 
 namespace Comic.Engine.Tests.UI;

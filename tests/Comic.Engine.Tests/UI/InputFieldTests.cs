@@ -1,3 +1,5 @@
+using Comic.Engine.Hosting;
+using Comic.Engine.Inputs;
 using Comic.Engine.UI;
 
 namespace Comic.Engine.Tests.UI;
@@ -62,7 +64,12 @@ public sealed class InputFieldTests : IDisposable
     public void A_session_record_keeps_what_is_typed_into_a_personal_field_only_as_stars(bool personal, string recorded)
     {
         _field.personalData = personal;
-        using var recorder = new Comic.Engine.Replay.InputRecorder(_host.Runtime);
+        var settings = new Comic.Engine.Replay.InputRecordSettings
+        {
+            Canvas = new Comic.Engine.Replay.RecordCanvas(1080, 1920),
+            IsTextPersonal = () => InputField.PersonalFocused(EventSystem.current),
+        };
+        using var recorder = new Comic.Engine.Replay.InputRecorder(_host.Runtime, settings);
         Focus();
         _host.Type("林小雨");
         _host.Step();

@@ -1,3 +1,6 @@
+using Comic.Engine.Cameras;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
 
 namespace Comic.Engine.Tests.UI;

@@ -1,8 +1,10 @@
-using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Scenes;
 using Comic.Game.Audio;
 using Comic.Game.Interaction.Core;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 using Comic.Game.Tests.Interaction;
 
 namespace Comic.Game.Tests.Audio;

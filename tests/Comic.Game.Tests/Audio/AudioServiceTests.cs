@@ -1,7 +1,8 @@
-using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 using Comic.Game.Audio;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Audio;
 

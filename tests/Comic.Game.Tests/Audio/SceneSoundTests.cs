@@ -1,6 +1,7 @@
-using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Engine.Diagnostics;
 using Comic.Game.Audio;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Audio;
 

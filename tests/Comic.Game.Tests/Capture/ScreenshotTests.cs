@@ -1,7 +1,8 @@
-using Comic.Engine;
+using Comic.Engine.Diagnostics;
 using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 using Comic.Game.Capture;
+using Comic.Game.Tests.Harness;
 using StbImageSharp;
 
 namespace Comic.Game.Tests.Capture;

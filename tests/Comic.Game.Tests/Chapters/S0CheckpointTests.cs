@@ -1,10 +1,12 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
-using Comic.Game.Cameras;
+using Comic.Game.Cameras.Slides;
 using Comic.Game.Flow;
 using Comic.Game.Fx;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Chapters;
 

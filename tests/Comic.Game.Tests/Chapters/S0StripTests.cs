@@ -1,10 +1,13 @@
-using Comic.Engine;
 using Comic.Engine.Audio;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
 using Comic.Engine.Replay;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
-using Comic.Game.Cameras;
+using Comic.Game.Cameras.Layout;
+using Comic.Game.Cameras.Slides;
 using Comic.Game.Flow;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Chapters;
 

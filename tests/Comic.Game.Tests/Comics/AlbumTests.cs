@@ -1,10 +1,12 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 using Comic.Game.Comics;
-using Comic.Game.Tests.Core;
-using EventHandler = Comic.Game.Core.EventHandler;
-using static Comic.Game.Tests.Comics.SaveText;
+using Comic.Game.Tests.Harness;
+using static Comic.Game.Tests.Saves.SaveText;
+using EventHandler = Comic.Game.Core.Messages.EventHandler;
 
 namespace Comic.Game.Tests.Comics;
 
@@ -40,32 +42,17 @@ public sealed class AlbumTests : GameTestBase
         ] }
         """;
 
-    private static readonly string Dir = Path.Combine(Path.GetTempPath(), "comic-album-" + Guid.NewGuid().ToString("N"));
-
-    public AlbumTests() : base(options: new EngineOptions { WriteLogFile = false, ContentRoot = Prepare() }) { }
+    private readonly TempContent _content;
 
     // The game's content, with this test's first chapter in place of the real one.
-    private static string Prepare()
-    {
-        var real = HeadlessGame.ContentRoot;
-        Directory.CreateDirectory(Path.Combine(Dir, "scenes"));
-        foreach (var entry in Directory.EnumerateFileSystemEntries(real))
-        {
-            var name = Path.GetFileName(entry);
-            if (name == "scenes") continue;
-            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(Path.Combine(Dir, name), entry);
-            else File.Copy(entry, Path.Combine(Dir, name));
-        }
-        foreach (var scene in Directory.EnumerateFiles(Path.Combine(real, "scenes")))
-            if (Path.GetFileName(scene) != "S0.json") File.CreateSymbolicLink(Path.Combine(Dir, "scenes", Path.GetFileName(scene)), scene);
-        File.WriteAllText(Path.Combine(Dir, "scenes", "S0.json"), FirstChapter);
-        return Dir;
-    }
+    public AlbumTests() : this(new TempContent().LinkGameContentExcept("S0").Scene("S0", FirstChapter)) { }
+
+    private AlbumTests(TempContent content) : base(options: new EngineOptions { WriteLogFile = false, ContentRoot = content.Root }) => _content = content;
 
     public override void Dispose()
     {
         base.Dispose();
-        Directory.Delete(Dir, recursive: true);
+        _content.Dispose();
     }
 
     private static CartoonUIManager Album => CartoonUIManager.instance!;

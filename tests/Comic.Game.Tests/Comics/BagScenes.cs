@@ -1,7 +1,10 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Game.Comics;
-using Comic.Game.Flow;
+using Comic.Game.Saves;
 
 namespace Comic.Game.Tests.Comics;
 

@@ -1,10 +1,11 @@
-using Comic.Engine;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Inputs;
 using Comic.Game.Comics;
-using Comic.Game.Flow;
-using Comic.Game.Core;
-using EventHandler = Comic.Game.Core.EventHandler;
-using Comic.Game.Tests.Core;
-using static Comic.Game.Tests.Comics.SaveText;
+using Comic.Game.Saves;
+using Comic.Game.Tests.Harness;
+using static Comic.Game.Tests.Saves.SaveText;
+using EventHandler = Comic.Game.Core.Messages.EventHandler;
 
 namespace Comic.Game.Tests.Comics;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Comics;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Comics;
 

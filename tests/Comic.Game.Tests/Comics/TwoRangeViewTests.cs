@@ -1,10 +1,11 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Comics;
-using Comic.Game.Core;
+using Comic.Game.Core.Pools;
 using Comic.Game.Interaction.Conditions;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Comics;
 

@@ -1,7 +1,13 @@
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Game.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Messages;
+using Comic.Game.Core.Pools;
+using Comic.Game.Core.Timers;
+using Comic.Game.Core.Utils;
 using Comic.Game.Flow;
 using Comic.Game.Interaction.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Core;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Inputs;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Timers;
 using Comic.Game.Flow;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Flow;
 

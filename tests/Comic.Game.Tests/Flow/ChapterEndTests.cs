@@ -1,7 +1,13 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
+using Comic.Game.Core.Pools;
 using Comic.Game.Flow;
 using Comic.Game.Interaction.Core;
+using Comic.Game.Saves;
+using Comic.Game.Tests.Harness;
+using Comic.Game.Tests.Saves;
 
 namespace Comic.Game.Tests.Flow;
 

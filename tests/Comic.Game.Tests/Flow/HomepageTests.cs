@@ -1,6 +1,11 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Flow;
+using Comic.Game.Saves;
+using Comic.Game.Tests.Harness;
+using Comic.Game.Tests.Saves;
 
 namespace Comic.Game.Tests.Flow;
 

@@ -1,5 +1,7 @@
-using Comic.Engine;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Scenes;
 using Comic.Game.Flow;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Flow;
 

@@ -1,7 +1,13 @@
-using Comic.Engine;
+using Comic.Engine.Animation;
 using Comic.Engine.Audio;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Flow;
+using Comic.Game.Saves;
+using Comic.Game.Tests.Gates;
+using Comic.Game.Tests.Harness;
+using Comic.Game.Tests.Saves;
 
 namespace Comic.Game.Tests.Flow;
 

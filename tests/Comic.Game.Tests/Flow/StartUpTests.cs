@@ -1,5 +1,9 @@
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Game.Flow;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Flow;
 

@@ -1,6 +1,9 @@
-using Comic.Engine;
+using Comic.Engine.Diagnostics;
 using Comic.Engine.UI;
 using Comic.Game.Flow;
+using Comic.Game.Saves;
+using Comic.Game.Tests.Harness;
+using Comic.Game.Tests.Saves;
 
 namespace Comic.Game.Tests.Flow;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Engine.UI;
+using Comic.Engine.Core;
 using Comic.Game.Fx;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Fx;
 

@@ -1,8 +1,9 @@
-using Comic.Engine;
 using Comic.Engine.Rendering;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Pools;
 using Comic.Game.Fx;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Fx;
 

@@ -1,7 +1,9 @@
-using Comic.Engine;
 using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 using Comic.Engine.Rendering;
 using Comic.Engine.UI;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Fx;
 

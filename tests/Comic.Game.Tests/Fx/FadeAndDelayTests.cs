@@ -1,7 +1,8 @@
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
 using Comic.Engine.UI;
 using Comic.Game.Fx;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Fx;
 

@@ -1,10 +1,13 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Pools;
 using Comic.Game.Fx;
 using Comic.Game.Interaction.Conditions;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Fx;
 

@@ -1,8 +1,10 @@
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Interaction;
 

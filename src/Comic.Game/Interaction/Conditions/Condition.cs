@@ -1,6 +1,6 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Interaction.Conditions;
 

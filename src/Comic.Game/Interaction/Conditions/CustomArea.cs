@@ -1,7 +1,8 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
 using Comic.Engine.UI;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Interaction.Conditions;
 

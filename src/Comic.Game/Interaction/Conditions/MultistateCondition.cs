@@ -1,4 +1,5 @@
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 using Comic.Engine.Events;
 
 namespace Comic.Game.Interaction.Conditions;

@@ -1,4 +1,4 @@
-using Comic.Engine;
+using Comic.Engine.Core;
 
 namespace Comic.Game.Interaction.Conditions;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Interaction.Core;
 

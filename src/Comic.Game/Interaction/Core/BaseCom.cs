@@ -1,4 +1,4 @@
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Interaction.Core;
 

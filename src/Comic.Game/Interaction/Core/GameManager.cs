@@ -1,5 +1,8 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Singletons;
+using Comic.Game.Core.Timers;
 using Comic.Game.Flow;
 
 namespace Comic.Game.Interaction.Core;

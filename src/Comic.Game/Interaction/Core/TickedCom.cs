@@ -1,4 +1,4 @@
-using Comic.Game.Core;
+using Comic.Game.Core.Timers;
 
 namespace Comic.Game.Interaction.Core;
 

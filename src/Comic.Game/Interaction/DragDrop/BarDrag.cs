@@ -1,5 +1,5 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.DragDrop;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
 
 namespace Comic.Game.Interaction.DragDrop;

@@ -1,4 +1,4 @@
-using Comic.Engine;
+using Comic.Engine.Diagnostics;
 using Comic.Engine.UI;
 using Comic.Game.Interaction.Core;
 

@@ -1,4 +1,4 @@
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.UI;
 
 namespace Comic.Game.Interaction.DragDrop;

@@ -1,8 +1,8 @@
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Engine.UI;
+using Comic.Game.Core.Logging;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.Pointer;
-using Comic.Engine;
-using Comic.Engine.UI;
 
 namespace Comic.Game.Interaction.DragDrop;
 

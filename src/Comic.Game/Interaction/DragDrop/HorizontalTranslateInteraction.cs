@@ -1,7 +1,8 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.Events;
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Pools;
 using Comic.Game.Interaction.Pointer;
 
 namespace Comic.Game.Interaction.DragDrop;

@@ -1,5 +1,6 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.Pointer;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Interaction.Core;
+using Comic.Engine.Animation;
 
 namespace Comic.Game.Interaction.Motion;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Core;
-using Comic.Game.Interaction.Core;
+using Comic.Engine.Animation;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Interaction.Motion;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Core;
-using Comic.Game.Interaction.Core;
+using Comic.Engine.Animation;
+using Comic.Engine.Maths;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Messages;
 
 namespace Comic.Game.Interaction.Motion;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Core;
-using Comic.Game.Interaction.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Timers;
 
 namespace Comic.Game.Interaction.Motion;
 

@@ -1,4 +1,4 @@
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Motion;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Physics;
 using Comic.Engine.Tweening;
 using Comic.Engine.UI;
 using Comic.Game.Comics;
-using Comic.Game.Core;
+using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Pointer;

@@ -1,6 +1,6 @@
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.UI;
-using Comic.Game.Cameras;
+using Comic.Game.Inputs;
 
 namespace Comic.Game.Interaction.Pointer;
 

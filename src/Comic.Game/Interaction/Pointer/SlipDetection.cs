@@ -1,5 +1,8 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Physics;
 using Comic.Engine.UI;
 
 namespace Comic.Game.Interaction.Pointer;

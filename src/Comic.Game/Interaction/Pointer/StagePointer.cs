@@ -1,7 +1,10 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Inputs;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Utils;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.Pointer;

@@ -1,5 +1,5 @@
 using Comic.Engine.Rendering;
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Interaction.State;
 

@@ -1,6 +1,4 @@
-using Comic.Engine;
 using Comic.Engine.Rendering;
-using Comic.Game.Core;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;
@@ -16,14 +14,14 @@ public class AlphaAniMaskCom : TickedCom
     /// <summary>The mask fed; the object's own when left empty.</summary>
     public AlphaMask? am;
     /// <summary>The clip player; the object's own when left empty.</summary>
-    public Comic.Engine.Animation? ani;
+    public Comic.Engine.Animation.Animation? ani;
 
     /// <summary>Before the first frame, ahead of the registration: fetches the parts left empty.</summary>
     protected override void BeforeRegistration()
     {
         if (!spr) spr = GetComponent<SpriteRenderer>();
         if (!am) am = GetComponent<AlphaMask>();
-        if (!ani) ani = GetComponent<Comic.Engine.Animation>();
+        if (!ani) ani = GetComponent<Comic.Engine.Animation.Animation>();
     }
 
     /// <summary>One timer tick: the mask follows.</summary>

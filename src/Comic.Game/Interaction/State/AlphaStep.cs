@@ -1,5 +1,5 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Game.Core.Timers;
 
 namespace Comic.Game.Interaction.State;
 

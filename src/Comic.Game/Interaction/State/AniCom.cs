@@ -1,5 +1,6 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Animation;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;

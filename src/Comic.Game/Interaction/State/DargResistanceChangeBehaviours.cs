@@ -1,4 +1,4 @@
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;

@@ -1,5 +1,5 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Game.Core.Logging;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;

@@ -1,5 +1,4 @@
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Game.Core.Logging;
 using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;

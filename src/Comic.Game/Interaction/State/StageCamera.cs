@@ -1,5 +1,6 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
 
 namespace Comic.Game.Interaction.State;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Pools;
 using Comic.Game.Interaction.Conditions;
-using Comic.Game.Tests.Core;
+using Comic.Game.Tests.Harness;
 using static Comic.Game.Interaction.Conditions.Condition;
 
 namespace Comic.Game.Tests.Interaction.Conditions;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
 
 namespace Comic.Game.Tests.Interaction.Conditions;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Comic.Engine;
 using Comic.Engine.UI;
 using Comic.Game.Interaction.DragDrop;
 using Comic.Game.Tests.Interaction.Pointer;
@@ -162,10 +161,10 @@ public sealed class DropTests : PointerChapter
         return list;
     }
 
-    private static Engine.Rect Bounds(List<Engine.Rendering.DrawCommand> cmds)
+    private static Engine.Maths.Rect Bounds(List<Engine.Rendering.DrawCommand> cmds)
     {
         var b = cmds[0].Bounds();
-        foreach (var c in cmds) { var r = c.Bounds(); b = Engine.Rect.MinMaxRect(MathF.Min(b.xMin, r.xMin), MathF.Min(b.yMin, r.yMin), MathF.Max(b.xMax, r.xMax), MathF.Max(b.yMax, r.yMax)); }
+        foreach (var c in cmds) { var r = c.Bounds(); b = Engine.Maths.Rect.MinMaxRect(MathF.Min(b.xMin, r.xMin), MathF.Min(b.yMin, r.yMin), MathF.Max(b.xMax, r.xMax), MathF.Max(b.yMax, r.yMax)); }
         return b;
     }
 }

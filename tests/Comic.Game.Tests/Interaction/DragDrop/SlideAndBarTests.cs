@@ -1,7 +1,8 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Cameras;
-using Comic.Game.Core;
+using Comic.Engine.Core;
+using Comic.Engine.Physics;
+using Comic.Game.Core.Pools;
+using Comic.Game.Inputs;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.DragDrop;
 using Comic.Game.Tests.Interaction.Pointer;

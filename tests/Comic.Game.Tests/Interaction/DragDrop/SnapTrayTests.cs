@@ -1,5 +1,4 @@
 using System.Numerics;
-using Comic.Engine;
 using Comic.Game.Interaction.DragDrop;
 using Comic.Game.Tests.Interaction.Pointer;
 

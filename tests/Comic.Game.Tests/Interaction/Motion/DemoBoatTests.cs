@@ -1,7 +1,9 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 using Comic.Engine.UI;
 using Comic.Game.Interaction.Motion;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Interaction.Motion;
 

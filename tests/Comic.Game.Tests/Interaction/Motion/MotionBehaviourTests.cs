@@ -1,6 +1,9 @@
 using System.Numerics;
-using Comic.Engine;
-using Comic.Game.Core;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Game.Core.Messages;
+using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.Motion;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Physics;
 using Comic.Engine.UI;
-using Comic.Game.Cameras;
+using Comic.Game.Inputs;
 using Comic.Game.Interaction.Pointer;
 
 namespace Comic.Game.Tests.Interaction.Pointer;

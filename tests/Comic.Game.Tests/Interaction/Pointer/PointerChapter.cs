@@ -1,7 +1,11 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Interaction.Core;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Interaction.Pointer;
 

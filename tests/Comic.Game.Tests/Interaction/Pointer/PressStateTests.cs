@@ -1,5 +1,5 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Core;
 using Comic.Engine.UI;
 using Comic.Game.Fx;
 using Comic.Game.Interaction.Pointer;

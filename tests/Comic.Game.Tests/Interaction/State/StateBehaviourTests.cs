@@ -1,6 +1,10 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Flow;
 using Comic.Game.Interaction.Core;
@@ -212,7 +216,7 @@ public sealed class StateBehaviourTests : BehaviourTestBase
         Assert.False(move.Doing);
         Ticks(1);
         Assert.Equal("N2", SceneManager.GetActiveScene().name);
-        Assert.Empty(Comic.Game.Core.Timer.Instance.timerList);
+        Assert.Empty(Comic.Game.Core.Timers.Timer.Instance.timerList);
         Assert.Equal(1, CompletionManager_Temp.CurrentSceneIndex);
     }
 
@@ -226,7 +230,7 @@ public sealed class StateBehaviourTests : BehaviourTestBase
         Assert.False(move.Doing);
         Ticks(2);
         Assert.Equal("标题页面", SceneManager.GetActiveScene().name);
-        Assert.Empty(Comic.Game.Core.Timer.Instance.timerList);
+        Assert.Empty(Comic.Game.Core.Timers.Timer.Instance.timerList);
         Assert.DoesNotContain(Host.Log.Entries, e => e.Type is LogType.Exception or LogType.Error);
     }
 

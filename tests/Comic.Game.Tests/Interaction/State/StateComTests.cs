@@ -1,10 +1,17 @@
 using System.Numerics;
-using Comic.Engine;
+using Comic.Engine.Animation;
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
+using Comic.Engine.Maths;
+using Comic.Engine.Physics;
 using Comic.Engine.Rendering;
+using Comic.Engine.Scenes;
 using Comic.Engine.UI;
-using Comic.Game.Core;
+using Comic.Game.Core.Timers;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Interaction.State;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Interaction.State;
 

@@ -1,4 +1,0 @@
-namespace Comic.Engine.InputSystem;
-
-/// <summary>What a control or an action carries.</summary>
-public enum InputValueKind { Button, Axis, Vector2, Vector3, Quaternion }

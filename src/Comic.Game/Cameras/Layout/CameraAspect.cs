@@ -1,0 +1,62 @@
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
+
+namespace Comic.Game.Cameras.Layout;
+
+/// <summary>
+/// Fits the perspective page camera to the screen: the field of view makes exactly 1080 canvas units of width
+/// fill the view at the page's distance (<see cref="Standard_Z"/>). On desktop the view is 60 degrees high (the
+/// 1920-unit page height fills the window). A phone wider than 9:16 gets a centred 9:16 column as viewport,
+/// and the field of view is fitted to that column, so the page keeps its sides.
+/// </summary>
+public sealed class CameraAspect : MonoBehaviour
+{
+    public const float PI = 3.1415f;
+    /// <summary>Distance from the camera to the page plane, canvas units.</summary>
+    public const float Standard_Z = 1662.5f;
+
+    public Camera? cam;
+    /// <summary>The viewport computed: its width and left edge (normalised).</summary>
+    public float resultWidth, resultX;
+    public GamePlatform m_Platform;
+    public bool m_IsInited;
+
+    /// <summary>Runs when the camera is created: the field of view fitted to the full screen width.</summary>
+    protected override void Awake()
+    {
+        m_IsInited = false;
+        cam = GetComponent<Camera>();
+        if (cam is null) return;
+        cam.fieldOfView = FieldOfView(Screen.width, Screen.height);
+    }
+
+    /// <summary>Before the first frame: the platform's fit (once).</summary>
+    protected override void Start() => FixPlatform();
+
+    /// <summary>The vertical field of view, degrees, in which 1080 canvas units span <paramref name="width"/> pixels of a <paramref name="height"/>-pixel view.</summary>
+    public static float FieldOfView(float width, float height)
+        => width <= 0f ? 60f : 2f * MathF.Atan((1080f / width) * height * 0.5f / Standard_Z) * 180f / PI;
+
+    /// <summary>The fit for the platform, once per object: 60 degrees on desktop; a centred 9:16 column on phones wider than that.</summary>
+    public void FixPlatform()
+    {
+        if (m_IsInited || cam is null || !cam) return;
+        m_IsInited = true;
+        if (m_Platform == GamePlatform.pc)
+        {
+            cam.fieldOfView = 60f;
+            return;
+        }
+        int w = Screen.width, h = Screen.height;
+        if (h <= 0 || w / h != 0 || !(h * 0.5625f < w)) return;
+        float column = h * 0.5625f / w;
+        resultWidth = column;
+        resultX = (1f - column) / 2f;
+        cam.rect = new Rect(resultX, 0f, column, 1f);
+        cam.fieldOfView = FieldOfView(h * 0.5625f, h);
+    }
+
+    /// <summary>Stores the platform; a camera already fitted is not fitted again.</summary>
+    public void FixView(GamePlatform platform) => m_Platform = platform;
+}

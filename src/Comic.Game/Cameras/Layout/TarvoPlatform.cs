@@ -1,0 +1,196 @@
+using System.Numerics;
+using Comic.Engine.Cameras;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
+using Comic.Engine.UI;
+using Comic.Game.Cameras.Slides;
+using Comic.Game.Core;
+using Comic.Game.Core.Logging;
+using Comic.Game.Core.Messages;
+using Comic.Game.Inputs;
+
+namespace Comic.Game.Cameras.Layout;
+
+/// <summary>
+/// The platform object: made once from the template "TarvoPlatform" and kept across scene loads. On desktop it
+/// frames the portrait page: a background camera drawn after the scene's camera, background panels in the side
+/// margins beside the 9:16 column, an edge shadow, a frame that turns with landscape chapters, and the cursor
+/// pictures. On phones its frame is invisible.
+/// </summary>
+public sealed class TarvoPlatform : MonoBehaviour
+{
+    /// <summary>Name of the template in content/prefabs.</summary>
+    public const string ResourceName = "TarvoPlatform";
+
+    private static TarvoPlatform? s_instance;
+
+    /// <summary>The background camera.</summary>
+    public Camera? m_Camera;
+    /// <summary>The top canvas (drawn cursor).</summary>
+    public Canvas? m_CanvasTop;
+    /// <summary>The edge-shadow frame.</summary>
+    public CanvasGroup? m_EdgeShadow;
+    /// <summary>The background canvas.</summary>
+    public Canvas? m_CanvasBG;
+    public RectTransform? m_BGContainer, m_BGLeft, m_BGRight, m_BGTop, m_BGDown;
+    /// <summary>Show the cursor pictures as the system cursor on desktop.</summary>
+    public bool m_ActiveCursorTexture;
+    public Texture2D? m_CursorWhiteTexture, m_CursorBlackTexture;
+    /// <summary>The engine's time scale set by <see cref="OnChangeTimescaleInEditor"/>.</summary>
+    public float m_TimeScale = 1f;
+
+    /// <summary>The platform the program runs as.</summary>
+    public GamePlatform m_Platform;
+    /// <summary>The main camera of the scene now playing.</summary>
+    public Camera? m_CurrentSceneMainCamera;
+
+    private Action<object[]>? _onRotate;
+    private Vector2 _laidOutFor;
+
+    /// <summary>The cursor picture's hot spot, pixels from its top left.</summary>
+    public static readonly Vector2 CursorHotspot = new(65f, 65f);
+
+    /// <summary>The platform object, made on first use from its template; a missing template is reported and gives null.</summary>
+    public static TarvoPlatform? GetInstance()
+    {
+        if (s_instance is not null && s_instance) return s_instance;
+        s_instance = null;
+        var template = Resources.Load<GameObject>(ResourceName);
+        if (template is null)
+        {
+            Log.logError("TarvoPlatform: 缺少资源", ResourceName);
+            return null;
+        }
+        var go = EngineObject.Instantiate(template);
+        var platform = go.GetComponent<TarvoPlatform>();
+        if (platform is null)
+        {
+            Log.logError("TarvoPlatform: 资源", ResourceName, "上没有 TarvoPlatform");
+            EngineObject.Destroy(go);
+            return null;
+        }
+        s_instance = platform;
+        platform.Set();
+        return platform;
+    }
+
+    private void Set()
+    {
+        transform.position = new Vector3(-3000f, 0f, 0f); // out of the page's way
+        m_Platform = SwitchPlatformHandler.GetInstance().currentPlatform;
+        DontDestroyOnLoad(gameObject);
+        if (m_CanvasTop is not null && m_CanvasTop && m_CanvasTop.GetComponent<CanvasScaler>() is { } scaler)
+            scaler.matchWidthOrHeight = m_Platform == GamePlatform.pc ? 1f : 0f;
+        float alpha = IsDesktop ? 1f : 0f;
+        if (m_EdgeShadow is not null && m_EdgeShadow) m_EdgeShadow.alpha = alpha;
+        if (m_CanvasBG is not null && m_CanvasBG && m_CanvasBG.GetComponent<CanvasGroup>() is { } group) group.alpha = alpha;
+        _onRotate = TurnLandscapeMessage;
+        TarvoMessageSystem.AddListener(CameraMessages.RotateScene, _onRotate);
+    }
+
+    /// <summary>True on the two desktop platforms.</summary>
+    public bool IsDesktop => m_Platform is GamePlatform.pc or GamePlatform.steamDeck;
+
+    /// <summary>
+    /// Set-up of a scene: the background camera draws after the scene's main camera (over it, as an overlay of the
+    /// scene camera), the main camera is remembered and becomes the background canvas's camera. Gives the platform
+    /// and the scene's settings for it; false when the configuration has none.
+    /// </summary>
+    public bool InitScene(Camera? mainCamera, GameScene scene, out PlatformProperty platformProperty, out GamePlatform gamePlatform)
+    {
+        if (mainCamera is not null && mainCamera && m_Camera is not null && m_Camera && m_Camera.depth <= mainCamera.depth)
+            m_Camera.depth = mainCamera.depth + 1f;
+        m_CurrentSceneMainCamera = mainCamera;
+        if (m_CanvasBG is not null && m_CanvasBG) m_CanvasBG.worldCamera = mainCamera;
+        gamePlatform = m_Platform;
+        return SwitchPlatformHandler.GetInstance().GetSceneProperty(scene, m_Platform, out platformProperty);
+    }
+
+    /// <summary>The background canvas's camera becomes <paramref name="camera"/>, or the top canvas's camera when none is given.</summary>
+    public void SetBGCamera(Camera? camera)
+    {
+        if (m_CanvasBG is null || !m_CanvasBG) return;
+        m_CanvasBG.worldCamera = camera is not null && camera ? camera : m_CanvasTop?.worldCamera;
+    }
+
+    /// <summary>On desktop, <paramref name="canvas"/> is drawn by the background canvas's camera.</summary>
+    public void ChangeTopUICamera(Canvas? canvas)
+    {
+        if (!IsDesktop || canvas is null || !canvas || m_CanvasBG is null || !m_CanvasBG) return;
+        canvas.worldCamera = m_CanvasBG.worldCamera;
+    }
+
+    /// <summary>Straightens the frame and puts the side panels beside a centred 9:16 column of the background canvas.</summary>
+    public void InitEdgeShadowAndBG()
+    {
+        if (m_EdgeShadow is not null && m_EdgeShadow) m_EdgeShadow.transform.rotation = Quaternion.Identity;
+        if (m_BGContainer is not null && m_BGContainer) m_BGContainer.rotation = Quaternion.Identity;
+        LayOutMargins();
+    }
+
+    private void LayOutMargins()
+    {
+        if (m_CanvasBG is null || !m_CanvasBG || m_CanvasBG.transform is not RectTransform bg) return;
+        var size = bg.rect.size;
+        _laidOutFor = size;
+        float x = (size.X - size.Y * 1080f / 1920f) * 0.5f;
+        if (m_BGLeft is not null && m_BGLeft) m_BGLeft.anchoredPosition = new Vector2(x, 0f);
+        if (m_BGRight is not null && m_BGRight) m_BGRight.anchoredPosition = new Vector2(-x, 0f);
+        if (m_BGTop is not null && m_BGTop) m_BGTop.anchoredPosition = Vector2.Zero;
+        if (m_BGDown is not null && m_BGDown) m_BGDown.anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>After every frame's updates: a resized window gets its margins again, so the column stays 9:16.</summary>
+    protected override void LateUpdate()
+    {
+        if (m_CanvasBG is not null && m_CanvasBG && m_CanvasBG.transform is RectTransform bg && bg.rect.size != _laidOutFor) LayOutMargins();
+    }
+
+    /// <summary>On desktop, turns the frame to landscape (90) or portrait (0).</summary>
+    public void TurnLandscape(bool landscape)
+    {
+        if (IsDesktop) DOTurnLandscape(landscape ? 90f : 0f);
+    }
+
+    /// <summary>Turns the edge shadow and the background container to <paramref name="angle"/> degrees about the view axis.</summary>
+    public void DOTurnLandscape(float angle)
+    {
+        var rot = Rotations.Euler(new Vector3(0f, 0f, angle));
+        if (m_EdgeShadow is not null && m_EdgeShadow) m_EdgeShadow.transform.rotation = rot;
+        if (m_BGContainer is not null && m_BGContainer) m_BGContainer.rotation = rot;
+    }
+
+    /// <summary>"RotateScene" [angle, landscape, verticalSlide]: on desktop the frame follows the angle.</summary>
+    public void TurnLandscapeMessage(object[] payload)
+    {
+        if (!this || !IsDesktop) return;
+        if (SlideStep.TryFloat(payload, 0, out float angle)) DOTurnLandscape(angle);
+        else Log.logWarning("TarvoPlatform: RotateScene 的角度不是数字");
+    }
+
+    /// <summary>On desktop with cursor pictures on: the white or black picture becomes the system cursor.</summary>
+    public void SetCursorColor(CursorColor color)
+    {
+        if (!IsDesktop || !m_ActiveCursorTexture) return;
+        var texture = color == CursorColor.black ? m_CursorBlackTexture : m_CursorWhiteTexture;
+        Cursor.SetCursor(texture, CursorHotspot, CursorMode.Auto);
+    }
+
+    /// <summary>While the game runs, the engine's time scale becomes <see cref="m_TimeScale"/>.</summary>
+    public void OnChangeTimescaleInEditor()
+    {
+        if (Application.isPlaying) Time.timeScale = m_TimeScale;
+    }
+
+    /// <summary>Runs when the object is destroyed (its runtime ends): the listener goes.</summary>
+    protected override void OnDestroy()
+    {
+        if (_onRotate is not null) TarvoMessageSystem.RemoveListener(CameraMessages.RotateScene, _onRotate);
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
+    }
+
+    static TarvoPlatform() => GameStateReset.Register(ResetStatics);
+
+    private static void ResetStatics() => s_instance = null;
+}

@@ -1,7 +1,0 @@
-namespace Comic.Game.Cameras;
-
-/// <summary>How many rotation messages one listed element has seen in this scene.</summary>
-public sealed class RotateData
-{
-    public int rotateTimes;
-}

@@ -1,8 +1,0 @@
-namespace Comic.Game.Cameras;
-
-/// <summary>The per-platform settings of one scene.</summary>
-public sealed class SceneProperty
-{
-    public GameScene scene;
-    public PlatformProperty[] properties = Array.Empty<PlatformProperty>();
-}

@@ -1,0 +1,84 @@
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.UI;
+using Comic.Game.Core.Logging;
+
+namespace Comic.Game.Cameras.Slides;
+
+/// <summary>
+/// The page slide of the perspective page camera (see <see cref="PageSlide"/>): a pinned camera gets the page
+/// depth <see cref="camera_z"/>, its glide runs on while the slide is dormant, and on desktop it can drive the
+/// drawn cursor's animators ("slide" while dragging, "upMax"/"downMax" or "leftMax"/"rightMax" at a bound).
+/// </summary>
+public class CameraSlideway_Pers : PageSlide
+{
+    private static readonly string[] s_edgeTriggers = { "upMax", "downMax", "leftMax", "rightMax" };
+
+    /// <summary>Camera depth in canvas units, applied when the camera is pinned at a bound.</summary>
+    public float camera_z = -1662.5f;
+    /// <summary>Drive the two cursor animators.</summary>
+    public bool isNeedCursorAnim;
+    /// <summary>The pointer cursor's animator (object tagged "CursorMain"); found on activation when not authored.</summary>
+    public Animator? cursorMainAnim;
+    /// <summary>The edge indicator's animator (object tagged "CursorContent"); found on activation when not authored.</summary>
+    public Animator? cursorContentAnim;
+
+    public CameraSlideway_Pers() : base(dampingTime: 1f, realResistance: 1f, maxSpeed: 130f) { }
+
+    protected override bool GlidesWhileDormant => true;
+
+    protected override float PinnedZ => camera_z / ScaleRect.Z;
+
+    /// <summary>Goes live as every slide does, then finds the cursor animators when they are wanted and not authored.</summary>
+    public override void OnActive()
+    {
+        base.OnActive();
+        if (!isNeedCursorAnim) return;
+        if (cursorMainAnim is null || !cursorMainAnim) cursorMainAnim = TaggedAnimator("CursorMain");
+        if (cursorContentAnim is null || !cursorContentAnim) cursorContentAnim = TaggedAnimator("CursorContent");
+    }
+
+    private Animator? TaggedAnimator(string tag)
+    {
+        var anim = GameObject.FindWithTag(tag)?.GetComponent<Animator>();
+        if (anim is null || !anim) Log.logError(GetType().Name, name, "没有找到标签为", tag, "的光标动画");
+        return anim;
+    }
+
+    /// <summary>Sets the slide direction: true follows the finger's vertical movement.</summary>
+    public void SlidingOrientation(bool toward) => IsVertical = toward;
+
+    /// <summary>A new drag resistance (0 or less is reported and ignored); raises both change flags.</summary>
+    public override void SetDargResistance(float dargResistance)
+    {
+        if (ApplyResistance(dargResistance)) Changed();
+    }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (Active && isNeedCursorAnim && cursorMainAnim) cursorMainAnim!.SetBool("slide", true);
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        base.OnPointerUp(eventData);
+        if (!Active || !isNeedCursorAnim) return;
+        if (cursorMainAnim) cursorMainAnim!.SetBool("slide", false);
+        if (cursorContentAnim) cursorContentAnim!.SetBool("slide", false);
+    }
+
+    private protected override void OnMoved(SlideStep.Result result)
+    {
+        if (!isNeedCursorAnim || cursorContentAnim is null || !cursorContentAnim) return;
+        if (result == SlideStep.Result.Moved)
+        {
+            for (int i = 0; i < s_edgeTriggers.Length; i++) cursorContentAnim.ResetTrigger(s_edgeTriggers[i]);
+            cursorContentAnim.SetBool("slide", false);
+            return;
+        }
+        cursorContentAnim.SetBool("slide", true);
+        bool max = result == SlideStep.Result.PinnedMax;
+        cursorContentAnim.SetTrigger(IsVertical ? (max ? "upMax" : "downMax") : (max ? "leftMax" : "rightMax"));
+    }
+}

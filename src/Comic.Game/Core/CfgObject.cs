@@ -1,7 +1,0 @@
-namespace Comic.Game.Core;
-
-/// <summary>Base of configuration objects.</summary>
-public class CfgObject
-{
-    public virtual int GetTypeId() => 0;
-}

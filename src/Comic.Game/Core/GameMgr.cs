@@ -1,6 +1,0 @@
-namespace Comic.Game.Core;
-
-/// <summary>An empty process-wide holder, kept so the game's singletons stay in one family.</summary>
-public sealed class GameMgr : Singleton<GameMgr>
-{
-}

@@ -1,9 +1,0 @@
-namespace Comic.Game.Core;
-
-/// <summary>The player role's outside attributes; this game has none, so every read is 0.</summary>
-public sealed class RoleModel : BaseModel<RoleModel>
-{
-    public int getOutsideAttr(int attrKey) => 0;
-
-    public int getOutsideMaxHp() => 0;
-}

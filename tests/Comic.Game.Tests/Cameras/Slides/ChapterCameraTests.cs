@@ -1,0 +1,41 @@
+using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
+using Comic.Game.Cameras.Layout;
+using Comic.Game.Tests.Harness;
+
+namespace Comic.Game.Tests.Cameras.Slides;
+
+/// <summary>The chapters as authored: the page slides under the finger between its two pages, framed by the platform object.</summary>
+public sealed class ChapterCameraTests
+{
+    // S0 is a long strip whose bounds open as its story goes: S0StripTests reads it.
+    [Theory]
+    [InlineData("N2", "光标白")]
+    [InlineData("L2", "光标黑")]
+    [InlineData("S1", "光标黑")]
+    public void Dragging_up_brings_the_lower_page_into_view_and_the_page_stops_at_its_end(string chapter, string cursor)
+    {
+        using var game = HeadlessGame.Start(chapter);
+        game.Step();
+        var cam = GameObject.FindWithTag("MainCamera")!.transform;
+        Assert.Equal(0f, cam.position.Y);
+        Assert.NotNull(TarvoPlatform.GetInstance());
+        Assert.Equal(cursor, Cursor.texture?.name);
+
+        var from = new Vector2(540, 600);
+        game.Host.Pointer.Drag(from, from + new Vector2(0, 300), steps: 10);
+        Assert.True(cam.position.Y < -2.5f, $"camera at {cam.position.Y}");
+        game.StepSeconds(1f);
+        float rest = cam.position.Y;
+        for (int i = 0; i < 6; i++) game.Host.Pointer.Drag(from, from + new Vector2(0, 600), steps: 6);
+        game.StepSeconds(1f);
+        Assert.True(rest > cam.position.Y);
+        Assert.Equal(-19.2f, cam.position.Y, 2); // the bottom of the second page (a 60 degree view is 1919.7 units high)
+        Assert.Equal(-16.625f, cam.position.Z, 2);
+
+        game.Host.Pointer.Drag(from, from - new Vector2(0, 300), steps: 10);
+        Assert.True(cam.position.Y > -19.2f);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+    }
+}

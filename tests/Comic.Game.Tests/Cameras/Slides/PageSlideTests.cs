@@ -1,0 +1,216 @@
+using System.Numerics;
+using Comic.Engine.Animation;
+using Comic.Engine.Core;
+using Comic.Engine.Physics;
+using Comic.Game.Cameras.Slides;
+using Comic.Game.Interaction.Core;
+
+namespace Comic.Game.Tests.Cameras.Slides;
+
+/// <summary>The two page slides driven by the pointer: the page follows the finger, within its bounds, and glides on after release.</summary>
+public sealed class PageSlideTests : IDisposable
+{
+    private readonly SlideChapter _chapter = new();
+
+    public void Dispose() => _chapter.Dispose();
+
+    private BaseCom Slide(bool pers, float resistance = 1f, float damping = 0f) => pers
+        ? _chapter.Load<CameraSlideway_Pers>(p => { p.DargResistance = resistance; p.DampingTime = damping; })
+        : _chapter.Load<CameraSlideway>(s => { s.DargResistance = resistance; s.DampingTime = damping; });
+
+    [Theory]
+    [InlineData(false, 10f, 1f, -0.1f)]   // finger up 10 px: the camera goes down 10 ÷ s
+    [InlineData(true, 10f, 2f, -0.05f)]   // half as far at resistance 2
+    [InlineData(false, -40f, 1f, 0.4f)]
+    [InlineData(false, 500f, 1f, -1.7f)]  // one event of 500 px moves 170 px' worth at most
+    [InlineData(true, 500f, 1f, -1.3f)]   // ... 130 for the perspective slide
+    [InlineData(true, -500f, 1f, 1.3f)]
+    public void The_page_follows_the_finger_one_event_at_most_max_speed(bool pers, float fingerUp, float resistance, float cameraMoves)
+    {
+        Slide(pers, resistance);
+        _chapter.Drag(release: false, new Vector2(0, fingerUp));
+        Assert.Equal(cameraMoves, _chapter.CameraY, 4);
+        Assert.Equal(0f, _chapter.Camera.transform.position.X);
+        Assert.Equal(-16.625f, _chapter.Camera.transform.position.Z, 4);
+    }
+
+    [Fact]
+    public void In_landscape_reading_the_horizontal_movement_drives_the_slide_along_world_y()
+    {
+        var slide = _chapter.Load<CameraSlideway>();
+        slide.IsVertical = false;
+        _chapter.Drag(release: false, new Vector2(30, 200));
+        Assert.Equal(0.3f, _chapter.CameraY, 4);
+    }
+
+    [Theory]
+    [InlineData(false, 20f, 0f)]     // positive delta refused
+    [InlineData(true, 20f, -0.2f)]   // ... or turned round
+    [InlineData(false, -20f, -0.2f)] // negative deltas are free
+    public void One_way_mode_refuses_or_reverses_positive_deltas(bool force, float fingerDown, float cameraMoves)
+    {
+        _chapter.Load<CameraSlideway>(s => { s.SetUnidirectional(); s.SetUnidirectionalDirection(true); s.SetUnidirectionalForce(force); });
+        // Finger down by 20: delta = lastPos.y − y = +20.
+        _chapter.Drag(release: false, new Vector2(0, -fingerDown));
+        Assert.Equal(cameraMoves, _chapter.CameraY, 4);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, -16.625f)]
+    public void Past_a_bound_the_camera_sits_exactly_on_it_and_the_finger_must_come_back_first(bool pers, float pinnedZ)
+    {
+        var slide = Slide(pers);
+        SetBounds(slide, -50f, 50f);
+        _chapter.Camera.transform.position = new Vector3(0.25f, 0f, -16.625f);
+        _chapter.Drag(release: false, new Vector2(0, -40), new Vector2(0, -40)); // 80 px down the page: past 50
+        Assert.Equal(new Vector3(0.25f, 0.5f, pinnedZ), _chapter.Camera.transform.position);
+        _chapter.Host.Pointer.Move(_chapter.Centre + new Vector2(0, -60)); // back 20, still beyond where the bound was met
+        Assert.Equal(0.5f, _chapter.CameraY, 4);
+        _chapter.Host.Pointer.Move(_chapter.Centre + new Vector2(0, 20)); // 60 px back from there: the camera moves again
+        Assert.Equal(0.5f - 0.6f, _chapter.CameraY, 4);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bound_test_compares_the_proposed_position_in_canvas_units(bool pers)
+    {
+        // At y 0.4 (40 canvas units) a 30 px step proposes 70, past the bound of 50: pinned, not let through.
+        var slide = Slide(pers);
+        SetBounds(slide, -50f, 50f);
+        _chapter.Camera.transform.position = new Vector3(0, 0.4f, -16.625f);
+        _chapter.Drag(release: false, new Vector2(0, -30));
+        Assert.Equal(0.5f, _chapter.CameraY, 5);
+    }
+
+    [Fact]
+    public void After_a_fling_the_camera_glides_for_the_damping_time_and_a_press_stops_it_at_once()
+    {
+        var slide = (CameraSlideway)Slide(false, damping: 0.5f);
+        _chapter.Drag(release: true, new Vector2(0, -10), new Vector2(0, -10));
+        float released = _chapter.CameraY;
+        Assert.True(slide.SlideNow);
+        _chapter.Host.StepSeconds(0.25f);
+        float mid = _chapter.CameraY;
+        Assert.True(mid > released);
+        _chapter.Host.StepSeconds(0.3f);
+        Assert.False(slide.SlideNow);
+        float end = _chapter.CameraY;
+        _chapter.Host.Step(10);
+        Assert.Equal(end, _chapter.CameraY);
+        // 30 glide steps from 10 px down to nothing: about 155 px, never turning back.
+        Assert.InRange(end - released, 1.4f, 1.6f);
+
+        _chapter.Drag(release: true, new Vector2(0, -10));
+        _chapter.Host.Step(3);
+        Assert.True(slide.SlideNow);
+        _chapter.Host.Pointer.Down(_chapter.Centre);
+        Assert.False(slide.SlideNow);
+        float held = _chapter.CameraY;
+        _chapter.Host.Step(5);
+        Assert.Equal(held, _chapter.CameraY);
+    }
+
+    [Fact]
+    public void A_glide_stops_early_at_a_bound()
+    {
+        var slide = (CameraSlideway_Pers)Slide(true, damping: 1f);
+        SetBounds(slide, -1920f, 100f);
+        _chapter.Drag(release: true, new Vector2(0, -60), new Vector2(0, -60));
+        _chapter.Host.Step(10);
+        Assert.False(slide.SlideNow);
+        Assert.Equal(new Vector3(0, 1f, -16.625f), _chapter.Camera.transform.position);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(144f)]
+    [InlineData(240f)]
+    public void The_glide_covers_the_same_way_at_any_frame_rate_and_never_turns_back(float fps)
+    {
+        var slide = (CameraSlideway)Slide(false, damping: 0.5f);
+        _chapter.Drag(release: true, new Vector2(0, -10), new Vector2(0, -10));
+        float released = _chapter.CameraY, last = released;
+        for (int i = 0; i < fps; i++) // a second of frames at this rate
+        {
+            _chapter.Host.Runtime.Frame(1f / fps);
+            Assert.True(_chapter.CameraY >= last - 1e-5f, $"the glide turned back at frame {i}");
+            last = _chapter.CameraY;
+        }
+        Assert.False(slide.SlideNow);
+        Assert.InRange(last - released, 1.4f, 1.6f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bound_change_during_a_glide_zeroes_its_speed_in_the_next_frame(bool pers)
+    {
+        var slide = Slide(pers, damping: 1f);
+        _chapter.Drag(release: true, new Vector2(0, -20), new Vector2(0, -20));
+        _chapter.Host.Step(2);
+        if (slide is CameraSlideway s) s.SetSlideMax(new Vector2(0, 1000)); else ((CameraSlideway_Pers)slide).SetSlideMax(new Vector2(0, 1000));
+        float moved = _chapter.CameraY;
+        _chapter.Host.Step();
+        // The momentum is gone, and a glide without speed is over: the deceleration alone never drags it back.
+        Assert.Equal(moved, _chapter.CameraY);
+        _chapter.Host.Step(30);
+        Assert.Equal(moved, _chapter.CameraY);
+    }
+
+    [Fact]
+    public void A_dormant_orthographic_slide_ignores_the_pointer_and_freezes_its_glide_while_the_perspective_one_glides_on()
+    {
+        var ortho = _chapter.Load<CameraSlideway>(s => { s.DampingTime = 1f; });
+        _chapter.Drag(release: true, new Vector2(0, -20));
+        ortho.UnActive();
+        float frozen = _chapter.CameraY;
+        _chapter.Host.Step(10);
+        Assert.Equal(frozen, _chapter.CameraY);
+        Assert.Null(ortho.GetComponent<BoxCollider2D>());
+        _chapter.Drag(release: false, new Vector2(0, -50));
+        Assert.Equal(frozen, _chapter.CameraY);
+        _chapter.Host.Pointer.Up();
+        ortho.ActiveCom();
+        Assert.NotNull(ortho.GetComponent<BoxCollider2D>());
+        _chapter.Host.Step(2);
+        Assert.True(_chapter.CameraY > frozen);
+    }
+
+    [Fact]
+    public void The_perspective_slide_drives_the_cursor_animators_by_the_edge_it_meets()
+    {
+        Animator? main = null, content = null;
+        _chapter.Load(c =>
+        {
+            main = new GameObject("光标") { tag = "CursorMain" }.AddComponent<Animator>();
+            content = new GameObject("边缘提示") { tag = "CursorContent" }.AddComponent<Animator>();
+            var p = c.Surface.AddComponent<CameraSlideway_Pers>();
+            p.ComKey = "摄像机滑动";
+            p.SlideObj = c.Camera;
+            p.SlideMin = new Vector2(0, -10);
+            p.SlideMax = new Vector2(0, 10);
+            p.isNeedCursorAnim = true;
+        });
+        _chapter.Host.Pointer.Down(_chapter.Centre);
+        Assert.True(main!.GetBool("slide"));
+        _chapter.Host.Pointer.Move(_chapter.Centre + new Vector2(0, -50));
+        Assert.True(content!.IsTriggerSet("upMax"));
+        Assert.True(content.GetBool("slide"));
+        _chapter.Host.Pointer.Move(_chapter.Centre + new Vector2(0, 5)); // back past the press point: free again
+        Assert.False(content.IsTriggerSet("upMax"));
+        Assert.False(content.GetBool("slide"));
+        _chapter.Host.Pointer.Up();
+        Assert.False(main.GetBool("slide"));
+    }
+
+    private static void SetBounds(BaseCom slide, float min, float max)
+    {
+        switch (slide)
+        {
+            case CameraSlideway s: s.SetSlideMin(new Vector2(0, min)); s.SetSlideMax(new Vector2(0, max)); break;
+            case CameraSlideway_Pers p: p.SetSlideMin(new Vector2(0, min)); p.SetSlideMax(new Vector2(0, max)); break;
+        }
+    }
+}
