@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Comic.Engine;
+using Comic.Engine.Cameras;
 using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 using Comic.Engine.Skeletal;
 using Comic.Engine.UI;
 

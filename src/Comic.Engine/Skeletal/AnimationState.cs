@@ -1,3 +1,6 @@
+using Comic.Engine.Diagnostics;
+using Comic.Engine.Maths;
+
 namespace Comic.Engine.Skeletal;
 
 /// <summary>

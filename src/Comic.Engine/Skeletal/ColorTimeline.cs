@@ -1,3 +1,5 @@
+using Comic.Engine.Maths;
+
 namespace Comic.Engine.Skeletal;
 
 /// <summary>A slot's colour (alpha included), tinting its attachment.</summary>

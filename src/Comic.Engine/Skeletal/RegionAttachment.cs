@@ -1,4 +1,5 @@
 using System.Numerics;
+using Comic.Engine.Maths;
 
 namespace Comic.Engine.Skeletal;
 

@@ -1,3 +1,5 @@
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 

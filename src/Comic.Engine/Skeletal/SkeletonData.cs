@@ -1,3 +1,5 @@
+using Comic.Engine.Core;
+
 namespace Comic.Engine.Skeletal;
 
 /// <summary>

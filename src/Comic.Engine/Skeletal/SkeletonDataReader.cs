@@ -1,5 +1,7 @@
 using System.Globalization;
 using Comic.Engine.Content;
+using Comic.Engine.Maths;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Skeletal;
 
@@ -215,13 +217,13 @@ internal sealed class SkeletonDataReader
                     if (bp.Value.Find("translate") is { } t)
                     {
                         var keys = Keys(t, bw + ", translate", "x", "y");
-                        timelines.Add(new TranslateTimeline(bone.Index, keys.Curves, keys.Values(0), keys.Values(1)));
+                        timelines.Add(new BonePairTimeline(bone.Index, false, keys.Curves, keys.Values(0), keys.Values(1)));
                         last = MathF.Max(last, keys.Curves.Last);
                     }
                     if (bp.Value.Find("scale") is { } s)
                     {
                         var keys = Keys(s, bw + ", scale", "x", "y");
-                        timelines.Add(new ScaleTimeline(bone.Index, keys.Curves, keys.Values(0), keys.Values(1)));
+                        timelines.Add(new BonePairTimeline(bone.Index, true, keys.Curves, keys.Values(0), keys.Values(1)));
                         last = MathF.Max(last, keys.Curves.Last);
                     }
                 }

@@ -1,3 +1,4 @@
+using Comic.Engine.Core;
 using Comic.Engine.UI;
 
 namespace Comic.Engine.Skeletal;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 

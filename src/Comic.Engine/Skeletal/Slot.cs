@@ -1,3 +1,5 @@
+using Comic.Engine.Maths;
+
 namespace Comic.Engine.Skeletal;
 
 /// <summary>A slot of a posed skeleton: its colour and the attachment it shows.</summary>

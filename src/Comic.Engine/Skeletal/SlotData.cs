@@ -1,3 +1,5 @@
+using Comic.Engine.Maths;
+
 namespace Comic.Engine.Skeletal;
 
 /// <summary>A place on a bone where one attachment at a time is drawn; slots are drawn in their authored order.</summary>

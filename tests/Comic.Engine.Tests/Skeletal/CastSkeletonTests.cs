@@ -1,4 +1,7 @@
+using Comic.Engine.Cameras;
 using Comic.Engine.Content;
+using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 using Comic.Engine.Skeletal;
 using Comic.Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Comic.Engine.Rendering;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Engine.Skeletal;
 using Comic.Engine.Tests.Content;
 using Comic.Engine.UI;
