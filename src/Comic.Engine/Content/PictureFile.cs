@@ -153,14 +153,7 @@ public sealed class PictureFile : IDisposable
             using var stream = File.OpenRead(FilePath);
             var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             var px = image.Data;
-            for (int i = 0; i < px.Length; i += 4)
-            {
-                int a = px[i + 3];
-                if (a == 255) continue;
-                px[i] = (byte)((px[i] * a + 127) / 255);
-                px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
-                px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
-            }
+            PixelImage.Premultiply(px);
             return new PixelImage(image.Width, image.Height, px);
         }
         // The decoder says "corrupt" with plain exceptions.

@@ -106,7 +106,7 @@ public sealed class EngineRuntime : IDisposable
     public int TargetFrameRate { get; set; } = -1;
 
     /// <summary>Local date and time: the host's start time plus the real time run since (readable from any thread).</summary>
-    public DateTime LocalTime => (Options.LocalStartTime ?? EngineOptions.FixedStartTime).AddSeconds(Volatile.Read(ref Clock.realtimeSinceStartup));
+    public DateTime LocalTime => (Options.LocalStartTime ?? EngineOptions.FixedStartTime).AddSeconds(Clock.realtimeSinceStartup);
     public bool QuitRequested { get; set; }
     public bool Disposed { get; private set; }
 

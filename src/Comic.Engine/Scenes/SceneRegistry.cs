@@ -67,7 +67,7 @@ public sealed class SceneRegistry
         if (!scene.Roots.Contains(go)) scene.Roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => go.OwnerScene?.Roots.Remove(go);
+    internal static void RemoveRoot(GameObject go) => go.OwnerScene?.Roots.Remove(go);
 
     internal void MoveToPersistent(EngineObject? obj)
     {

@@ -121,7 +121,7 @@ public sealed class SaveLoadManager : MonoBehaviour
     public void LoadOtherScenes()
     {
         if (FilePath.Length == 0) return;
-        var folder = Path.GetDirectoryName(jsonFolder)!;
+        var folder = Path.GetDirectoryName(jsonFolder);
         if (!Directory.Exists(folder)) return;
         string[] files;
         try { files = Directory.GetFiles(folder, "*" + FileSuffix); }

@@ -6,7 +6,6 @@ using Comic.Engine.UI;
 using Comic.Game.Core.Logging;
 using Comic.Game.Core.Messages;
 using Comic.Game.Core.Timers;
-using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Cameras.Slides;
 
@@ -18,34 +17,16 @@ namespace Comic.Game.Cameras.Slides;
 /// reading. It asks the scene for its direction when it goes live and listens to the scene's direction and
 /// resistance.
 /// </summary>
-public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public abstract class PageSlide : BoundedSlide, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     /// <summary>The camera the slide moves.</summary>
     public Camera? SlideObj;
-    /// <summary>Lower bound; only y counts, in canvas units.</summary>
-    public Vector2 SlideMin;
-    /// <summary>Upper bound; only y counts, in canvas units.</summary>
-    public Vector2 SlideMax;
-    /// <summary>True: the finger's vertical movement drives the slide; false: the horizontal one.</summary>
-    public bool IsVertical = true;
-
-    private float _dargResistance = 1f;
-
-    /// <summary>Drag resistance: the finger's way is divided by it. More than 0.</summary>
-    public float DargResistance
-    {
-        get => _dargResistance;
-        set => _dargResistance = SlideResistance.Authored(value);
-    }
-
     /// <summary>Seconds the glide after release lasts; 0: no glide.</summary>
     public float DampingTime;
     /// <summary>A glide is running.</summary>
     public bool SlideNow;
     /// <summary>Seconds since the glide began.</summary>
     public float SlideTime;
-    /// <summary>1 ÷ <see cref="DargResistance"/>.</summary>
-    public float realDargResistance;
     /// <summary>Parameters changed; read and cleared by the parameter synchroniser of the follow cameras.</summary>
     public bool isChange;
     /// <summary>Parameters changed; the next frame zeroes <see cref="speed"/>.</summary>
@@ -115,15 +96,6 @@ public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandle
         TarvoMessageSystem.AddListener(CameraMessages.SetDargResistance, _onSetDargResistance);
     }
 
-    /// <summary>A new drag resistance; 0 or less would fling the camera to infinity, so it is reported and ignored. False then.</summary>
-    protected bool ApplyResistance(float dargResistance)
-    {
-        if (!SlideResistance.IsValid(this, dargResistance)) return false;
-        DargResistance = dargResistance;
-        realDargResistance = 1f / dargResistance;
-        return true;
-    }
-
     public void SetSlideMin(Vector2 slideMin)
     {
         SlideMin = slideMin;
@@ -151,7 +123,10 @@ public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandle
     }
 
     /// <summary>"SetDargResistance" [float]: the scene's drag resistance.</summary>
-    public abstract void OnSetDargResistance(object[] payload);
+    public void OnSetDargResistance(object[] payload)
+    {
+        if (ResistanceOf(payload, out float value)) SetDargResistance(value);
+    }
 
     /// <summary>The value of a "SetDargResistance" payload; a payload without a number is reported.</summary>
     protected bool ResistanceOf(object[] payload, out float value)
