@@ -45,7 +45,7 @@ public sealed class AlbumTests : GameTestBase
     private readonly TempContent _content;
 
     // The game's content, with this test's first chapter in place of the real one.
-    public AlbumTests() : this(new TempContent().LinkGameContentExcept("S0").Scene("S0", FirstChapter)) { }
+    public AlbumTests() : this(new TempContent().CopyGameContentExcept("S0").Scene("S0", FirstChapter)) { }
 
     private AlbumTests(TempContent content) : base(options: new EngineOptions { WriteLogFile = false, ContentRoot = content.Root }) => _content = content;
 
