@@ -8,8 +8,8 @@ using Comic.Game.Core;
 namespace Comic.Lint;
 
 /// <summary>
-/// Checks a content folder the way the game reads it: every scene, template, data asset, picture and sprite
-/// sheet loads, the build list names scenes that exist, and every build scene wires its keys consistently.
+/// Checks a content folder the way the game reads it: every scene, template, data asset, skeleton, picture and
+/// sprite sheet loads, the build list names scenes that exist, and every build scene wires its keys consistently.
 /// </summary>
 public static partial class ContentLinter
 {
@@ -66,6 +66,8 @@ public static partial class ContentLinter
             if (!File.ReadAllText(Path.Combine(root, "resources", asset + ".json")).Contains("\"type\"", StringComparison.Ordinal)) continue;
             Check(root, $"content/resources/{asset}.json", problems, lib => lib.LoadAsset(asset));
         }
+        foreach (var skeleton in Names(root, "skeletons", ".json"))
+            Check(root, $"content/skeletons/{skeleton}.json", problems, lib => lib.LoadSkeleton(skeleton));
         foreach (var description in Names(root, "input", ".json"))
             Check(root, $"content/input/{description}.json", problems, _ => Comic.Engine.Inputs.Actions.InputActionAsset.Load(description));
         Pictures(root, problems);
