@@ -175,7 +175,7 @@ public sealed class ContentLibrary
         var tex = ReadPicture(name, out why);
         if (tex is not null) { _pictures[name] = tex; return tex; }
         _refusedPictures[name] = why;
-        Debug.LogError(why!);
+        Debug.LogError(why);
         return null;
     }
 

@@ -66,7 +66,7 @@ public sealed class ParticleSystem : Behaviour, ICanvasDrawn, IWorldDrawn
     /// <summary>This frame's particle hits (filled while collision is on).</summary>
     public IReadOnlyList<ParticleCollisionEvent> collisionEvents => _hits;
 
-    private SpriteSystem? Sprites => SpriteSystem.Current;
+    private static SpriteSystem? Sprites => SpriteSystem.Current;
 
     /// <summary>Runs once when the object is first active: an automatic seed is drawn.</summary>
     protected internal override void Awake()

@@ -72,7 +72,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var root = rootCanvas;
-            if (root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera) return root.worldCamera!.pixelRect;
+            if (root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera) return root.worldCamera.pixelRect;
             return new Rect(0, 0, Screen.width, Screen.height);
         }
     }
@@ -120,7 +120,7 @@ public sealed class Canvas : Behaviour
         float worldScale;
         if (cam)
         {
-            var ct = cam!.transform;
+            var ct = cam.transform;
             rot = ct.rotation;
             pos = ct.position + Vector3.Transform(Vector3.UnitZ, rot) * planeDistance;
             float viewHeight = 2f * cam.HalfExtentsAt(planeDistance).Y;

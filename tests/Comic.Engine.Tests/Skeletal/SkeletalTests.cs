@@ -47,7 +47,7 @@ public sealed class SkeletalTests : IDisposable
         _content.Dispose();
     }
 
-    private (Skeleton Skeleton, AnimationState State) Make()
+    private static (Skeleton Skeleton, AnimationState State) Make()
     {
         var data = Comic.Engine.Content.ContentLibrary.Current.LoadSkeleton("臂");
         return (new Skeleton(data), new AnimationState(data));

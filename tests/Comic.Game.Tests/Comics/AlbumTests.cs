@@ -57,9 +57,9 @@ public sealed class AlbumTests : GameTestBase
 
     private static CartoonUIManager Album => CartoonUIManager.instance!;
     private static CartoonInventoryManager Bag => CartoonInventoryManager.Instance!;
-    private GameObject OpenButton => Album.activeBtn[0]!.gameObject;
-    private GameObject CloseButton => Album.closeBtn!.gameObject;
-    private CanvasGroup Cover => Album.blockSliding!.GetComponent<CanvasGroup>()!;
+    private static GameObject OpenButton => Album.activeBtn[0]!.gameObject;
+    private static GameObject CloseButton => Album.closeBtn!.gameObject;
+    private static CanvasGroup Cover => Album.blockSliding!.GetComponent<CanvasGroup>()!;
 
     private void Open(string scene)
     {
@@ -73,7 +73,7 @@ public sealed class AlbumTests : GameTestBase
         Host.Step();
     }
 
-    private bool Collected(ComicName name) => Bag.GetComicIndexInBag(name) >= 0;
+    private static bool Collected(ComicName name) => Bag.GetComicIndexInBag(name) >= 0;
 
     // The pictures drawn on a card.
     private List<string?> Drawn(GameObject card)

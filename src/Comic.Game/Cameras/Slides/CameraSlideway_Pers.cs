@@ -57,15 +57,15 @@ public class CameraSlideway_Pers : PageSlide
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (Active && isNeedCursorAnim && cursorMainAnim) cursorMainAnim!.SetBool("slide", true);
+        if (Active && isNeedCursorAnim && cursorMainAnim) cursorMainAnim.SetBool("slide", true);
     }
 
     public override void OnPointerUp(PointerEventData eventData)
     {
         base.OnPointerUp(eventData);
         if (!Active || !isNeedCursorAnim) return;
-        if (cursorMainAnim) cursorMainAnim!.SetBool("slide", false);
-        if (cursorContentAnim) cursorContentAnim!.SetBool("slide", false);
+        if (cursorMainAnim) cursorMainAnim.SetBool("slide", false);
+        if (cursorContentAnim) cursorContentAnim.SetBool("slide", false);
     }
 
     private protected override void OnMoved(SlideStep.Result result)
