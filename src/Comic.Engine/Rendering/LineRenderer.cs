@@ -22,20 +22,22 @@ public sealed class LineRenderer : Behaviour, ICanvasDrawn, IWorldDrawn
     private Color[] _colors = Array.Empty<Color>();
 
     /// <summary>Points are world positions, not the object's local ones.</summary>
-    public bool useWorldSpace;
+    public bool useWorldSpace { get; set; }
     /// <summary>The last point joins the first.</summary>
-    public bool loop;
-    public float startWidth = 1f, endWidth = 1f;
-    public float widthMultiplier = 1f;
+    public bool loop { get; set; }
+    public float startWidth { get; set; } = 1f;
+    public float endWidth { get; set; } = 1f;
+    public float widthMultiplier { get; set; } = 1f;
     /// <summary>Width along the line (0 at its start, 1 at its end), times <see cref="widthMultiplier"/>; replaces the start and end widths.</summary>
-    public AnimationCurve? widthCurve;
-    public Color startColor = Color.white, endColor = Color.white;
+    public AnimationCurve? widthCurve { get; set; }
+    public Color startColor { get; set; } = Color.white;
+    public Color endColor { get; set; } = Color.white;
     /// <summary>Colour along the line; replaces the start and end colours.</summary>
-    public Gradient? colorGradient;
-    public LineJoin joins = LineJoin.Miter;
-    public LineCap caps = LineCap.Butt;
+    public Gradient? colorGradient { get; set; }
+    public LineJoin joins { get; set; } = LineJoin.Miter;
+    public LineCap caps { get; set; } = LineCap.Butt;
     /// <summary>Order among the sprites of the world, when the line is not on a canvas.</summary>
-    public int sortingOrder;
+    public int sortingOrder { get; set; }
 
     /// <summary>The points, authored as <c>[[x, y], [x, y, z], ...]</c>.</summary>
     public Vector3[] positions
