@@ -139,4 +139,12 @@ public sealed class Canvas : Behaviour
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    /// <summary>Whether an enabled canvas lies above <paramref name="t"/>: then the canvas drawer draws what is on it, in hierarchy order.</summary>
+    internal static bool Encloses(Transform t)
+    {
+        for (var p = t.parent; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<Canvas>() is { enabled: true }) return true;
+        return false;
+    }
 }
