@@ -86,7 +86,8 @@ public sealed class HostileContentTests : IDisposable
         _content.Write("pictures/out.svg", Svg(body));
         var (picture, message, _) = Load("out");
         Assert.Null(picture);
-        Assert.Equal("content/pictures/out.svg: refused: " + why, message![..Math.Min(message.Length, ("content/pictures/out.svg: refused: " + why).Length)]);
+        Assert.NotNull(message);
+        Assert.StartsWith("content/pictures/out.svg: refused: " + why, message, StringComparison.Ordinal);
         Assert.False(_listener.Pending());
     }
 
