@@ -34,6 +34,36 @@ public sealed class PageSlideTests : IDisposable
         Assert.Equal(-16.625f, _chapter.Camera.transform.position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_finger_that_pressed_first_drives_the_page_until_it_lifts(bool pers)
+    {
+        var slide = Slide(pers, damping: 0.5f);
+        var first = _chapter.Host.Finger(1);
+        var second = _chapter.Host.Finger(2);
+        first.Down(_chapter.Centre);
+        second.Down(_chapter.Centre + new Vector2(200, 400)); // a second finger rests on the page
+        first.Move(_chapter.Centre + new Vector2(0, 10));
+        Assert.Equal(-0.1f, _chapter.CameraY, 4); // the first finger's 10 px, no jump towards the other
+        second.Move(_chapter.Centre + new Vector2(200, 100));
+        second.Up();
+        Assert.Equal(-0.1f, _chapter.CameraY, 4);
+        Assert.False(SlideNow(slide)); // lifting the other finger starts no glide
+        first.Move(_chapter.Centre + new Vector2(0, 30));
+        Assert.Equal(-0.3f, _chapter.CameraY, 4);
+        first.Up();
+        Assert.True(SlideNow(slide));
+        // Once it has lifted, the next finger down takes over.
+        second.Down(_chapter.Centre);
+        Assert.False(SlideNow(slide));
+        float at = _chapter.CameraY;
+        second.Move(_chapter.Centre + new Vector2(0, -20));
+        Assert.Equal(at + 0.2f, _chapter.CameraY, 4);
+    }
+
+    private static bool SlideNow(BaseCom slide) => ((PageSlide)slide).SlideNow;
+
     [Fact]
     public void In_landscape_reading_the_horizontal_movement_drives_the_slide_along_world_y()
     {
