@@ -117,6 +117,18 @@ public sealed class ConditionTests : GameTestBase
     }
 
     [Fact]
+    public void Without_a_reference_holder_a_condition_says_so_once_and_reports_nothing()
+    {
+        EngineObject.Destroy(GameObject.Find("ReferencePool")!);
+        Host.Step();
+        Make(true, (Link.无, Condition.Type.锚点A在锚点B的右方, AnchorAt(0, 0), AnchorAt(1, 0)));
+        Host.Step(10);
+        Assert.Empty(_events);
+        Assert.Single(Host.Log.Entries, e => e.Message.Contains("没有 ReferencePool"));
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Type == Comic.Engine.Diagnostics.LogType.Exception);
+    }
+
+    [Fact]
     public void Anchors_add_their_offset_in_screen_units_and_move_their_rectangle()
     {
         var a = AnchorAt(10, 20);
