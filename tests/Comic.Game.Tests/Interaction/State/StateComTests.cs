@@ -292,9 +292,38 @@ public sealed class StateComTests : IDisposable
         Assert.False(slide.SlideNow);
         Assert.InRange(panel.anchoredPosition.Y, -300f, coasted);
 
+        // A press stops the coasting at once.
+        _host.Pointer.Drag(centre, centre - new Vector2(0, 100), steps: 4);
+        Assert.True(slide.SlideNow);
+        _host.Pointer.Down(centre);
+        Assert.False(slide.SlideNow);
+        float held = panel.anchoredPosition.Y;
+        _host.Step(5);
+        Assert.Equal(held, panel.anchoredPosition.Y);
+        _host.Pointer.Up();
+
         slide.UnActive();
         _host.Step();
         Assert.Null(slide.GetComponent<BoxCollider2D>());
+    }
+
+    [Fact]
+    public void A_slide_panel_switched_off_keeps_the_collider_the_scene_gave_it()
+    {
+        Slideway? slide = null;
+        BoxCollider2D? authored = null;
+        Load(() =>
+        {
+            slide = Part<Slideway>("滑道", s => { s.ComKey = "滑道"; s.Active = false; });
+            authored = slide.gameObject.AddComponent<BoxCollider2D>();
+            authored.size = new Vector2(50, 50);
+        });
+        slide!.ActiveCom();
+        slide.UnActive();
+        slide.ActiveCom();
+        slide.UnActive();
+        _host.Step();
+        Assert.Same(authored, Assert.Single(slide.GetComponents<BoxCollider2D>()));
     }
 
     [Fact]
