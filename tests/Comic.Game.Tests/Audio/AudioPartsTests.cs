@@ -189,6 +189,24 @@ public sealed class AudioPartsTests : GameTestBase
         Assert.False(player.ani.isPlaying);
         Host.StepSeconds(0.15f);
         Assert.True(player.ani.isPlaying);
+    }
+
+    [Fact]
+    public void A_delayed_clip_playing_ignores_a_second_switch_on_until_it_ends()
+    {
+        AudioCom? player = null;
+        Load(_ => { player = Player("放", delay: 0.2f, behaviours: new[] { "甲" }); Probe("甲"); });
+        player!.ActiveCom();
+        Host.StepSeconds(0.3f);
+        Assert.True(player.ani!.isPlaying);
+        Assert.True(player.Doing);
+        float at = player.ani.time;
+        player.OnActive(); // switched on again while it plays: the clip goes on, no new delay
+        Host.Step();
+        Assert.True(player.ani.time > at);
+        Assert.True(player.ani.isPlaying);
+        Host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "甲.do" }, Journal.Lines);
         Assert.False(player.Doing);
     }
 
