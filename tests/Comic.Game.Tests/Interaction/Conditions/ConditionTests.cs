@@ -259,6 +259,8 @@ public sealed class ConditionTests : GameTestBase
         egt.anchor = anchor;
         egt.storyBoard.AddListener(() => _events.Add("story"));
         story.SetActive(true);
+        var quiet = new GameObject("Quiet").AddComponent<EventGroupTest>(); // without the finger it starts nothing
+        quiet.storyBoard.AddListener(() => _events.Add("quiet"));
         Host.Step(3);
         Assert.Equal(new[] { "story" }, _events);
         Assert.Equal(new Vector3(0, 6, 0), cam.transform.position);
