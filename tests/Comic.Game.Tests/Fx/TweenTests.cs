@@ -199,14 +199,31 @@ public sealed class TweenTests : GameTestBase
         Assert.Equal(new Vector3(3, 4, -10), _camera.transform.position);
     }
 
-    [Fact]
-    public void Use_current_as_start_takes_the_targets_value()
+    [Theory]
+    [InlineData(false, 0.5f, 1f, 0.5f + 0.5f / 60f)] // In: from the current value up to the end
+    [InlineData(true, 0f, 0.5f, 0.5f - 0.5f / 60f)]  // Out: from the current value (as the end) down to the start
+    public void Use_current_as_start_takes_the_targets_value(bool backwards, float start, float end, float afterOneStep)
     {
         _tween.useCurrentAsStart = true;
+        if (backwards) _tween.SetTime(1f);
         _group.alpha = 0.5f;
-        _tween.In(1f);
-        Assert.Equal(0.5f, _tween.startValue);
-        Assert.Equal(0.5f + 0.5f / 60f, Alpha, 4);
+        if (backwards) _tween.Out(1f);
+        else _tween.In(1f);
+        Assert.Equal((start, end), (_tween.startValue, _tween.endValue));
+        Assert.Equal(afterOneStep, Alpha, 4);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, 0f)]
+    [InlineData(true, 0f, 1f)]
+    [InlineData(true, 0.5f, 0.5f)] // only the ends flip
+    [InlineData(false, 1f, 1f)]
+    public void ResetTime_flips_a_progress_at_either_end_only_with_reset(bool isNeedReset, float progress, float after)
+    {
+        _tween.isNeedReset = isNeedReset;
+        _tween.time = progress;
+        _tween.ResetTime();
+        Assert.Equal(after, _tween.time);
     }
 
     [Fact]

@@ -213,6 +213,9 @@ public sealed class ConditionTests : GameTestBase
         m.RandomCheckCondition();
         var picked = Assert.Single(_events);
         Assert.Contains(Host.Log.Entries, e => e.Message == picked);
+        // Over many picks every entry comes up.
+        for (int i = 0; i < 60; i++) m.RandomCheckCondition();
+        Assert.Equal(new[] { "0", "1", "2" }, _events.Distinct().Order());
     }
 
     [Fact]

@@ -203,8 +203,11 @@ public sealed class StateComTests : IDisposable
         Assert.Equal("Play", animator.currentStateName);
     }
 
-    [Fact]
-    public void A_distance_trigger_fires_once_its_target_comes_close()
+    [Theory]
+    [InlineData(60f, 60f, true)]
+    [InlineData(60f, 80f, false)] // exactly the trigger distance of 100: not closer
+    [InlineData(60f, 79.9f, true)]
+    public void A_distance_trigger_fires_once_its_target_comes_closer_than_its_distance(float x, float y, bool fires)
     {
         DisCom? near = null;
         RectTransform? walker = null;
@@ -218,11 +221,11 @@ public sealed class StateComTests : IDisposable
         near!.ActiveCom();
         _host.Step(5);
         Assert.Empty(Journal.Lines);
-        walker!.anchoredPosition = new Vector2(60, 60);
+        walker!.anchoredPosition = new Vector2(x, y);
         _host.Step();
-        Assert.Equal(new[] { "相遇.do" }, Journal.Lines);
-        Assert.False(near.Active);
-        Assert.False(near.Doing);
+        Assert.Equal(fires ? new[] { "相遇.do" } : Array.Empty<string>(), Journal.Lines);
+        Assert.Equal(!fires, near.Active);
+        Assert.Equal(!fires, near.Doing);
     }
 
     [Theory]
