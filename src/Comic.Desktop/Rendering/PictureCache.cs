@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Comic.Engine.Content;
 using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
@@ -67,9 +68,9 @@ public sealed class PictureCache : IDisposable
     }
 
     /// <summary>The texture for a picture name and the part of it the name shows (normalised, y up); false when the picture is refused.</summary>
-    public bool TryGet(string? name, out Texture2D texture, out Comic.Engine.Maths.Rect uv)
+    public bool TryGet(string? name, [NotNullWhen(true)] out Texture2D? texture, out Comic.Engine.Maths.Rect uv)
     {
-        texture = null!;
+        texture = null;
         uv = default;
         if (!Lookup(name, out var n) || n.Entry!.Texture is not { } tex) return false;
         texture = tex;
@@ -89,7 +90,7 @@ public sealed class PictureCache : IDisposable
         return n.Entry is not null;
     }
 
-    private void StartRender(Entry e, float need)
+    private static void StartRender(Entry e, float need)
     {
         float scale = RenderScale(need, e.File);
         var file = e.File;
@@ -149,10 +150,10 @@ public sealed class PictureCache : IDisposable
     }
 
     /// <summary>A picture read at run time (a photo): its own pixels, uploaded once per picture; false when they do not fit its size.</summary>
-    public bool TryGetLoaded(Comic.Engine.Content.Texture2D loaded, out Texture2D texture)
+    public bool TryGetLoaded(Comic.Engine.Content.Texture2D loaded, [NotNullWhen(true)] out Texture2D? texture)
     {
         if (_loaded.TryGetValue(loaded, out var known)) { texture = known; return true; }
-        texture = null!;
+        texture = null;
         if (loaded.pixels is not { } source || loaded.width <= 0 || source.Length != loaded.width * loaded.height * 4) return false;
         var px = (byte[])source.Clone();
         PixelImage.Premultiply(px);

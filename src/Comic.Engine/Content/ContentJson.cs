@@ -7,8 +7,14 @@ namespace Comic.Engine.Content;
 /// <summary>Reads a content file into <see cref="ContentNode"/>s with line numbers; comments and trailing commas are allowed.</summary>
 internal static class ContentJson
 {
-    public static ContentNode ParseFile(string path, string displayName)
+    /// <summary>
+    /// Reads a content file. One below the content folder (<paramref name="root"/>, else the running engine's)
+    /// that is a link leading out of it is refused: nothing outside the content folder is read as content.
+    /// </summary>
+    public static ContentNode ParseFile(string path, string displayName, string? root = null)
     {
+        root ??= Hosting.EngineRuntime.HasCurrent ? ContentLibrary.Current.Root : null;
+        if (ContentPaths.Refusal(root, path, displayName) is { } refused) throw new SceneLoadException(refused);
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

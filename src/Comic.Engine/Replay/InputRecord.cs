@@ -41,15 +41,9 @@ public sealed class InputRecord
         return InputRecordFormat.Parse(text, path);
     }
 
-    /// <summary>Writes the record, replacing <paramref name="path"/> only once the whole file is written.</summary>
+    /// <summary>Writes the record, replacing <paramref name="path"/> only once the whole file is written; readable by the user alone.</summary>
     public void Save(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var temp = full + ".tmp";
-        using (var w = new StreamWriter(temp, false, new System.Text.UTF8Encoding(false)))
-            InputRecordFormat.Write(this, w);
-        File.Move(temp, full, overwrite: true);
-    }
+        => Storage.AtomicFile.Write(path, new System.Text.UTF8Encoding(false).GetBytes(ToString()));
 
     public override string ToString()
     {

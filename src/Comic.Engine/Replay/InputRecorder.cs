@@ -48,7 +48,12 @@ public sealed class InputRecorder : IInputObserver, IDisposable
     /// <summary>Records into a new file at <paramref name="path"/> (an existing one is replaced).</summary>
     public static InputRecorder ToFile(EngineRuntime runtime, InputRecordSettings settings, string path)
     {
-        var writer = new StreamWriter(path, false, new System.Text.UTF8Encoding(false));
+        // What a session did is the user's business: the file is readable by the user alone.
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Storage.AtomicFile.OwnerFileMode;
+        var stream = new FileStream(path, options);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, Storage.AtomicFile.OwnerFileMode);
+        var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false));
         try { return new InputRecorder(runtime, settings, writer); }
         catch
         {

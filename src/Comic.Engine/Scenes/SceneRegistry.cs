@@ -67,7 +67,7 @@ public sealed class SceneRegistry
         if (!scene.Roots.Contains(go)) scene.Roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => go.OwnerScene?.Roots.Remove(go);
+    internal static void RemoveRoot(GameObject go) => go.OwnerScene?.Roots.Remove(go);
 
     internal void MoveToPersistent(EngineObject? obj)
     {
@@ -173,7 +173,9 @@ public sealed class SceneRegistry
             _loaded.Remove(scene);
             _creationTarget = previousTarget;
             LastLoadError = e is SceneLoadException ? e.Message : $"scene '{name}': {e.Message}";
-            _rt.Log.Write(LogType.Error, LastLoadError, null);
+            // A caller that takes the exception tells the terminal itself.
+            if (rethrow) _rt.Log.WriteUnechoed(LogType.Error, LastLoadError, null);
+            else _rt.Log.Write(LogType.Error, LastLoadError, null);
             if (_active is null && _loaded.Count > 0) _active = _loaded[0];
             op?.Finish();
             ReportFailure(new SceneLoadFailure(name, LastLoadError, _rt.Clock.frameCount));

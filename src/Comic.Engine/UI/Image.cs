@@ -186,6 +186,18 @@ public class Image : Graphic, ICanvasRaycastFilter
         float a = (fillOrigin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
         float sign = fillClockwise ? -1f : 1f;
         float remaining = amount * 360f;
+        if (_picture is null && shape == ShapeKind.Ellipse)
+        {
+            // A round shape fills as a pie of itself, its rim followed in small steps.
+            int steps = Math.Max(1, (int)MathF.Ceiling(remaining / 6f));
+            for (int i = 0; i <= steps; i++)
+            {
+                float rad = (a + sign * remaining * i / steps) * Mathf.Deg2Rad;
+                list.AddPoint(d.ProjectLocal(c.X + MathF.Cos(rad) * r.width * 0.5f, c.Y + MathF.Sin(rad) * r.height * 0.5f));
+            }
+            cmd.PointCount = list.PointCount - start;
+            return;
+        }
         AddEdgePoint(d, r, a);
         for (int guard = 0; remaining > 1e-4f && guard < 8; guard++)
         {
@@ -211,7 +223,7 @@ public class Image : Graphic, ICanvasRaycastFilter
         d.List.AddPoint(d.ProjectLocal(c.X + dx * r.width * 0.5f, c.Y + dy * r.height * 0.5f));
     }
 
-    private static Rect FitAspect(Rect r, Vector2 size)
+    internal static Rect FitAspect(Rect r, Vector2 size)
     {
         if (size.X <= 0f || size.Y <= 0f || r.width <= 0f || r.height <= 0f) return r;
         float want = size.X / size.Y, have = r.width / r.height;

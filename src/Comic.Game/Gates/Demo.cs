@@ -96,8 +96,8 @@ public sealed class Demo : MonoBehaviour
         if (!_ready) { Debug.LogError("Demo: 没有可用的验证服务,请检查设置"); return; }
         var body = Body(w =>
         {
-            w.WriteString("pIDNumber", pid ? pid!.text : "");
-            w.WriteString("pRealname", realname ? realname!.text : "");
+            w.WriteString("pIDNumber", pid ? pid.text : "");
+            w.WriteString("pRealname", realname ? realname.text : "");
             w.WriteString("pGameToken", _gametoken);
         });
         ie1 = StartCoroutine(PostRequest(_url, body, raCallback));
@@ -215,7 +215,7 @@ public sealed class Demo : MonoBehaviour
     {
         if (!imgError) return;
         if (_errorFade is not null) StopCoroutine(_errorFade);
-        _errorFade = StartCoroutine(FadeIn(imgError!));
+        _errorFade = StartCoroutine(FadeIn(imgError));
     }
 
     // Played in over a moment of scaled time.
@@ -232,7 +232,7 @@ public sealed class Demo : MonoBehaviour
 
     private static void SetActive(GameObject? go, bool on)
     {
-        if (go) go!.SetActive(on);
+        if (go) go.SetActive(on);
     }
 
     private static byte[] Body(Action<Utf8JsonWriter> members)

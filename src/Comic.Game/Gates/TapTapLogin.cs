@@ -42,14 +42,14 @@ public sealed class TapTapLogin : MonoBehaviour
             return;
         }
         if (!provider.Init(settings.loginClientId)) Log.logError("TapTapLogin: 客户端ID无效(须为18位小写字母和数字),请检查设置", GateSettings.FileName);
-        if (loginBtn) loginBtn!.onClick.AddListener(OnLoginPressed);
+        if (loginBtn) loginBtn.onClick.AddListener(OnLoginPressed);
         Silence();
     }
 
     /// <summary>Runs when destroyed: lets go of the button.</summary>
     protected override void OnDestroy()
     {
-        if (loginBtn) loginBtn!.onClick.RemoveListener(OnLoginPressed);
+        if (loginBtn) loginBtn.onClick.RemoveListener(OnLoginPressed);
     }
 
     private void OnLoginPressed() => _ = LoginAsync();

@@ -63,4 +63,40 @@ public sealed class StartupTests
         Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
         Assert.Equal($"The record cannot be played: {bad}(5): unknown event 'wave'", run.Err.Trim());
     }
+
+    private static string TitleRecord(string folder)
+    {
+        var path = Path.Combine(folder, "title.rec");
+        File.WriteAllText(path, "record 1\nscene 标题页面\nplatform pc\nscreen 1280 720\n10 end\n");
+        return path;
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_data_folder_in_use_is_refused_with_one_line()
+    {
+        using var temp = new TestContent();
+        var data = Path.Combine(temp.Root, "data");
+        using (var first = Comic.Engine.Storage.DataFolderLock.TryTake(data))
+        {
+            Assert.True(first!.Holds);
+            var run = Run(null, "--replay", TitleRecord(temp.Root), "--headless", "--data-dir", data);
+            Assert.Equal(ExitCodes.DataFolderInUse, run.ExitCode);
+            Assert.Equal($"Another copy of the game is running on the data folder {data}: close it first, or start this one with --data-dir DIR.", run.Err.Trim());
+        }
+        Assert.Equal(0, Run(null, "--replay", TitleRecord(temp.Root), "--headless", "--data-dir", data).ExitCode);
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_is_said_on_the_terminal()
+    {
+        using var temp = new TestContent();
+        var data = Directory.CreateDirectory(Path.Combine(temp.Root, "data")).FullName;
+        var record = TitleRecord(temp.Root);
+        ProgramRun run;
+        using (new Comic.Game.Tests.Harness.LockedFolder(data))
+            run = Run(null, "--replay", record, "--headless", "--data-dir", data);
+        Assert.Contains("[Error] cannot write the log file " + Path.Combine(data, "comic.log"), run.Err);
+        Assert.Contains("[Error] 保存记录失败 " + data + "/completion0624.json", run.Err);
+        Assert.Equal(ExitCodes.Crash, run.ExitCode);
+    }
 }

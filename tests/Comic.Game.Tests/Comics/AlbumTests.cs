@@ -45,7 +45,7 @@ public sealed class AlbumTests : GameTestBase
     private readonly TempContent _content;
 
     // The game's content, with this test's first chapter in place of the real one.
-    public AlbumTests() : this(new TempContent().LinkGameContentExcept("S0").Scene("S0", FirstChapter)) { }
+    public AlbumTests() : this(new TempContent().CopyGameContentExcept("S0").Scene("S0", FirstChapter)) { }
 
     private AlbumTests(TempContent content) : base(options: new EngineOptions { WriteLogFile = false, ContentRoot = content.Root }) => _content = content;
 
@@ -57,9 +57,9 @@ public sealed class AlbumTests : GameTestBase
 
     private static CartoonUIManager Album => CartoonUIManager.instance!;
     private static CartoonInventoryManager Bag => CartoonInventoryManager.Instance!;
-    private GameObject OpenButton => Album.activeBtn[0]!.gameObject;
-    private GameObject CloseButton => Album.closeBtn!.gameObject;
-    private CanvasGroup Cover => Album.blockSliding!.GetComponent<CanvasGroup>()!;
+    private static GameObject OpenButton => Album.activeBtn[0]!.gameObject;
+    private static GameObject CloseButton => Album.closeBtn!.gameObject;
+    private static CanvasGroup Cover => Album.blockSliding!.GetComponent<CanvasGroup>()!;
 
     private void Open(string scene)
     {
@@ -73,7 +73,7 @@ public sealed class AlbumTests : GameTestBase
         Host.Step();
     }
 
-    private bool Collected(ComicName name) => Bag.GetComicIndexInBag(name) >= 0;
+    private static bool Collected(ComicName name) => Bag.GetComicIndexInBag(name) >= 0;
 
     // The pictures drawn on a card.
     private List<string?> Drawn(GameObject card)

@@ -56,14 +56,14 @@ public class CameraSlideway_Pers : PageSlide
 
     private protected override void Pressed()
     {
-        if (isNeedCursorAnim && cursorMainAnim) cursorMainAnim!.SetBool("slide", true);
+        if (isNeedCursorAnim && cursorMainAnim) cursorMainAnim.SetBool("slide", true);
     }
 
     private protected override void Released()
     {
         if (!isNeedCursorAnim) return;
-        if (cursorMainAnim) cursorMainAnim!.SetBool("slide", false);
-        if (cursorContentAnim) cursorContentAnim!.SetBool("slide", false);
+        if (cursorMainAnim) cursorMainAnim.SetBool("slide", false);
+        if (cursorContentAnim) cursorContentAnim.SetBool("slide", false);
     }
 
     private protected override void OnMoved(SlideStep.Result result)

@@ -98,7 +98,7 @@ public class Slideway : BoundedSlide, IPointerDownHandler, IDragHandler, IPointe
 
     private RectTransform? Panel()
     {
-        if (SlideObj && SlideObj!.transform is RectTransform rt) return rt;
+        if (SlideObj && SlideObj.transform is RectTransform rt) return rt;
         Log.logWarning(GetType().Name, name, "SlideObj 没有 RectTransform");
         return null;
     }
