@@ -218,7 +218,7 @@ internal sealed class ObjectTreeLoader
             var fieldLoc = loc.WithField(p.Name);
             var member = meta.FindByKey(p.Name) ?? throw ValueReader.UnknownField(meta, p, fieldLoc);
             if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
-            if (p.Value.HoldsReference || typeof(SceneEventBase).IsAssignableFrom(member.Type))
+            if (p.Value.HoldsReference || ValueKinds.HoldsSceneEvent(member.Type))
             {
                 _pending.Add(new Pending(component, member, p, fieldLoc));
                 continue;
