@@ -42,7 +42,7 @@ public sealed class ReaderFuzzTests : IDisposable
             content.Scene("F", text);
             host.LoadScene("F");
             host.Step();
-        }, FuzzInput.Cases / 3);
+        });
         Assert.DoesNotContain(Directory.EnumerateFiles(_data, "*", SearchOption.AllDirectories), f => !f.StartsWith(_data, StringComparison.Ordinal));
     }
 
