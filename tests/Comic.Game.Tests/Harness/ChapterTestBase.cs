@@ -83,6 +83,7 @@ public abstract class ChapterTestBase : IDisposable
         if (!Directory.Exists(from)) return;
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     // ---- finding things ----
