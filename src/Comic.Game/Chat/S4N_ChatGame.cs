@@ -31,11 +31,11 @@ public class S4N_ChatGame : MonoBehaviour
     /// <summary>The conversation; by default the data asset named after the class.</summary>
     public ChatScript? script;
 
-    private Coroutine? _answer;
+    private bool _answering;
     private int _inFlight;
 
     /// <summary>An answer (or a message of it) is still playing: reply buttons wait.</summary>
-    public bool IsAnswering => _answer is not null || _inFlight > 0;
+    public bool IsAnswering => _answering || _inFlight > 0;
 
     /// <summary>The lines start over from the script, and the panel from its top.</summary>
     public virtual void Init()
@@ -78,14 +78,21 @@ public class S4N_ChatGame : MonoBehaviour
 
     private void StartAnswer(int index)
     {
-        var routine = DelaySend(index);
-        _answer = StartCoroutine(Answer(routine));
+        // Set before the routine starts: an answer that ends at once clears it within the start.
+        _answering = true;
+        StartCoroutine(Answer(DelaySend(index)));
     }
 
     private IEnumerator Answer(IEnumerator routine)
     {
-        while (routine.MoveNext()) yield return routine.Current;
-        _answer = null;
+        try
+        {
+            while (routine.MoveNext()) yield return routine.Current;
+        }
+        finally
+        {
+            _answering = false;
+        }
     }
 
     public void SendMessageEvent(string dialogue, string? img, bool whoSay, bool isImg)

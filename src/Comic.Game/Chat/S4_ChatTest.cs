@@ -28,10 +28,10 @@ public sealed class S4_ChatTest : MonoBehaviour
     public int continueCount;
     public ChatScript? script;
 
-    private Coroutine? _answer;
+    private bool _answering;
 
     /// <summary>An answer is playing: reply buttons wait.</summary>
-    public bool IsAnswering => _answer is not null;
+    public bool IsAnswering => _answering;
 
     public void Init()
     {
@@ -62,7 +62,8 @@ public sealed class S4_ChatTest : MonoBehaviour
         if (IsAnswering) return;
         if (index >= 0 && index < manDialogue1.Count) StartCoroutine(SendMessage(manDialogue1[index], null, true, false));
         ChatMessages.Play(sendSound);
-        _answer = StartCoroutine(DelaySend());
+        _answering = true;
+        StartCoroutine(DelaySend());
     }
 
     public IEnumerator SendMessage(string text, string? img, bool isManSay, bool isImg)
@@ -78,7 +79,7 @@ public sealed class S4_ChatTest : MonoBehaviour
         yield return new WaitForSeconds(1f);
         if (singleDog.Count > 1) StartCoroutine(SendMessage("", singleDog[1], false, true));
         yield return new WaitForSeconds(1f);
+        _answering = false;
         nextEvent.Invoke();
-        _answer = null;
     }
 }

@@ -26,9 +26,11 @@ public abstract class PhoneTestBase : ChapterTestBase
                 { "name": "手机", "template": "手机聊天", "components": [
                     { "type": "RectTransform", "anchorMin": [0.5, 0.5], "anchorMax": [0.5, 0.5], "pivot": [0.5, 0.5], "anchoredPosition": [0, 0] } ] } ] },
             { "name": "耳朵", "components": [ { "type": "ChatEar" } ] },
+            { "name": "Sound", "components": [ { "type": "WwiseEvniObject" }, { "type": "Animator", "defaultState": "Start", "states": [ { "name": "Start", "length": 0.1,
+                "events": [ { "time": 0, "functionName": "Init" }, { "time": 0, "functionName": "LoadBank", "stringParameter": "N2" } ] } ] } ] },
             { "name": "发送", "components": [ { "type": "WwiseEventBehaviours", "BehavioursKey": "发送", "Key": "Play_chat_send", "Once": false } ] },
             { "name": "接收", "components": [ { "type": "WwiseEventBehaviours", "BehavioursKey": "接收", "Key": "Play_chat_receive", "Once": false } ] },
-            { "name": "聊天", "components": [ { "type": "{{script}}",
+            { "name": "对话", "components": [ { "type": "{{script}}",
                 "cpm": { "ref": "Canvas/手机", "component": "ChatPanelManager" },
                 "enteringText": { "ref": "Canvas/手机/屏幕/标题栏/正在输入" },
                 "sendSound": { "ref": "发送", "component": "WwiseEventBehaviours" },

@@ -72,7 +72,7 @@ public abstract class ChapterTestBase : IDisposable
     {
         var root = Path.Combine(Path.GetTempPath(), "comic-chapter-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        foreach (var folder in new[] { "prefabs", "pictures", "resources" })
+        foreach (var folder in new[] { "prefabs", "pictures", "resources", "audio" })
             CopyFolder(Path.Combine(HeadlessGame.ContentRoot, folder), Path.Combine(root, folder));
         File.WriteAllText(Path.Combine(root, "build.json"), "[\"S0\"]");
         return root;
