@@ -41,14 +41,25 @@ public static partial class ContentLinter
             try { loaded = host.LoadScene(scene); }
             catch (SceneLoadException e) { problems.Add(FromMessage(e.Message, display)); continue; }
             finally { Logged(host, display, problems); }
-            if (!source.BuildScenes.Contains(scene)) continue;
             var file = Path.Combine(root, "scenes", scene + ".json");
+            foreach (var p in HitAreaAudit.Run(loaded))
+                problems.Add(new LintProblem(display, p.Needle is null ? 1 : LineOf(file, p.Needle, p.Occurrence), 1, p.Message));
+            if (!source.BuildScenes.Contains(scene)) continue;
             foreach (var p in KeyAudit.Run(loaded))
                 problems.Add(new LintProblem(display, p.Needle is null ? 1 : LineOf(file, p.Needle, p.Occurrence), 1, p.Message));
         }
 
         foreach (var template in Names(root, "prefabs", ".json"))
-            Check(root, $"content/prefabs/{template}.json", problems, lib => lib.LoadTemplate(template));
+        {
+            var display = $"content/prefabs/{template}.json";
+            var file = Path.Combine(root, "prefabs", template + ".json");
+            Check(root, display, problems, lib =>
+            {
+                var found = new List<KeyProblem>();
+                HitAreaAudit.Run(lib.LoadTemplate(template), found);
+                foreach (var p in found) problems.Add(new LintProblem(display, p.Needle is null ? 1 : LineOf(file, p.Needle, p.Occurrence), 1, p.Message));
+            });
+        }
         foreach (var asset in Names(root, "resources", ".json"))
         {
             // Data assets name their class; other JSON under resources is plain text for the code that reads it.
@@ -109,7 +120,7 @@ public static partial class ContentLinter
                 problems.Add(FromMessage(e.Message, display));
     }
 
-    private static HeadlessHost Host(string root)
+    internal static HeadlessHost Host(string root)
     {
         GameStateReset.ResetAll();
         return new HeadlessHost(new EngineOptions { ContentRoot = root, WriteLogFile = false, ComponentAssemblies = { Comic.Game.GameComponents.Assembly } });

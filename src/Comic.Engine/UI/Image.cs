@@ -238,7 +238,7 @@ public class Image : Graphic, ICanvasRaycastFilter
         d.List.AddPoint(d.ProjectLocal(c.X + dx * r.width * 0.5f, c.Y + dy * r.height * 0.5f));
     }
 
-    private static Rect FitAspect(Rect r, Vector2 size)
+    internal static Rect FitAspect(Rect r, Vector2 size)
     {
         if (size.X <= 0f || size.Y <= 0f || r.width <= 0f || r.height <= 0f) return r;
         float want = size.X / size.Y, have = r.width / r.height;
