@@ -23,7 +23,7 @@ public abstract class MonoBehaviour : Behaviour
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) EngineRuntime.Current.Routines.Stop(routine);
+        if (routine is not null) RoutineScheduler.Stop(routine);
     }
 
     public void StopCoroutine(IEnumerator? routine)

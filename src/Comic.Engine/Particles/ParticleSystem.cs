@@ -66,7 +66,7 @@ public sealed class ParticleSystem : Behaviour, ICanvasDrawn, IWorldDrawn
     /// <summary>This frame's particle hits (filled while collision is on).</summary>
     public IReadOnlyList<ParticleCollisionEvent> collisionEvents => _hits;
 
-    private SpriteSystem? Sprites => SpriteSystem.Current;
+    private static SpriteSystem? Sprites => SpriteSystem.Current;
 
     /// <summary>Runs once when the object is first active: an automatic seed is drawn.</summary>
     protected internal override void Awake()
@@ -504,7 +504,7 @@ public sealed class ParticleSystem : Behaviour, ICanvasDrawn, IWorldDrawn
     // ---- drawing ----
 
     int IWorldDrawn.SortingOrder => renderer.sortingOrder;
-    bool IWorldDrawn.DrawsInWorld => isActiveAndEnabled && _count > 0 && !OnCanvas();
+    bool IWorldDrawn.DrawsInWorld => isActiveAndEnabled && _count > 0 && !Canvas.Encloses(transform);
 
     void IWorldDrawn.DrawInWorld(in CanvasProjection projection, DrawList list, Rect screen)
         => Draw(projection, list, transform.localToWorldMatrix, 1f, screen);
@@ -512,14 +512,6 @@ public sealed class ParticleSystem : Behaviour, ICanvasDrawn, IWorldDrawn
     void ICanvasDrawn.DrawOnCanvas(CanvasDrawer d)
     {
         if (_count > 0) Draw(d.Projection, d.List, d.World, d.Alpha, d.CurrentClip);
-    }
-
-    /// <summary>Whether an enabled canvas lies above: then its drawer draws the particles in hierarchy order.</summary>
-    private bool OnCanvas()
-    {
-        for (var t = transform.parent; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Canvas>() is { enabled: true }) return true;
-        return false;
     }
 
     private void Draw(in CanvasProjection proj, DrawList list, Matrix4x4 m, float alpha, Rect clip)

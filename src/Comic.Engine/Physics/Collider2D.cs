@@ -33,7 +33,7 @@ public abstract class Collider2D : Behaviour, IOverlapPoint
     internal readonly Vector2[] BodyCorners = new Vector2[4];
     internal int BodyCornerCount = -1;
 
-    private PhysicsWorld2D? World => EngineRuntime.HasCurrent ? EngineRuntime.Current.Get<PhysicsWorld2D>() : null;
+    private static PhysicsWorld2D? World => EngineRuntime.HasCurrent ? EngineRuntime.Current.Get<PhysicsWorld2D>() : null;
 
     /// <summary>Runs when the collider is switched on: it enters the physics world.</summary>
     protected internal override void OnEnable() => World?.Add(this);

@@ -22,8 +22,23 @@ public sealed record ProgramRun(int ExitCode, string Out, string Err)
         psi.Environment.Remove("COMIC_DATA_DIR");
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
+        // Never the user's own folders: a run without --data-dir and every photo's gallery copy land in a throw-away folder.
+        var own = Path.Combine(Path.GetTempPath(), "comic-run-" + Guid.NewGuid().ToString("N"));
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(own, "data");
+        psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(own, "Pictures");
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
+        try { return Run(psi); }
+        finally
+        {
+            try { if (Directory.Exists(own)) Directory.Delete(own, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static ProgramRun Run(ProcessStartInfo psi)
+    {
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();

@@ -34,7 +34,7 @@ public sealed class InputActionTests : IDisposable
         { "name": "right", "path": "<Keyboard>/d", "action": "{{action}}", "isPartOfComposite": true }
         """;
 
-    private InputAction Single(string type, string path, bool initialCheck = false, string control = "")
+    private static InputAction Single(string type, string path, bool initialCheck = false, string control = "")
     {
         var asset = InputActionAsset.FromJson(Description(
             $$"""{ "name": "A", "type": "{{type}}", "expectedControlType": "{{control}}", "initialStateCheck": {{(initialCheck ? "true" : "false")}} }""",
