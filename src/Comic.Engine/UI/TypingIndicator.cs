@@ -9,11 +9,11 @@ namespace Comic.Engine.UI;
 /// </summary>
 public sealed class TypingIndicator : MonoBehaviour
 {
-    public RectTransform[] dots = Array.Empty<RectTransform>();
-    public float period = 1.2f;
-    public float hopHeight = 12f;
+    public RectTransform[] dots { get; set; } = Array.Empty<RectTransform>();
+    public float period { get; set; } = 1.2f;
+    public float hopHeight { get; set; } = 12f;
     /// <summary>Share of the period each dot spends in the air.</summary>
-    public float hopShare = 0.35f;
+    public float hopShare { get; set; } = 0.35f;
 
     private Vector2[] _rest = Array.Empty<Vector2>();
     private float _clock;

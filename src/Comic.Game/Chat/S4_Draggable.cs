@@ -42,7 +42,7 @@ public sealed class S4_Draggable : BasePointerEvent
     public bool isEnd;
 
     /// <summary>The slots have been taken over from the panel.</summary>
-    public static bool isFirstCheck;
+    public static bool isFirstCheck { get; private set; }
     /// <summary>Slot positions.</summary>
     public static readonly List<Vector2> oriTrans = new();
     /// <summary>The slot of each bubble, by bubble number.</summary>

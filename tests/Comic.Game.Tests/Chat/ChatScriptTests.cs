@@ -10,9 +10,9 @@ public sealed class ChatScriptTests : PhoneTestBase
 {
     private S4N_ChatGame Script => Obj("对话").GetComponent<S4N_ChatGame>()!;
 
-    private int Frame => Time.frameCount;
+    private static int Frame => Time.frameCount;
 
-    private int Sounds(string key) => AudioMiddleware.Calls.Count(c => c.Kind == AudioMiddlewareCallKind.PostEvent && c.Argument == key);
+    private static int Sounds(string key) => AudioMiddleware.Calls.Count(c => c.Kind == AudioMiddlewareCallKind.PostEvent && c.Argument == key);
 
     [Fact]
     public void A_contact_types_for_one_to_one_and_a_half_seconds_before_the_bubble_and_the_player_speaks_at_once()

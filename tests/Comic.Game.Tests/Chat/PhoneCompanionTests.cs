@@ -56,7 +56,7 @@ public sealed class PhoneCompanionTests : GameTestBase
         Assert.Equal("●●●○", Lit(dots));
         screen.OnNumberButtonClick(7);
         Assert.True(open.activeSelf);
-        Assert.Empty(Host.Log.Entries.Where(e => e.Type != Comic.Engine.Diagnostics.LogType.Log));
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Type != Comic.Engine.Diagnostics.LogType.Log);
     }
 
     [Fact]

@@ -104,11 +104,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 float s = Scale(child, axis);
                 float required = Math.Clamp(inner, min, MathF.Max(min, flexible > 0f ? size : preferred));
                 float start = GetStartOffset(axis, required * s);
-                if (control) SetChildAlongAxis(child, axis, start, required, s);
+                if (control) SetChildAlongAxisWithScale(child, axis, start, required, s);
                 else
                 {
                     float own = axis == 0 ? child.sizeDelta.X : child.sizeDelta.Y;
-                    SetChildAlongAxis(child, axis, start + (required - own) * align, s);
+                    MoveChildAlongAxis(child, axis, start + (required - own) * align, s);
                 }
             }
             return;
@@ -130,11 +130,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             ChildSizes(child, axis, out float min, out float preferred, out float flexible);
             float s = Scale(child, axis);
             float childSize = min + (preferred - min) * lerp + flexible * flexMultiplier;
-            if (control) SetChildAlongAxis(child, axis, pos, childSize, s);
+            if (control) SetChildAlongAxisWithScale(child, axis, pos, childSize, s);
             else
             {
                 float own = axis == 0 ? child.sizeDelta.X : child.sizeDelta.Y;
-                SetChildAlongAxis(child, axis, pos + (childSize - own) * align, s);
+                MoveChildAlongAxis(child, axis, pos + (childSize - own) * align, s);
             }
             pos += childSize * s + _spacing;
         }

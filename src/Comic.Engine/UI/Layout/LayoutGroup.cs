@@ -69,7 +69,10 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutElement, ILayoutGroup
     }
 
     /// <summary>Puts a child at <paramref name="pos"/> from the left (top) edge with the size <paramref name="size"/>.</summary>
-    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float size, float scale = 1f)
+    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float size) => SetChildAlongAxisWithScale(child, axis, pos, size, 1f);
+
+    /// <summary>The same for a child drawn at <paramref name="scale"/>: it takes <paramref name="size"/> × scale of the row.</summary>
+    protected static void SetChildAlongAxisWithScale(RectTransform child, int axis, float pos, float size, float scale)
     {
         AnchorTopLeft(child);
         var sd = child.sizeDelta;
@@ -79,7 +82,7 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutElement, ILayoutGroup
     }
 
     /// <summary>Puts a child at <paramref name="pos"/> from the left (top) edge, keeping its size.</summary>
-    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float scale = 1f)
+    protected static void MoveChildAlongAxis(RectTransform child, int axis, float pos, float scale)
     {
         AnchorTopLeft(child);
         Place(child, axis, pos, axis == 0 ? child.sizeDelta.X : child.sizeDelta.Y, scale);

@@ -1,13 +1,8 @@
 namespace Comic.Engine.UI.Layout;
 
-/// <summary>Padding inside a rectangle, in canvas units.</summary>
+/// <summary>Room kept inside a rectangle's edges, in canvas units (a layout group's padding).</summary>
 public sealed class RectOffset
 {
-    public float left;
-    public float right;
-    public float top;
-    public float bottom;
-
     public RectOffset() { }
 
     public RectOffset(float left, float right, float top, float bottom)
@@ -17,6 +12,11 @@ public sealed class RectOffset
         this.top = top;
         this.bottom = bottom;
     }
+
+    public float left { get; set; }
+    public float right { get; set; }
+    public float top { get; set; }
+    public float bottom { get; set; }
 
     public float horizontal => left + right;
     public float vertical => top + bottom;

@@ -28,7 +28,7 @@ public sealed class BackInTimeTests : GameTestBase
         return d;
     }
 
-    private string Shown(S3N_BackInTime d) => d.TimeCountDown!.text;
+    private static string Shown(S3N_BackInTime d) => d.TimeCountDown!.text;
 
     /// <summary>Runs physics steps one at a time.</summary>
     private void Steps(int n)

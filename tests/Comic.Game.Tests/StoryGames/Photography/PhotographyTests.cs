@@ -14,7 +14,7 @@ public sealed class PhotographyTests : GameTestBase
 {
     private readonly List<string> _said = new();
 
-    private Canvas NewCanvas()
+    private static Canvas NewCanvas()
     {
         var canvas = new GameObject("Canvas", rect: true).AddComponent<Canvas>();
         return canvas;
