@@ -87,13 +87,7 @@ public class Image : Graphic, ICanvasRaycastFilter, ILayoutElement
     /// <summary>To a layout: the picture's native size (a shape offers none).</summary>
     public float preferredWidth => pictureSize.X;
     public float preferredHeight => pictureSize.Y;
-    public float minWidth => 0f;
-    public float flexibleWidth => -1f;
-    public float minHeight => 0f;
-    public float flexibleHeight => -1f;
-    public int layoutPriority => 0;
-    public void CalculateLayoutInputHorizontal() { }
-    public void CalculateLayoutInputVertical() { }
+
 
     public override void SetNativeSize()
     {

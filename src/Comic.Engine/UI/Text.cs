@@ -78,14 +78,6 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    public float minWidth => 0f;
-    public float flexibleWidth => -1f;
-    public float minHeight => 0f;
-    public float flexibleHeight => -1f;
-    public int layoutPriority => 0;
-    public void CalculateLayoutInputHorizontal() { }
-    public void CalculateLayoutInputVertical() { }
-
     // A layout around the text (a bubble that fits it) is laid out again when the text changes.
     private void MarkLayout()
     {

@@ -5,19 +5,20 @@ namespace Comic.Engine.UI.Layout;
 /// over (flexible), per axis. A negative value offers nothing; of several elements on one object the highest
 /// priority that offers a value wins, and equal priorities take the largest value.
 /// </summary>
+/// <remarks>A graphic that only offers its preferred size (a text, a picture) leaves the rest to the defaults here.</remarks>
 public interface ILayoutElement
 {
     /// <summary>Called before the widths are read, children first.</summary>
-    void CalculateLayoutInputHorizontal();
+    void CalculateLayoutInputHorizontal() { }
 
     /// <summary>Called before the heights are read, children first, once the widths are set.</summary>
-    void CalculateLayoutInputVertical();
+    void CalculateLayoutInputVertical() { }
 
-    float minWidth { get; }
+    float minWidth => 0f;
     float preferredWidth { get; }
-    float flexibleWidth { get; }
-    float minHeight { get; }
+    float flexibleWidth => -1f;
+    float minHeight => 0f;
     float preferredHeight { get; }
-    float flexibleHeight { get; }
-    int layoutPriority { get; }
+    float flexibleHeight => -1f;
+    int layoutPriority => 0;
 }
