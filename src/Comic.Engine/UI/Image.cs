@@ -50,6 +50,12 @@ public class Image : Graphic, ICanvasRaycastFilter
     public bool fillClockwise { get; set; } = true;
     public bool fillCenter { get; set; } = true;
     public bool preserveAspect { get; set; }
+    /// <summary>
+    /// How grey the picture is drawn: 0 in its colours, 1 in greys only; between, the colours are laid over a grey
+    /// copy at that share (a picture coming into colour).
+    /// </summary>
+    public float greyscale { get => _greyscale; set => _greyscale = Mathf.Clamp01(value); }
+    private float _greyscale;
     /// <summary>Pointer hits where the picture's alpha is below this are refused (0 takes the whole rectangle).</summary>
     public float alphaHitTestMinimumThreshold { get; set; }
 
@@ -125,6 +131,15 @@ public class Image : Graphic, ICanvasRaycastFilter
 
         if (_picture is not null)
         {
+            if (_greyscale > 0f)
+            {
+                ref var grey = ref d.Add(DrawKind.Picture, this, p0, p1, p2, p3, color);
+                grey.Picture = _picture;
+                grey.Uv = uv;
+                grey.Greyscale = true;
+                if (_greyscale >= 1f) return;
+                color.a *= 1f - _greyscale;
+            }
             ref var pic = ref d.Add(DrawKind.Picture, this, p0, p1, p2, p3, color);
             pic.Picture = _picture;
             pic.Uv = uv;
