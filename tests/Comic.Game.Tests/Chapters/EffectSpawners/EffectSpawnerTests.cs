@@ -73,7 +73,7 @@ public sealed class EffectSpawnerTests : GameTestBase
         ripples.ActiveTrue();
         Host.StepSeconds(2f);
         Assert.Equal(made, Copies(ripples));
-        Assert.Equal(1, ripples.objectPool!.Count); // one queue, by the template's name
+        Assert.Single(ripples.objectPool!); // one queue, by the template's name
         Assert.True(ripples.objectPool.ContainsKey("涟漪"));
     }
 
