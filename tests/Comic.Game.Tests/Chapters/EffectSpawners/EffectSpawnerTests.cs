@@ -74,7 +74,7 @@ public sealed class EffectSpawnerTests : GameTestBase
         Host.StepSeconds(2f);
         Assert.Equal(made, Copies(ripples));
         Assert.Single(ripples.objectPool!); // one queue, by the template's name
-        Assert.True(ripples.objectPool.ContainsKey("涟漪"));
+        Assert.True(ripples.objectPool!.ContainsKey("涟漪"));
     }
 
     [Fact]
