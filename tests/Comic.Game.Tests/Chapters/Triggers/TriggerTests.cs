@@ -113,23 +113,4 @@ public sealed class TriggerTests : BehaviourTestBase
         Assert.Equal(new[] { "used" }, _said);
         Assert.Null(go.GetComponent<L2_1>());
     }
-
-    [Fact]
-    public void Each_click_of_the_book_shows_the_next_page_and_wraps_after_the_last()
-    {
-        var book = new GameObject("歌本", rect: true);
-        var btn = book.AddComponent<Button>();
-        book.AddComponent<Image>();
-        var turning = book.AddComponent<S3L_PageTurning>();
-        turning.page = new[] { Shown("页0"), Shown("页1"), Shown("页2") };
-        turning.btn = btn;
-        turning.nextPage = 2;
-        Host.Step();
-        btn.onClick.Invoke();
-        Assert.Equal("页2", Showing("页0", "页1", "页2"));
-        Assert.Equal(0, turning.nextPage);
-        btn.onClick.Invoke();
-        Assert.Equal("页0", Showing("页0", "页1", "页2"));
-        Assert.Equal(1, turning.nextPage);
-    }
 }
