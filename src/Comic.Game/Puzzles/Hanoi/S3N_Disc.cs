@@ -4,6 +4,7 @@ using Comic.Engine.Core;
 using Comic.Engine.Routines;
 using Comic.Engine.UI;
 using Comic.Game.Core;
+using Comic.Game.Fx;
 using Comic.Game.Interaction.Pointer;
 
 namespace Comic.Game.Puzzles.Hanoi;
@@ -107,9 +108,10 @@ public sealed class S3N_Disc : BasePointerEvent
         rectTransform.anchoredPosition3D = Vector3.Lerp(rectTransform.anchoredPosition3D, goal, f);
     }
 
-    /// <summary>Lets the disc be taken (full colour, takes the pointer) or not (dimmed, lets the pointer through).</summary>
+    /// <summary>Lets the disc be taken (full colour, takes the pointer, hints when idle) or not (dimmed, lets the pointer through).</summary>
     public void SetTakeable(bool takeable)
     {
+        if (GetComponent<TouchHint>() is { } hint) hint.enabled = takeable;
         if (cg is null) return;
         cg.alpha = takeable ? 1f : DimAlpha;
         cg.blocksRaycasts = takeable;

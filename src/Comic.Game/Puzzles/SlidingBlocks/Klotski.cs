@@ -59,7 +59,7 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
     /// <summary>Fired when this block wins.</summary>
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
-    /// <summary>The canvas whose x scale turns world units into board units.</summary>
+    /// <summary>The canvas whose x scale turns world units into board units; the enclosing one when not set.</summary>
     public Canvas? canvas;
     /// <summary>Two objects with a sound behaviour each: the big vehicle's voice lines.</summary>
     public GameObject?[] Vocal = Array.Empty<GameObject?>();
@@ -69,6 +69,8 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
     public EventBehaviours? aniArray;
     /// <summary>Raised when the bus leaves.</summary>
     public SceneEvent busRunEvent = new();
+    /// <summary>Raised each time the block moves by a cell (the scene sounds it).</summary>
+    public SceneEvent onStep = new();
     public Camera? mainCamera;
     /// <summary>Identity: <see cref="BigIndex"/>, <see cref="MiddleIndex"/>, <see cref="TrueIndex"/>, anything else for the rest.</summary>
     public int index;
@@ -168,7 +170,7 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
                 _map[x - 1, y] = 1;
                 x -= 1;
                 m_StartPosition.Y -= RowStep;
-                Place();
+                Step();
             }
         }
         else if (dy > RowThreshold)
@@ -179,7 +181,7 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
                 _map[x + length, y] = 1;
                 x += 1;
                 m_StartPosition.Y += RowStep;
-                Place();
+                Step();
             }
         }
         float dx = p.X - m_StartPosition.X;
@@ -269,13 +271,19 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
         SetCells(0);
         y = to;
         SetCells(1);
-        Place();
+        Step();
         return true;
     }
 
     private void Place()
     {
         if (m_RectTransform is not null) m_RectTransform.anchoredPosition = new Vector2(_x[x], _y[y]);
+    }
+
+    private void Step()
+    {
+        Place();
+        onStep.Invoke();
     }
 
     /// <summary>The pointer where it meets the block's plane, in board units (world units over the canvas's x scale).</summary>
@@ -286,7 +294,8 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
         if (rect is null) return false;
         var cam = mainCamera is not null && mainCamera ? mainCamera : eventData.pressEventCamera;
         if (!RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, eventData.position, cam, out var world)) return false;
-        float scale = canvas is not null && canvas ? canvas.transform.lossyScale.X : 1f;
+        var c = canvas is not null && canvas ? canvas : GetComponentInParent<Canvas>();
+        float scale = c is not null && c ? c.transform.lossyScale.X : 1f;
         point = world / (MathF.Abs(scale) > 1e-6f ? scale : 1f);
         return true;
     }

@@ -65,9 +65,8 @@ public sealed class SlidingBlockTests : ChapterTestBase
     /// <summary>Drags a block <paramref name="rows"/> rows toward the exit (negative: away) and <paramref name="columns"/> columns toward column 0, as the finger goes on the screen.</summary>
     private void Slide(string name, int rows = 0, int columns = 0)
     {
-        float dy = rows == 0 ? 0 : -MathF.Sign(rows) * (Klotski.RowStep * (MathF.Abs(rows) - 1) + Klotski.RowThreshold + 40);
-        float dx = columns == 0 ? 0 : MathF.Sign(columns) * (Klotski.ColumnStep * (MathF.Abs(columns) - 1) + Klotski.ColumnThreshold + 60);
-        DragBy(name, dx, dy, steps: 12);
+        var way = PuzzleMoves.Slide(rows, columns);
+        DragBy(name, way.X, way.Y, steps: 12);
     }
 
     private static string Cells(int column) => string.Concat(Enumerable.Range(0, Klotski.Rows).Select(r => Klotski._map[r, column]));
