@@ -39,6 +39,11 @@ public static class Program
                 Console.Error.WriteLine($"The record cannot be played: {LogText.Escape(e.Message)}");
                 return ExitCodes.BadArguments;
             }
+            if (replay.QuietEnd > InputRecord.LongestQuietEnd && !options.ToEnd && options.Frames is null)
+            {
+                Console.Error.WriteLine($"The record cannot be played: {replayPath}: its end line (frame {replay.EndFrame}) lies {replay.QuietEnd / 3600} minutes after its last event; play a part with --frames N, or all of it with --to-end.");
+                return ExitCodes.BadArguments;
+            }
             options.UseRecord(replay);
         }
 

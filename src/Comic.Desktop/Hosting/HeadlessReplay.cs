@@ -26,7 +26,9 @@ public static class HeadlessReplay
             Console.Error.WriteLine($"The start scene cannot be loaded: {LogText.Escape(e.Message)}");
             return ExitCodes.BrokenScene;
         }
-        int frames = InputReplayer.Play(host, record, GameRecords.Settings.Canvas, options.Frames ?? int.MaxValue);
+        int last = Math.Min(record.LastFrame, options.Frames ?? int.MaxValue);
+        int frames = InputReplayer.Play(host, record, GameRecords.Settings.Canvas, options.Frames ?? int.MaxValue,
+            f => Console.WriteLine($"replaying {options.ReplayPath}: frame {f} of {last} ({f * 100L / Math.Max(1, last)} %), scene {LogText.Escape(SceneManager.GetActiveScene().name)}"));
         int errors = 0;
         foreach (var e in host.Log.Entries)
             if (e.Type is LogType.Error or LogType.Exception or LogType.Assert) errors++;

@@ -118,7 +118,7 @@ public sealed class DrawListRenderer : IDisposable
         Texture2D? tex;
         Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         if (cmd.Texture is { pixels: not null } loaded) { if (!_pictures.TryGetLoaded(loaded, out tex)) return; }
-        else if (!_pictures.TryGet(cmd.Picture, out tex, out part)) return;
+        else if (cmd.Greyscale ? !_pictures.TryGetGrey(cmd.Picture, out tex, out part) : !_pictures.TryGet(cmd.Picture, out tex, out part)) return;
         // A sheet frame is part of its picture: the command's rectangle is taken inside the frame.
         uv = new Comic.Engine.Maths.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
         var color = TriangleBatch.Premultiplied(cmd.Color);

@@ -78,6 +78,35 @@ public sealed class PictureCache : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// A grey copy of the picture's texture (each pixel its luminance, alpha kept), made on the first call from the
+    /// texture as it is and again only after the picture is rendered anew.
+    /// </summary>
+    public bool TryGetGrey(string? name, [NotNullWhen(true)] out Texture2D? texture, out Comic.Engine.Maths.Rect uv)
+    {
+        texture = null;
+        uv = default;
+        if (!Lookup(name, out var n) || n.Entry!.Texture is not { } tex) return false;
+        var e = n.Entry;
+        if (e.Grey is null)
+        {
+            var px = new Microsoft.Xna.Framework.Color[tex.Width * tex.Height];
+            tex.GetData(px);
+            for (int i = 0; i < px.Length; i++)
+            {
+                var c = px[i];
+                // Premultiplied in, premultiplied out: the luminance of premultiplied colour is premultiplied too.
+                byte y = (byte)Math.Clamp((int)MathF.Round(c.R * 0.299f + c.G * 0.587f + c.B * 0.114f), 0, c.A);
+                px[i] = new Microsoft.Xna.Framework.Color(y, y, y, c.A);
+            }
+            e.Grey = new Texture2D(_device, tex.Width, tex.Height, false, SurfaceFormat.Color);
+            e.Grey.SetData(px);
+        }
+        texture = e.Grey;
+        uv = n.Uv;
+        return true;
+    }
+
     private bool Lookup(string? name, out Name n)
     {
         n = default;
@@ -169,6 +198,8 @@ public sealed class PictureCache : IDisposable
         tex.SetData(image.Pixels);
         // The old texture drew until now; the batch has flushed the frame that used it.
         e.Texture?.Dispose();
+        e.Grey?.Dispose();
+        e.Grey = null;
         e.Texture = tex;
         e.Scale = scale;
     }
@@ -189,6 +220,8 @@ public sealed class PictureCache : IDisposable
             // A render still running finishes on its own; its pixels are dropped.
             e.Texture?.Dispose();
             e.Texture = null;
+            e.Grey?.Dispose();
+            e.Grey = null;
         }
         _entries.Clear();
         _files.Clear();
@@ -204,6 +237,8 @@ public sealed class PictureCache : IDisposable
         public Entry(PictureFile file) => File = file;
         public PictureFile File { get; }
         public Texture2D? Texture;
+        /// <summary>The grey copy of <see cref="Texture"/>, made when first drawn grey.</summary>
+        public Texture2D? Grey;
         /// <summary>Texture pixels per file pixel.</summary>
         public float Scale;
         /// <summary>The largest scale asked for this frame.</summary>

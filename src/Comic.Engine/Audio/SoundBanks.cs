@@ -122,6 +122,7 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
                     for (int i = 0; i < pcm.Samples.Length; i++) pcm.Samples[i] *= gain;
                     return new AudioClip(name, pcm);
                 }
+                if (ContentPaths.Refusal(file, display) is { } refused) throw new InvalidDataException(refused);
                 var bytes = File.ReadAllBytes(file);
                 return new AudioClip(name, ext == ".ogg" ? OggFile.Decode(bytes) : WavFile.Decode(bytes));
             }

@@ -211,6 +211,7 @@ public sealed class ContentLibrary
     {
         why = null;
         if (_files.TryGetValue(path, out var file)) return file;
+        if (ContentPaths.Refusal(Root, path, DisplayOf(path)) is { } refused) { why = refused; return null; }
         file = PictureFile.Open(path, DisplayOf(path), out why);
         if (file is not null) _files[path] = file;
         return file;
@@ -243,6 +244,7 @@ public sealed class ContentLibrary
         if (_texts.TryGetValue(name, out var cached)) return cached;
         var file = FileOf("resources", name, ".txt") ?? FileOf("resources", name, ".json");
         if (file is null) return null;
+        if (ContentPaths.Refusal(Root, file, DisplayOf(file)) is { } refused) { Debug.LogError(refused); return null; }
         try
         {
             var text = new TextAsset(File.ReadAllText(file)) { name = Path.GetFileName(name) };

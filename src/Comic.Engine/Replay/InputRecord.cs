@@ -27,6 +27,15 @@ public sealed class InputRecord
     /// <summary>The last frame a replay runs: the end line's, else the last event's.</summary>
     public int LastFrame => EndFrame ?? (Events.Count == 0 ? 0 : Events[^1].Frame);
 
+    /// <summary>
+    /// The longest quiet end a record plays without being asked: ten minutes after its last event. A record made
+    /// by playing ends a moment after its last event; one whose end line lies hours further is a mistake or a trap.
+    /// </summary>
+    public const int LongestQuietEnd = 10 * 60 * 60;
+
+    /// <summary>Frames from the last event (or the start) to the end line; 0 without an end line.</summary>
+    public int QuietEnd => EndFrame is { } end ? Math.Max(0, end - (Events.Count == 0 ? 0 : Events[^1].Frame)) : 0;
+
     public static bool IsMobile(RuntimePlatform platform) => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
     /// <summary>Reads a record file; a file that does not parse throws <see cref="InputRecordException"/> naming its line.</summary>

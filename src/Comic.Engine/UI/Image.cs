@@ -4,6 +4,7 @@ using Comic.Engine.Content;
 using Comic.Engine.Hosting;
 using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
+using Comic.Engine.UI.Layout;
 
 namespace Comic.Engine.UI;
 
@@ -13,7 +14,7 @@ namespace Comic.Engine.UI;
 /// Filled images shrink the quad and its uv (horizontal, vertical) or become a polygon (radial); a radial
 /// picture keeps the full quad in P0..P3 so the renderer can map the polygon's points to the texture.
 /// </summary>
-public class Image : Graphic, ICanvasRaycastFilter
+public class Image : Graphic, ICanvasRaycastFilter, ILayoutElement
 {
     public enum Type { Simple, Sliced, Tiled, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
@@ -50,6 +51,12 @@ public class Image : Graphic, ICanvasRaycastFilter
     public bool fillClockwise { get; set; } = true;
     public bool fillCenter { get; set; } = true;
     public bool preserveAspect { get; set; }
+    /// <summary>
+    /// How grey the picture is drawn: 0 in its colours, 1 in greys only; between, the colours are laid over a grey
+    /// copy at that share (a picture coming into colour).
+    /// </summary>
+    public float greyscale { get => _greyscale; set => _greyscale = Mathf.Clamp01(value); }
+    private float _greyscale;
     /// <summary>Pointer hits where the picture's alpha is below this are refused (0 takes the whole rectangle).</summary>
     public float alphaHitTestMinimumThreshold { get; set; }
 
@@ -77,8 +84,10 @@ public class Image : Graphic, ICanvasRaycastFilter
             && Content.ContentLibrary.Current.IsRefusedPicture(_picture);
     }
 
+    /// <summary>To a layout: the picture's native size (a shape offers none).</summary>
     public float preferredWidth => pictureSize.X;
     public float preferredHeight => pictureSize.Y;
+
 
     public override void SetNativeSize()
     {
@@ -125,6 +134,15 @@ public class Image : Graphic, ICanvasRaycastFilter
 
         if (_picture is not null)
         {
+            if (_greyscale > 0f)
+            {
+                ref var grey = ref d.Add(DrawKind.Picture, this, p0, p1, p2, p3, color);
+                grey.Picture = _picture;
+                grey.Uv = uv;
+                grey.Greyscale = true;
+                if (_greyscale >= 1f) return;
+                color.a *= 1f - _greyscale;
+            }
             ref var pic = ref d.Add(DrawKind.Picture, this, p0, p1, p2, p3, color);
             pic.Picture = _picture;
             pic.Uv = uv;

@@ -52,10 +52,20 @@ public sealed class TapTapLogin : MonoBehaviour
         if (loginBtn) loginBtn.onClick.RemoveListener(OnLoginPressed);
     }
 
-    private void OnLoginPressed() => _ = LoginAsync();
+    private void OnLoginPressed() => _ = Observed(LoginAsync());
 
     /// <summary>Starts the silent sign-in without waiting for it.</summary>
-    public void Silence() => _ = SilenceAsync();
+    public void Silence() => _ = Observed(SilenceAsync());
+
+    // A task nobody waits for: the login's own failures are handled inside; any other is logged, not lost.
+    private static async Task Observed(Task task)
+    {
+        try { await task; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Comic.Engine.Diagnostics.Debug.LogError($"TapTapLogin: 登录出错 {e.GetType().Name}: {e.Message}");
+        }
+    }
 
     /// <summary>Signs in with the stored sign-in, if there is one.</summary>
     public async Task SilenceAsync()

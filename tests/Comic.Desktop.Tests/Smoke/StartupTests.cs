@@ -99,4 +99,25 @@ public sealed class StartupTests
         Assert.Contains("[Error] 保存记录失败 " + data + "/completion0624.json", run.Err);
         Assert.Equal(ExitCodes.Crash, run.ExitCode);
     }
+
+    [Fact]
+    public void A_record_whose_end_lies_far_past_its_last_event_is_refused_unless_asked_and_a_long_run_says_how_far_it_is()
+    {
+        using var content = new TestContent().Build("甲").Scene("甲", """{ "objects": [ { "name": "空" } ] }""");
+        var far = Path.Combine(content.Root, "far.rec");
+        File.WriteAllText(far, "record 1\nscene 甲\nplatform pc\nscreen 1280 720\n3 move 10 10\n2000000000 end\n");
+        var run = Run(null, "--replay", far, "--headless", "--content", content.Root);
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.Equal($"The record cannot be played: {far}: its end line (frame 2000000000) lies 555555 minutes after its last event; play a part with --frames N, or all of it with --to-end.", run.Err.Trim());
+
+        run = Run(null, "--replay", far, "--headless", "--content", content.Root, "--frames", "20");
+        Assert.Contains("Replayed 20 frames of " + far, run.Out);
+
+        var hour = Path.Combine(content.Root, "hour.rec");
+        File.WriteAllText(hour, "record 1\nscene 甲\nplatform pc\nscreen 1280 720\n3 move 10 10\n36010 end\n");
+        run = Run(null, "--replay", hour, "--headless", "--content", content.Root, "--to-end");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"replaying {hour}: frame 36000 of 36010 (99 %), scene 甲", run.Out);
+        Assert.Contains("Replayed 36010 frames of " + hour, run.Out);
+    }
 }

@@ -43,6 +43,8 @@ public abstract class PageSlide : BoundedSlide, IPointerDownHandler, IPointerUpH
     public bool m_InitMessages;
 
     private float _glideClock;
+    private int _finger;
+    private bool _fingerDown;
     private Action<object[]>? _onSetIsVertical, _onSetDargResistance;
 
     /// <summary>The two slides differ in their defaults.</summary>
@@ -136,16 +138,17 @@ public abstract class PageSlide : BoundedSlide, IPointerDownHandler, IPointerUpH
         return false;
     }
 
-    public virtual void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
-        if (!Active) return;
+        if (!Active || !TakeFinger(eventData)) return;
         SlideNow = false;
         lastPos = eventData.position;
+        Pressed();
     }
 
-    public virtual void OnDrag(PointerEventData eventData)
+    public void OnDrag(PointerEventData eventData)
     {
-        if (!Active || Camera() is not { } cam) return;
+        if (!Active || !IsSlideFinger(eventData) || Camera() is not { } cam) return;
         var pointer = eventData.position;
         float d = Filter(IsVertical ? lastPos.Y - pointer.Y : pointer.X - lastPos.X);
         if (MathF.Abs(d) > maxSpeed) d = MathF.CopySign(maxSpeed, d);
@@ -156,14 +159,39 @@ public abstract class PageSlide : BoundedSlide, IPointerDownHandler, IPointerUpH
     /// <summary>The drag delta the slide accepts; all of it unless a subclass refuses a direction.</summary>
     protected virtual float Filter(float delta) => delta;
 
-    public virtual void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData)
     {
+        if (!IsSlideFinger(eventData)) return;
+        _fingerDown = false;
         if (!Active) return;
         SlideTime = 0f;
         SlideNow = true;
         _glideClock = 0f;
         A = DampingTime > 0f ? speed / DampingTime * GameConst.GameUpdateCD : 0f;
+        Released();
     }
+
+    /// <summary>After a press that the slide took; nothing in the base.</summary>
+    private protected virtual void Pressed() { }
+
+    /// <summary>After the release of the finger that drove the slide; nothing in the base.</summary>
+    private protected virtual void Released() { }
+
+    // The finger that pressed first drives the slide until it lifts: a second finger resting on the page would
+    // otherwise make the first one's next move jump by the whole way between them, and its lift start a glide.
+    private bool TakeFinger(PointerEventData eventData)
+    {
+        if (_fingerDown && _finger != eventData.pointerId && StillPressing(_finger)) return false;
+        _finger = eventData.pointerId;
+        _fingerDown = true;
+        return true;
+    }
+
+    private bool IsSlideFinger(PointerEventData eventData) => _fingerDown && _finger == eventData.pointerId;
+
+    // A press that ended without its release reaching the slide (the surface switched off meanwhile) holds nothing.
+    private bool StillPressing(int pointerId)
+        => EventSystem.current is { } events && events.GetPointerEventData(pointerId) is { } p && ReferenceEquals(p.pointerPress, gameObject);
 
     /// <summary>Every frame: a change cancels the glide's momentum; a running glide advances in sixtieths of a second.</summary>
     protected override void Update()
