@@ -21,6 +21,14 @@ public static class Layers
 
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? s_names[layer] ?? "" : "";
 
+    /// <summary>Names the layers the assemblies declare with <see cref="LayerNameAttribute"/>.</summary>
+    public static void RegisterFrom(IEnumerable<System.Reflection.Assembly> assemblies)
+    {
+        foreach (var asm in assemblies)
+            foreach (var a in asm.GetCustomAttributes(typeof(LayerNameAttribute), false))
+                if (a is LayerNameAttribute named) Register(named.Layer, named.Name);
+    }
+
     /// <summary>Names a layer (the game's own layers, such as the platformer's ground).</summary>
     public static void Register(int layer, string name)
     {

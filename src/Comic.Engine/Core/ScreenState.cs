@@ -10,6 +10,12 @@ public sealed class ScreenState
     public float Dpi { get; set; } = 96f;
     public bool FullScreen { get; set; }
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
+    /// <summary>The orientations the game lets the device turn to, and its screen-sleep request.</summary>
+    public bool AutorotateToPortrait { get; set; } = true;
+    public bool AutorotateToPortraitUpsideDown { get; set; }
+    public bool AutorotateToLandscapeLeft { get; set; }
+    public bool AutorotateToLandscapeRight { get; set; }
+    public int SleepTimeout { get; set; }
     public bool CursorVisible { get; set; } = true;
     /// <summary>The cursor picture the game asked for (null: the system's arrow), its hot spot in pixels from the top left, and how.</summary>
     public Texture2D? CursorPicture { get; set; }

@@ -40,6 +40,7 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Options = options;
+            Content.Layers.RegisterFrom(options.ComponentAssemblies);
             SceneManager.ResetListeners();
             Application.ResetListeners();
             Clock = new Clock();
@@ -108,6 +109,8 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Local date and time: the host's start time plus the real time run since (readable from any thread).</summary>
     public DateTime LocalTime => (Options.LocalStartTime ?? EngineOptions.FixedStartTime).AddSeconds(Clock.realtimeSinceStartup);
     public bool QuitRequested { get; set; }
+    /// <summary>Whether the game asked to go on running while its window is in the background.</summary>
+    public bool RunInBackground { get; set; } = true;
     public bool Disposed { get; private set; }
 
     /// <summary>Engine parts keyed by type (the UI system, physics, audio...), made by <see cref="EngineServices"/>.</summary>

@@ -28,6 +28,8 @@ public sealed class InputState
     public Vector2 ScrollDelta { get; private set; }
     public string InputString { get; private set; } = "";
     public bool MousePresent { get; set; } = true;
+    /// <summary>Whether the game takes more than one finger at a time.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
     public IReadOnlyList<Touch> Touches => _touches;
 
     /// <summary>Sees every event a frame folds in, in order, while an input record is being made; else null.</summary>

@@ -4,6 +4,7 @@ using Comic.Engine.Content;
 using Comic.Engine.Hosting;
 using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
+using Comic.Engine.UI.Layout;
 
 namespace Comic.Engine.UI;
 
@@ -13,7 +14,7 @@ namespace Comic.Engine.UI;
 /// Filled images shrink the quad and its uv (horizontal, vertical) or become a polygon (radial); a radial
 /// picture keeps the full quad in P0..P3 so the renderer can map the polygon's points to the texture.
 /// </summary>
-public class Image : Graphic, ICanvasRaycastFilter
+public class Image : Graphic, ICanvasRaycastFilter, ILayoutElement
 {
     public enum Type { Simple, Sliced, Tiled, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
@@ -83,8 +84,10 @@ public class Image : Graphic, ICanvasRaycastFilter
             && Content.ContentLibrary.Current.IsRefusedPicture(_picture);
     }
 
+    /// <summary>To a layout: the picture's native size (a shape offers none).</summary>
     public float preferredWidth => pictureSize.X;
     public float preferredHeight => pictureSize.Y;
+
 
     public override void SetNativeSize()
     {

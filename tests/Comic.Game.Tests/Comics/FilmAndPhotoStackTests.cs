@@ -1,6 +1,7 @@
 using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.UI;
+using Comic.Engine.UI.Layout;
 using Comic.Game.Comics.Film;
 using Comic.Game.Fx;
 using Comic.Game.Tests.Interaction;

@@ -1,6 +1,7 @@
 using Comic.Engine.Core;
 using Comic.Engine.Maths;
 using Comic.Engine.UI;
+using Comic.Engine.UI.Layout;
 using Comic.Game.Audio;
 
 namespace Comic.Game.Comics.Film;
