@@ -116,7 +116,7 @@ public sealed class PlayerTests : PlatformerTestBase
         Host.StepSeconds(1.5f);                    // landed
         Assert.True(p.physicsCheck.isGround);
         Assert.False(p.jumpOnce);
-        Host.PressKey(KeyCode.UpArrow);
+        Host.PressKey(KeyCode.Space);
         Assert.True(rb.velocity.Y > 5f);
     }
 
