@@ -1,47 +1,23 @@
-using System.Collections;
 using Comic.Engine.Audio;
-using Comic.Engine.Core;
-using Comic.Engine.Diagnostics;
-using Comic.Engine.Routines;
-using Comic.Engine.Scenes;
-using Comic.Game.Core;
-using Comic.Game.Saves;
 
 namespace Comic.Game.Flow;
 
 /// <summary>
 /// The completion record of the running game ("/completion0624.json", with the chapters' checkpoints) and the
 /// one place where scenes are launched by index. The record is static: placed in a scene, the component
-/// re-reads the file when it is created; without one in the scene, the first use reads it.
+/// re-reads the file when it is created; without one in the scene, the first use reads it. Its launches stop
+/// all sound.
 /// </summary>
-public sealed class CompletionManager_Temp : MonoBehaviour
+public sealed class CompletionManager_Temp : CompletionLauncher<CompletionManager_Temp>, ICompletionRecordKind
 {
     public const string FileName = "/completion0624.json";
 
     /// <summary>Checkpoint slots this record keeps.</summary>
     public const int CheckPointCount = 7;
 
-    private static readonly CompletionStore s_store = new(FileName, CheckPointCount);
+    static string ICompletionRecordKind.RecordFile => FileName;
 
-    /// <summary>The loaded record.</summary>
-    public static Completion Completion
-    {
-        get => s_store.Record;
-        set => s_store.Record = value;
-    }
-
-    /// <summary>Index of the last launch through <see cref="LoadScene"/>; −3 before the first.</summary>
-    public static int CurrentSceneIndex = -3;
-
-    /// <summary>Full path of the record file.</summary>
-    public static string _filePath => s_store.FilePath;
-
-    /// <summary>Loads (or creates) the record each time a scene with the component starts.</summary>
-    protected override void Awake()
-    {
-        s_store.Load();
-        Debug.Log(Application.persistentDataPath);
-    }
+    static int ICompletionRecordKind.CheckPointSlots => CheckPointCount;
 
     /// <summary>Scene name of an index of the scene index; empty for none.</summary>
     public static string SceneName(int index) => index switch
@@ -55,48 +31,5 @@ public sealed class CompletionManager_Temp : MonoBehaviour
         _ => "",
     };
 
-    /// <summary>Whether <paramref name="index"/> names a scene of the build.</summary>
-    public static bool CanLoad(int index) => CompletionFile.NamesBuildScene(SceneName(index));
-
-    public static void Save() => s_store.Save();
-
-    /// <summary>
-    /// Stops all sound, marks the chapter before <paramref name="index"/> completed (saved) and loads the scene
-    /// in place of the current one. An index that names no scene is refused and changes nothing.
-    /// </summary>
-    public static void LoadScene(int index)
-    {
-        var name = SceneName(index);
-        if (!CompletionFile.NamesBuildScene(name))
-        {
-            Debug.LogError($"CompletionManager_Temp.LoadScene: 场景序号 {index} 没有对应的场景,保持当前场景");
-            return;
-        }
-        AudioMiddleware.StopAll();
-        CurrentSceneIndex = index;
-        if (index >= 1)
-        {
-            var record = Completion;
-            if (index - 1 < record.isCompleted.Length) record.isCompleted[index - 1] = true;
-            Save();
-        }
-        SceneManager.LoadScene(name);
-    }
-
-    /// <summary>Waits 1 s of game time, then launches chapter 0 unless it is completed. Nothing in the game starts it.</summary>
-    public static IEnumerator GameStart()
-    {
-        yield return new WaitForSeconds(1f);
-        if (!Completion.IsChapterCompleted(0)) LoadScene(0);
-    }
-
-    // Registered when the class is first touched, before any of its class-wide values can change.
-    static CompletionManager_Temp() => GameStateReset.Register(ResetStatics);
-
-    /// <summary>Forgets the record and the last index (a fresh process, for tests).</summary>
-    internal static void ResetStatics()
-    {
-        s_store.Forget();
-        CurrentSceneIndex = -3;
-    }
+    static void ICompletionRecordKind.QuietSoundBefore(int index) => AudioMiddleware.StopAll();
 }

@@ -15,7 +15,7 @@ public sealed class S0CheckpointTests : ChapterTestBase
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "comic-s0-checkpoints-" + Guid.NewGuid().ToString("N"));
 
-    private float CameraY => Camera.main!.transform.position.Y;
+    private static float CameraY => Camera.main!.transform.position.Y;
 
     private CameraSlideway_Pers Slide => Obj("滑动层/滑动").GetComponent<CameraSlideway_Pers>()!;
 

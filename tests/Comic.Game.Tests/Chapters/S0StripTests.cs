@@ -16,7 +16,7 @@ public sealed class S0StripTests : ChapterTestBase
 {
     private float Alpha(string group) => Obj(group).GetComponent<CanvasGroup>()!.alpha;
 
-    private float CameraY => Camera.main!.transform.position.Y;
+    private static float CameraY => Camera.main!.transform.position.Y;
 
     [Theory]
     [InlineData(ChapterLayout.Pc)]

@@ -1,4 +1,3 @@
-using System.Text;
 using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
@@ -12,30 +11,22 @@ namespace Comic.Game.Tests.Fx;
 /// <summary>The tween and condition components as scene files author them.</summary>
 public sealed class AuthoredFxTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "comic-fx-" + Guid.NewGuid().ToString("N"));
+    private readonly TempContent _content = new TempContent("Fx").CopyFromGame("resources/StandardCurves.json");
     private HeadlessHost? _host;
 
-    public AuthoredFxTests()
-    {
-        GameProcess.Reset();
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(_root, "resources"));
-        File.WriteAllText(Path.Combine(_root, "build.json"), "[\"Fx\"]");
-        File.Copy(Path.Combine(HeadlessGame.ContentRoot, "resources", "StandardCurves.json"), Path.Combine(_root, "resources", "StandardCurves.json"));
-    }
+    public AuthoredFxTests() => GameProcess.Reset();
 
     public void Dispose()
     {
         _host?.Dispose();
         GameProcess.Reset();
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
+        _content.Dispose();
     }
 
     private HeadlessHost Load(string objects)
     {
-        File.WriteAllText(Path.Combine(_root, "scenes", "Fx.json"), "{ \"objects\": [\n" + objects + "\n] }", new UTF8Encoding(false));
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = _root, WriteLogFile = false });
+        _content.Objects("Fx", objects);
+        _host = _content.Host();
         _host.LoadScene("Fx");
         return _host;
     }

@@ -72,7 +72,7 @@ public abstract class ChapterTestBase : IDisposable
     {
         var root = Path.Combine(Path.GetTempPath(), "comic-chapter-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        foreach (var folder in new[] { "prefabs", "pictures", "resources" })
+        foreach (var folder in new[] { "prefabs", "pictures", "resources", "audio" })
             CopyFolder(Path.Combine(HeadlessGame.ContentRoot, folder), Path.Combine(root, folder));
         File.WriteAllText(Path.Combine(root, "build.json"), "[\"S0\"]");
         return root;
@@ -83,6 +83,7 @@ public abstract class ChapterTestBase : IDisposable
         if (!Directory.Exists(from)) return;
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     // ---- finding things ----

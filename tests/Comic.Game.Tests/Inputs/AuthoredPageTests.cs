@@ -31,22 +31,16 @@ public sealed class AuthoredPageTests : GameTestBase
         ] }
         """;
 
-    private static readonly string Dir = Path.Combine(Path.GetTempPath(), "comic-page-" + Guid.NewGuid().ToString("N"));
+    private readonly TempContent _content;
 
-    public AuthoredPageTests() : base(options: new EngineOptions { WriteLogFile = false, ContentRoot = Prepare() }) { }
+    public AuthoredPageTests() : this(new TempContent("Page").Scene("Page", Scene)) { }
 
-    private static string Prepare()
-    {
-        Directory.CreateDirectory(Path.Combine(Dir, "scenes"));
-        File.WriteAllText(Path.Combine(Dir, "build.json"), """["Page"]""");
-        File.WriteAllText(Path.Combine(Dir, "scenes", "Page.json"), Scene);
-        return Dir;
-    }
+    private AuthoredPageTests(TempContent content) : base(options: new EngineOptions { WriteLogFile = false, ContentRoot = content.Root }) => _content = content;
 
     public override void Dispose()
     {
         base.Dispose();
-        Directory.Delete(Dir, recursive: true);
+        _content.Dispose();
     }
 
     [Fact]

@@ -44,14 +44,6 @@ public class CameraSlideway : PageSlide
 
     public void SetUnidirectionalForce(bool force) => isForce = force;
 
-    /// <summary>A new drag resistance (0 or less is reported and ignored).</summary>
-    public void SetDargResistance(float dargResistance) => ApplyResistance(dargResistance);
-
-    public override void OnSetDargResistance(object[] payload)
-    {
-        if (ResistanceOf(payload, out float value)) ApplyResistance(value);
-    }
-
     protected override float Filter(float d)
     {
         if (!isUnidirectional) return d;

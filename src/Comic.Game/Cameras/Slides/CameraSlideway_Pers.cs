@@ -49,29 +49,21 @@ public class CameraSlideway_Pers : PageSlide
     public void SlidingOrientation(bool toward) => IsVertical = toward;
 
     /// <summary>A new drag resistance (0 or less is reported and ignored); raises both change flags.</summary>
-    public void SetDargResistance(float dargResistance)
+    public override void SetDargResistance(float dargResistance)
     {
         if (ApplyResistance(dargResistance)) Changed();
     }
 
-    /// <summary>"SetDargResistance" [float]: the resistance, with both change flags.</summary>
-    public override void OnSetDargResistance(object[] payload)
+    private protected override void Pressed()
     {
-        if (ResistanceOf(payload, out float value)) SetDargResistance(value);
+        if (isNeedCursorAnim && cursorMainAnim) cursorMainAnim.SetBool("slide", true);
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    private protected override void Released()
     {
-        base.OnPointerDown(eventData);
-        if (Active && isNeedCursorAnim && cursorMainAnim) cursorMainAnim!.SetBool("slide", true);
-    }
-
-    public override void OnPointerUp(PointerEventData eventData)
-    {
-        base.OnPointerUp(eventData);
-        if (!Active || !isNeedCursorAnim) return;
-        if (cursorMainAnim) cursorMainAnim!.SetBool("slide", false);
-        if (cursorContentAnim) cursorContentAnim!.SetBool("slide", false);
+        if (!isNeedCursorAnim) return;
+        if (cursorMainAnim) cursorMainAnim.SetBool("slide", false);
+        if (cursorContentAnim) cursorContentAnim.SetBool("slide", false);
     }
 
     private protected override void OnMoved(SlideStep.Result result)

@@ -6,7 +6,6 @@ using Comic.Engine.UI;
 using Comic.Game.Core.Logging;
 using Comic.Game.Core.Messages;
 using Comic.Game.Core.Timers;
-using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Cameras.Slides;
 
@@ -18,34 +17,16 @@ namespace Comic.Game.Cameras.Slides;
 /// reading. It asks the scene for its direction when it goes live and listens to the scene's direction and
 /// resistance.
 /// </summary>
-public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public abstract class PageSlide : BoundedSlide, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     /// <summary>The camera the slide moves.</summary>
     public Camera? SlideObj;
-    /// <summary>Lower bound; only y counts, in canvas units.</summary>
-    public Vector2 SlideMin;
-    /// <summary>Upper bound; only y counts, in canvas units.</summary>
-    public Vector2 SlideMax;
-    /// <summary>True: the finger's vertical movement drives the slide; false: the horizontal one.</summary>
-    public bool IsVertical = true;
-
-    private float _dargResistance = 1f;
-
-    /// <summary>Drag resistance: the finger's way is divided by it. More than 0.</summary>
-    public float DargResistance
-    {
-        get => _dargResistance;
-        set => _dargResistance = SlideResistance.Authored(value);
-    }
-
     /// <summary>Seconds the glide after release lasts; 0: no glide.</summary>
     public float DampingTime;
     /// <summary>A glide is running.</summary>
     public bool SlideNow;
     /// <summary>Seconds since the glide began.</summary>
     public float SlideTime;
-    /// <summary>1 ÷ <see cref="DargResistance"/>.</summary>
-    public float realDargResistance;
     /// <summary>Parameters changed; read and cleared by the parameter synchroniser of the follow cameras.</summary>
     public bool isChange;
     /// <summary>Parameters changed; the next frame zeroes <see cref="speed"/>.</summary>
@@ -62,6 +43,8 @@ public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandle
     public bool m_InitMessages;
 
     private float _glideClock;
+    private int _finger;
+    private bool _fingerDown;
     private Action<object[]>? _onSetIsVertical, _onSetDargResistance;
 
     /// <summary>The two slides differ in their defaults.</summary>
@@ -115,15 +98,6 @@ public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandle
         TarvoMessageSystem.AddListener(CameraMessages.SetDargResistance, _onSetDargResistance);
     }
 
-    /// <summary>A new drag resistance; 0 or less would fling the camera to infinity, so it is reported and ignored. False then.</summary>
-    protected bool ApplyResistance(float dargResistance)
-    {
-        if (!SlideResistance.IsValid(this, dargResistance)) return false;
-        DargResistance = dargResistance;
-        realDargResistance = 1f / dargResistance;
-        return true;
-    }
-
     public void SetSlideMin(Vector2 slideMin)
     {
         SlideMin = slideMin;
@@ -151,7 +125,10 @@ public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandle
     }
 
     /// <summary>"SetDargResistance" [float]: the scene's drag resistance.</summary>
-    public abstract void OnSetDargResistance(object[] payload);
+    public void OnSetDargResistance(object[] payload)
+    {
+        if (ResistanceOf(payload, out float value)) SetDargResistance(value);
+    }
 
     /// <summary>The value of a "SetDargResistance" payload; a payload without a number is reported.</summary>
     protected bool ResistanceOf(object[] payload, out float value)
@@ -161,16 +138,17 @@ public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandle
         return false;
     }
 
-    public virtual void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
-        if (!Active) return;
+        if (!Active || !TakeFinger(eventData)) return;
         SlideNow = false;
         lastPos = eventData.position;
+        Pressed();
     }
 
-    public virtual void OnDrag(PointerEventData eventData)
+    public void OnDrag(PointerEventData eventData)
     {
-        if (!Active || Camera() is not { } cam) return;
+        if (!Active || !IsSlideFinger(eventData) || Camera() is not { } cam) return;
         var pointer = eventData.position;
         float d = Filter(IsVertical ? lastPos.Y - pointer.Y : pointer.X - lastPos.X);
         if (MathF.Abs(d) > maxSpeed) d = MathF.CopySign(maxSpeed, d);
@@ -181,14 +159,39 @@ public abstract class PageSlide : BaseCom, IPointerDownHandler, IPointerUpHandle
     /// <summary>The drag delta the slide accepts; all of it unless a subclass refuses a direction.</summary>
     protected virtual float Filter(float delta) => delta;
 
-    public virtual void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData)
     {
+        if (!IsSlideFinger(eventData)) return;
+        _fingerDown = false;
         if (!Active) return;
         SlideTime = 0f;
         SlideNow = true;
         _glideClock = 0f;
         A = DampingTime > 0f ? speed / DampingTime * GameConst.GameUpdateCD : 0f;
+        Released();
     }
+
+    /// <summary>After a press that the slide took; nothing in the base.</summary>
+    private protected virtual void Pressed() { }
+
+    /// <summary>After the release of the finger that drove the slide; nothing in the base.</summary>
+    private protected virtual void Released() { }
+
+    // The finger that pressed first drives the slide until it lifts: a second finger resting on the page would
+    // otherwise make the first one's next move jump by the whole way between them, and its lift start a glide.
+    private bool TakeFinger(PointerEventData eventData)
+    {
+        if (_fingerDown && _finger != eventData.pointerId && StillPressing(_finger)) return false;
+        _finger = eventData.pointerId;
+        _fingerDown = true;
+        return true;
+    }
+
+    private bool IsSlideFinger(PointerEventData eventData) => _fingerDown && _finger == eventData.pointerId;
+
+    // A press that ended without its release reaching the slide (the surface switched off meanwhile) holds nothing.
+    private bool StillPressing(int pointerId)
+        => EventSystem.current is { } events && events.GetPointerEventData(pointerId) is { } p && ReferenceEquals(p.pointerPress, gameObject);
 
     /// <summary>Every frame: a change cancels the glide's momentum; a running glide advances in sixtieths of a second.</summary>
     protected override void Update()

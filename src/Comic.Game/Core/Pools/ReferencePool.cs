@@ -1,21 +1,18 @@
-using System.Collections;
 using System.Numerics;
 using Comic.Engine.Content;
 using Comic.Engine.Core;
-using Comic.Engine.Routines;
 using Comic.Game.Core.Logging;
 using Comic.Game.Flow;
 using Comic.Game.Fx;
 using Comic.Game.Inputs;
 using Comic.Game.Interaction.Core;
-using Comic.Game.Saves;
 
 namespace Comic.Game.Core.Pools;
 
 /// <summary>
 /// The scene's reference holder: one per scene, reached through <see cref="Instance"/>. It carries the finger
 /// detectors, the portrait canvas and screen-edge markers, the canvas scale correction, and the chapter-end
-/// operation.
+/// operation (whose hand-over is <see cref="ChapterEnd"/>).
 /// </summary>
 public sealed class ReferencePool : MonoBehaviour
 {
@@ -41,13 +38,10 @@ public sealed class ReferencePool : MonoBehaviour
     /// <summary>Markers at the four screen edges in portrait layout.</summary>
     public Transform? screenBottomPortrait, screenLeftPortrait, screenRightPortrait, screenTopPortrait;
 
-    /// <summary>Seconds between the chapter's end and the launch of the next scene.</summary>
-    public const float CompleteDelay = 3f;
-
     /// <summary>What the page shows while the chapter hands over: it fades to paper and takes the touches. May be left empty.</summary>
     public PageFade? pageFade;
 
-    private bool _completing;
+    private readonly ChapterEnd _chapterEnd = new();
 
     /// <summary>Runs when the holder is created: it becomes the current one.</summary>
     protected override void Awake()
@@ -112,37 +106,8 @@ public sealed class ReferencePool : MonoBehaviour
         }
     }
 
-    /// <summary>
-    /// Ends chapter <paramref name="index"/>: marks it completed in the <see cref="CompletionManager"/> record at
-    /// once, and three seconds of game time later leaves for the next chapter, or for the title page after the
-    /// last one; meanwhile <see cref="pageFade"/> turns the page to paper. Repeated calls while the hand-over is
-    /// pending are ignored.
-    /// </summary>
-    public void Complete(int index)
-    {
-        var record = CompletionManager.Completion;
-        if (index < 0 || index >= record.isCompleted.Length)
-        {
-            Log.logError("ReferencePool.Complete: 章节序号", index, "超出范围");
-            return;
-        }
-        if (_completing) return;
-        _completing = true;
-        record.isCompleted[index] = true;
-        CompletionManager.Save();
-        if (pageFade is not null && pageFade) pageFade.Play();
-        StartCoroutine(LeaveAfterDelay(NextAfter(index)));
-    }
-
-    /// <summary>The scene index after chapter <paramref name="index"/>: the next chapter, or the title page after the last.</summary>
-    public static int NextAfter(int index) => index + 1 < Completion.ChapterNames.Length ? index + 1 : -1;
-
-    private IEnumerator LeaveAfterDelay(int next)
-    {
-        yield return new WaitForSeconds(CompleteDelay);
-        _completing = false;
-        GameManager.Uninstall(next);
-    }
+    /// <summary>Ends chapter <paramref name="index"/> (a target of the last panel's scene event): see <see cref="ChapterEnd"/>.</summary>
+    public void Complete(int index) => _chapterEnd.Complete(this, index, pageFade);
 
     // Registered when the class is first touched, before any of its class-wide values can change.
     static ReferencePool() => GameStateReset.Register(ResetStatics);

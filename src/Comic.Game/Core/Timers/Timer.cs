@@ -55,29 +55,14 @@ public sealed class Timer
     /// <summary>Schedules <paramref name="arg"/>: after <paramref name="delay"/>, every <paramref name="interval"/>,
     /// <paramref name="repeat"/> times (0 or less: until cleared).</summary>
     public TimerObj loop(object? thisObj, Action<float> arg, float interval, int repeat, bool runNow, float delay)
-    {
-        var t = new TimerObj(thisObj, arg, getUID(), 0f, interval, repeat, runNow, delay);
-        // Added during a pass, it waits for the next one.
-        t.steppedPass = _pass;
-        timerList.Add(t);
-        return t;
-    }
+        => TimerList.Schedule(timerList, _pass, new TimerObj(thisObj, arg, getUID(), 0f, interval, repeat, runNow, delay));
 
     public TimerObj once(object? thisObj, Action<float> arg, float delay) => loop(thisObj, arg, 0f, 1, false, delay);
 
     /// <summary>Removes every record whose handler equals <paramref name="func"/> (same target, same method).</summary>
-    public void clear(Action<float> func)
-    {
-        for (int i = timerList.Count - 1; i >= 0; i--)
-            if (timerList[i].handler.Equals(func)) timerList.RemoveAt(i);
-    }
+    public void clear(Action<float> func) => TimerList.Clear(timerList, func);
 
-    public void clear(TimerObj? obj)
-    {
-        if (obj is null) return;
-        int i = timerList.IndexOf(obj);
-        if (i >= 0) timerList.RemoveAt(i);
-    }
+    public void clear(TimerObj? obj) => TimerList.Clear(timerList, obj);
 
     /// <summary>Calls the public method <paramref name="funcName"/> of <paramref name="thisobj1"/> on the second update from now.</summary>
     public void callLater(string funcName, object thisobj1, object[]? objs)
@@ -112,7 +97,7 @@ public sealed class Timer
         logicTime += GameConst.GameUpdateCD;
         if (fightTimerRun) FightTimer.Instance.update();
         _pass = unchecked(_pass + 1);
-        TimerPass.Step(timerList, _pass, tickForNonPositiveInterval: false);
+        TimerList.Step(timerList, _pass, tickForNonPositiveInterval: false);
     }
 
     public void runFight() => fightTimerRun = true;

@@ -5,7 +5,6 @@ using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;
 using Comic.Game.Core.Logging;
 using Comic.Game.Core.Timers;
-using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Interaction.State;
 
@@ -16,30 +15,15 @@ namespace Comic.Game.Interaction.State;
 /// <see cref="DampingTime"/>, stopping at a bound or at the next press. While live it carries a 2D box collider
 /// so the panel catches the pointer.
 /// </summary>
-public class Slideway : BaseCom, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class Slideway : BoundedSlide, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>The panel that moves (an object with a UI rectangle).</summary>
     public GameObject? SlideObj;
-    public Vector2 SlideMin;
-    public Vector2 SlideMax;
-    public bool IsVertical = true;
-
-    private float _dargResistance = 1f;
-
-    /// <summary>How hard the panel is to drag: it moves by the finger's way divided by this; more than 0.</summary>
-    public float DargResistance
-    {
-        get => _dargResistance;
-        set => _dargResistance = SlideResistance.Authored(value);
-    }
-
     /// <summary>Seconds a released panel coasts at most.</summary>
     public float DampingTime = 1f;
     /// <summary>Coasting.</summary>
     public bool SlideNow;
     public float SlideTime;
-    /// <summary>The inverse of <see cref="DargResistance"/>.</summary>
-    public float realDargResistance = 1f;
     /// <summary>The last drag step, in screen pixels.</summary>
     public float speed;
     /// <summary>The last pointer position on the screen.</summary>
@@ -47,23 +31,21 @@ public class Slideway : BaseCom, IPointerDownHandler, IDragHandler, IPointerUpHa
     /// <summary>Speed taken off per coasting step.</summary>
     public float A;
 
+    public Slideway() => realDargResistance = 1f;
+
+    // The box this panel added to catch the pointer; a collider the scene authored is the scene's and stays.
+    private BoxCollider2D? _addedBox;
+
     public override void OnActive()
     {
         realDargResistance = 1f / DargResistance;
-        if (!GetComponent<Collider2D>()) gameObject.AddComponent<BoxCollider2D>();
+        if (!GetComponent<Collider2D>()) _addedBox = gameObject.AddComponent<BoxCollider2D>();
     }
 
     public override void OnCancelActive()
     {
-        if (GetComponent<Collider2D>() is { } c && c) EngineObject.Destroy(c);
-    }
-
-    /// <summary>A new drag resistance; one of 0 or less would fling the panel to infinity, so it is reported and ignored.</summary>
-    public void SetDargResistance(float newDargResistance)
-    {
-        if (!SlideResistance.IsValid(this, newDargResistance)) return;
-        DargResistance = newDargResistance;
-        realDargResistance = 1f / newDargResistance;
+        if (_addedBox is not null && _addedBox) EngineObject.Destroy(_addedBox);
+        _addedBox = null;
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -116,7 +98,7 @@ public class Slideway : BaseCom, IPointerDownHandler, IDragHandler, IPointerUpHa
 
     private RectTransform? Panel()
     {
-        if (SlideObj && SlideObj!.transform is RectTransform rt) return rt;
+        if (SlideObj && SlideObj.transform is RectTransform rt) return rt;
         Log.logWarning(GetType().Name, name, "SlideObj 没有 RectTransform");
         return null;
     }

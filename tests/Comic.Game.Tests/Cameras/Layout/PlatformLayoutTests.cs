@@ -158,33 +158,21 @@ public sealed class PlatformLayoutTests
     [Fact]
     public void Without_settings_for_the_scene_and_platform_the_scene_runs_without_orientation_handling()
     {
-        var root = Path.Combine(Path.GetTempPath(), "comic-layout-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            foreach (var dir in new[] { "prefabs", "pictures", "resources" })
-            {
-                Directory.CreateDirectory(Path.Combine(root, dir));
-                foreach (var f in Directory.GetFiles(Path.Combine(HeadlessGame.ContentRoot, dir))) File.Copy(f, Path.Combine(root, dir, Path.GetFileName(f)));
-            }
-            File.WriteAllText(Path.Combine(root, "resources", "SwitchPlatformHandler.json"),
+        using var content = new TempContent().CopyFolderFromGame("prefabs").CopyFolderFromGame("pictures").CopyFolderFromGame("resources")
+            .Write("resources/SwitchPlatformHandler.json",
                 """{ "type": "SwitchPlatformHandler", "m_SceneProperties": [ { "scene": "S1", "properties": [ { "platform": "pc" } ] } ] }""");
-            using var c = new SlideChapter(contentRoot: root);
-            CameraSlideway? slide = null;
-            c.Load(ch =>
-            {
-                AddScene(ch, s => { s.m_IsDefaultVerticalSlide = false; s.m_DefaultLandscape = true; s.m_DefaultLandscapeCameraAngle = 90f; });
-                slide = ch.Surface.AddComponent<CameraSlideway>();
-                slide.SlideObj = ch.Camera;
-            });
-            Assert.True(slide!.IsVertical); // nobody answered
-            Assert.Equal(0f, c.Camera.transform.localEulerAngles.Z);
-            Assert.False(TarvoMessageSystem.m_Messages.TryGetValue("RotateScene", out var rotate) && rotate.Count > 1); // only the platform's own
-            Assert.DoesNotContain(c.Host.Log.Entries, e => e.Type is LogType.Error or LogType.Warning);
-        }
-        finally
+        using var c = new SlideChapter(contentRoot: content.Root);
+        CameraSlideway? slide = null;
+        c.Load(ch =>
         {
-            Directory.Delete(root, recursive: true);
-        }
+            AddScene(ch, s => { s.m_IsDefaultVerticalSlide = false; s.m_DefaultLandscape = true; s.m_DefaultLandscapeCameraAngle = 90f; });
+            slide = ch.Surface.AddComponent<CameraSlideway>();
+            slide.SlideObj = ch.Camera;
+        });
+        Assert.True(slide!.IsVertical); // nobody answered
+        Assert.Equal(0f, c.Camera.transform.localEulerAngles.Z);
+        Assert.False(TarvoMessageSystem.m_Messages.TryGetValue("RotateScene", out var rotate) && rotate.Count > 1); // only the platform's own
+        Assert.DoesNotContain(c.Host.Log.Entries, e => e.Type is LogType.Error or LogType.Warning);
     }
 
     [Fact]
@@ -251,7 +239,9 @@ public sealed class PlatformLayoutTests
         });
         var rt = (RectTransform)btn!.transform;
         Assert.Equal(new Vector2(540 - 62 - 20, 960 - 62 - 20), rt.anchoredPosition);
-        ((BaseCom)GameManager.ComDic["切换"]).ActiveCom();
+        var sw = (BaseCom)GameManager.ComDic["切换"];
+        sw.ActiveCom();
+        Assert.False(sw.Active); // the switch happens once per component: it goes dormant
         Assert.False(portrait!.activeSelf);
         Assert.True(landscape!.activeSelf);
         Assert.True(btn.landscape);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Game.Cameras.Layout;
+using Comic.Game.Inputs;
 using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Cameras.Slides;
@@ -21,6 +22,9 @@ public sealed class ChapterCameraTests
         Assert.Equal(0f, cam.position.Y);
         Assert.NotNull(TarvoPlatform.GetInstance());
         Assert.Equal(cursor, Cursor.texture?.name);
+        // The drawn cursor shows the chapter's colour; the system one stays hidden under it.
+        Assert.Equal(cursor == "光标白", CursorManager.anim2!.GetBool("white"));
+        Assert.False(Cursor.visible);
 
         var from = new Vector2(540, 600);
         game.Host.Pointer.Drag(from, from + new Vector2(0, 300), steps: 10);

@@ -1,4 +1,3 @@
-using System.Text;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;
@@ -11,29 +10,22 @@ namespace Comic.Game.Tests.Interaction.State;
 /// <summary>Motion and state behaviours authored in a scene file of a throw-away content folder.</summary>
 public sealed class BehaviourContentTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "comic-behav-" + Guid.NewGuid().ToString("N"));
+    private readonly TempContent _content = new TempContent("标题页面", "S0").Scene("标题页面", "{ \"objects\": [ { \"name\": \"标题\" } ] }");
     private HeadlessHost? _host;
 
-    public BehaviourContentTests()
-    {
-        GameProcess.Reset();
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        File.WriteAllText(Path.Combine(_root, "build.json"), "[\"标题页面\", \"S0\"]");
-        File.WriteAllText(Path.Combine(_root, "scenes", "标题页面.json"), "{ \"objects\": [ { \"name\": \"标题\" } ] }", new UTF8Encoding(false));
-    }
+    public BehaviourContentTests() => GameProcess.Reset();
 
     public void Dispose()
     {
         _host?.Dispose();
         GameProcess.Reset();
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
+        _content.Dispose();
     }
 
     private HeadlessHost Load(string objects)
     {
-        File.WriteAllText(Path.Combine(_root, "scenes", "S0.json"), "{ \"objects\": [\n" + objects + "\n] }", new UTF8Encoding(false));
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = _root, WriteLogFile = false });
+        _content.Objects("S0", objects);
+        _host = _content.Host();
         _host.LoadScene("S0");
         return _host;
     }

@@ -1,4 +1,3 @@
-using System.Text;
 using Comic.Engine.Core;
 using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
@@ -12,27 +11,17 @@ namespace Comic.Game.Tests.Interaction.State;
 /// <summary>The state components authored in a scene file of a throw-away content folder.</summary>
 public sealed class StateContentTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "comic-state-" + Guid.NewGuid().ToString("N"));
+    private readonly TempContent _content = new("S0");
 
-    public StateContentTests()
-    {
-        GameProcess.Reset();
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        File.WriteAllText(Path.Combine(_root, "build.json"), "[\"S0\"]");
-    }
+    public StateContentTests() => GameProcess.Reset();
 
     public void Dispose()
     {
         GameProcess.Reset();
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
+        _content.Dispose();
     }
 
-    private HeadlessHost Host(string objects)
-    {
-        File.WriteAllText(Path.Combine(_root, "scenes", "S0.json"), "{ \"objects\": [\n" + objects + "\n] }", new UTF8Encoding(false));
-        return new HeadlessHost(new EngineOptions { ContentRoot = _root, WriteLogFile = false });
-    }
+    private HeadlessHost Host(string objects) => _content.Objects("S0", objects).Host();
 
     private const string Chapter = """
         { "name": "Canvas", "components": [ { "type": "RectTransform", "sizeDelta": [1080, 1920] }, { "type": "Canvas" } ], "children": [

@@ -5,14 +5,37 @@ using Comic.Engine.Hosting;
 namespace Comic.Game.Core.Timers;
 
 /// <summary>
-/// One step of a timer list, shared by <see cref="Timer"/> and <see cref="FightTimer"/>. Walks from the last
-/// record down. A handler may add, remove or clear records: each record present when the pass began and still
+/// What <see cref="Timer"/> and <see cref="FightTimer"/> do to their lists of records: schedule, clear and step.
+/// A step walks from the last record down. A handler may add, remove or clear records: each record present when the pass began and still
 /// present is stepped exactly once, records added during the pass wait for the next one, and a finished record
 /// is removed by identity, never by the index it had before the handler ran. A handler that throws is logged
 /// with its owner and counted as called.
 /// </summary>
-internal static class TimerPass
+internal static class TimerList
 {
+    /// <summary>Adds <paramref name="t"/> to <paramref name="list"/>; added during pass <paramref name="pass"/>, it waits for the next one.</summary>
+    internal static TimerObj Schedule(List<TimerObj> list, int pass, TimerObj t)
+    {
+        t.steppedPass = pass;
+        list.Add(t);
+        return t;
+    }
+
+    /// <summary>Removes every record whose handler equals <paramref name="func"/> (same target, same method).</summary>
+    internal static void Clear(List<TimerObj> list, Action<float> func)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].handler.Equals(func)) list.RemoveAt(i);
+    }
+
+    /// <summary>Removes the record <paramref name="obj"/>, if it is in the list.</summary>
+    internal static void Clear(List<TimerObj> list, TimerObj? obj)
+    {
+        if (obj is null) return;
+        int i = list.IndexOf(obj);
+        if (i >= 0) list.RemoveAt(i);
+    }
+
     /// <param name="tickForNonPositiveInterval">How a handler learns its step: false passes the interval unless it
     /// is 0 (Timer), true passes the tick for any interval of 0 or less (FightTimer).</param>
     internal static void Step(List<TimerObj> list, int pass, bool tickForNonPositiveInterval)
