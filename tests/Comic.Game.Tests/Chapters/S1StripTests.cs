@@ -45,7 +45,7 @@ public sealed class S1StripTests : ChapterTestBase
     /// <summary>Where the page's left gutter is on the screen (a fraction of its width): bare paper, so a stroke there always slides the page.</summary>
     private float Gutter => (PointOf("Canvas/Page").X - 522 * PageScale) / Host.Runtime.Screen.Width;
 
-    private bool Has(ComicName piece) => CartoonInventoryManager.Instance is { } bag && bag.levelBag!.itemList.Any(i => i.comicName == piece && i.comicExist);
+    private static bool Has(ComicName piece) => CartoonInventoryManager.Instance is { } bag && bag.levelBag!.itemList.Any(i => i.comicName == piece && i.comicExist);
 
     private void Collect(string piece, ComicName name)
     {

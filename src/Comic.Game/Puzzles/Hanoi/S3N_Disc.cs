@@ -24,7 +24,7 @@ public sealed class S3N_Disc : BasePointerEvent
     public const float GlideRate = 10f;
 
     /// <summary>The three tower rows (anchored y), shared by the discs of the scene.</summary>
-    public static float[] _positionsY = new float[3];
+    public static float[] _positionsY { get; private set; } = new float[3];
 
     /// <summary>Size rank 0–5, 5 the largest.</summary>
     public int discNumber;

@@ -42,19 +42,17 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
     };
 
     /// <summary>Cell [r, c]: 1 occupied, 0 free.</summary>
-    public static int[,] _map = (int[,])s_initialMap.Clone();
+    public static int[,] _map { get; private set; } = (int[,])s_initialMap.Clone();
     /// <summary>Anchored x of each row.</summary>
     public static readonly float[] _x = MakeRows();
     /// <summary>Anchored y of each column.</summary>
     public static readonly float[] _y = { 160f, 5f, -150f };
     /// <summary>The chosen vehicle: <see cref="CarNone"/>, <see cref="CarBig"/>, <see cref="CarMiddle"/> or <see cref="CarTrue"/>.</summary>
-    public static int CarStatus = CarNone;
+    public static int CarStatus { get; internal set; } = CarNone;
     /// <summary>The board takes drags; off after the first win.</summary>
-    public static bool IsEnabled = true;
+    public static bool IsEnabled { get; private set; } = true;
     /// <summary>Finished drags of the big vehicle while it is the chosen one.</summary>
-    public static int timesOfTry;
-
-    private static readonly List<Klotski> s_blocks = new();
+    public static int timesOfTry { get; private set; }
 
     /// <summary>Fired when this block wins.</summary>
     public List<string> BeHaviourIds = new();
@@ -92,9 +90,6 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
 
     static Klotski() => GameStateReset.Register(ResetBoard);
 
-    /// <summary>The blocks on the board now.</summary>
-    public static IReadOnlyList<Klotski> Blocks => s_blocks;
-
     /// <summary>Whether the block has left the board (the bus once it went).</summary>
     public bool OffBoard => _offBoard;
 
@@ -111,7 +106,6 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
         CarStatus = CarNone;
         IsEnabled = true;
         timesOfTry = 0;
-        s_blocks.Clear();
     }
 
     /// <summary>Runs when the block is created: the board is laid out afresh and the move count starts at 0.</summary>
@@ -121,7 +115,6 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
         KlotskiCount.moveCount.Value = 0f;
         IsEnabled = true;
         _map = (int[,])s_initialMap.Clone();
-        if (!s_blocks.Contains(this)) s_blocks.Add(this);
     }
 
     protected override bool Registers => false;
@@ -141,9 +134,6 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
         timesOfTry2 = 0;
         CarStatus = CarNone;
     }
-
-    /// <summary>Runs when the block is destroyed: it leaves the board's list.</summary>
-    protected override void OnDestroy() => s_blocks.Remove(this);
 
     private bool TakesDrags => IsEnabled && !_offBoard;
 
@@ -241,19 +231,21 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
     /// </summary>
     private static void BusLeaves()
     {
-        foreach (var b in s_blocks)
+        // Once a chapter: the blocks are looked up rather than kept in a list of their own.
+        var blocks = FindObjectsOfType<Klotski>();
+        foreach (var b in blocks)
         {
             if (!b.isBus || b._offBoard) continue;
             b.SetCells(0);
             b._offBoard = true;
         }
         for (int r = 0; r <= 4; r++)
-            if (!HeldByBlock(r, 2)) _map[r, 2] = 0;
+            if (!HeldByBlock(blocks, r, 2)) _map[r, 2] = 0;
     }
 
-    private static bool HeldByBlock(int row, int column)
+    private static bool HeldByBlock(Klotski[] blocks, int row, int column)
     {
-        foreach (var b in s_blocks)
+        foreach (var b in blocks)
             if (!b._offBoard && b.y == column && row >= b.x && row < b.x + b.length) return true;
         return false;
     }

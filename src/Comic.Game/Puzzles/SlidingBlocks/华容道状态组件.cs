@@ -18,7 +18,7 @@ public sealed class 华容道状态组件 : MonoBehaviour
     public const float ChoiceFade = 1f;
 
     /// <summary>The managing panel of the scene.</summary>
-    public static 华容道状态组件? Instance;
+    public static 华容道状态组件? Instance { get; private set; }
 
     /// <summary>The panels, by the indices above; only the managing panel lists them.</summary>
     public 华容道状态组件?[] klotskiStates = Array.Empty<华容道状态组件?>();
@@ -87,7 +87,7 @@ public sealed class 华容道状态组件 : MonoBehaviour
         FadePanel(1, true, ChoiceFade);
     }
 
-    private void Show(int shown, params int[] hidden)
+    private static void Show(int shown, params int[] hidden)
     {
         FadePanel(shown, true, ChoiceFade);
         foreach (var i in hidden) FadePanel(i, false, ChoiceFade);

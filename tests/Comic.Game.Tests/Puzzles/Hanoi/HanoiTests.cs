@@ -32,7 +32,7 @@ public sealed class HanoiTests : ChapterTestBase
 
     private int _first, _done;
 
-    private S3N_Hanoi Game => S3N_Hanoi.Instance!;
+    private static S3N_Hanoi Game => S3N_Hanoi.Instance!;
 
     private void OpenTowers(bool stageTwo = false)
     {
@@ -46,7 +46,7 @@ public sealed class HanoiTests : ChapterTestBase
     }
 
     /// <summary>What each tower holds, bottom first, as disc numbers: "4|3|5".</summary>
-    private string Towers => string.Join("|", Enumerable.Range(0, 3).Select(t => string.Concat(Game.Tower(t).Select(d => d.discNumber))));
+    private static string Towers => string.Join("|", Enumerable.Range(0, 3).Select(t => string.Concat(Game.Tower(t).Select(d => d.discNumber))));
 
     /// <summary>Takes the disc numbered <paramref name="number"/> and carries it over the towers named (1–3) in turn, then lets go.</summary>
     private void Carry(int number, params int[] towers)

@@ -56,7 +56,7 @@ public sealed class SlidingBlockTests : ChapterTestBase
         for (int c = 0; c < Klotski.Columns; c++) Klotski._map[0, c] = 0;
     }
 
-    private void Choose(string method) => typeof(华容道状态组件).GetMethod(method)!.Invoke(华容道状态组件.Instance, null);
+    private static void Choose(string method) => typeof(华容道状态组件).GetMethod(method)!.Invoke(华容道状态组件.Instance, null);
 
     private Klotski Car(string name) => Obj(name).GetComponent<Klotski>()!;
 

@@ -51,7 +51,7 @@ public sealed class ToggleTests : ChapterTestBase
         Host.Step();
     }
 
-    private string Row(Func<int, bool> on, int n) => string.Concat(Enumerable.Range(0, n).Select(i => on(i) ? '1' : '0'));
+    private static string Row(Func<int, bool> on, int n) => string.Concat(Enumerable.Range(0, n).Select(i => on(i) ? '1' : '0'));
 
     private string Lit(string prefix, int n) => Row(i => Obj($"{prefix}{i}/亮").activeSelf, n);
 
