@@ -1,17 +1,31 @@
 namespace Comic.Engine.Content;
 
-/// <summary>Layer names scene files may use instead of indices; the built-in ones plus any a subsystem registers.</summary>
+/// <summary>
+/// Layer names scene files may use instead of indices: the built-in ones plus any a subsystem registers. Each new
+/// runtime starts from the built-in ones and its assemblies' (<see cref="ResetFor"/>), so names one run registered
+/// never leak into the next.
+/// </summary>
 public static class Layers
 {
     private static readonly string?[] s_names = new string?[32];
 
-    static Layers()
+    static Layers() => BuiltIn();
+
+    private static void BuiltIn()
     {
+        Array.Clear(s_names);
         s_names[0] = "Default";
         s_names[1] = "TransparentFX";
         s_names[2] = "Ignore Raycast";
         s_names[4] = "Water";
         s_names[5] = "UI";
+    }
+
+    /// <summary>Back to the built-in names, then the names the assemblies declare: what a new runtime sees.</summary>
+    public static void ResetFor(IEnumerable<System.Reflection.Assembly> assemblies)
+    {
+        BuiltIn();
+        RegisterFrom(assemblies);
     }
 
     public static IEnumerable<string> Names => s_names.Where(n => n is not null)!;

@@ -40,7 +40,7 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Options = options;
-            Content.Layers.RegisterFrom(options.ComponentAssemblies);
+            Content.Layers.ResetFor(options.ComponentAssemblies);
             SceneManager.ResetListeners();
             Application.ResetListeners();
             Clock = new Clock();
