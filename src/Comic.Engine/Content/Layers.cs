@@ -1,17 +1,13 @@
 namespace Comic.Engine.Content;
 
-/// <summary>
-/// Layer names scene files may use instead of indices: the built-in ones plus any a subsystem registers. Each new
-/// runtime starts from the built-in ones and its assemblies' (<see cref="ResetFor"/>), so names one run registered
-/// never leak into the next.
-/// </summary>
+/// <summary>Layer names scene files may use instead of indices; the built-in ones plus any a subsystem registers.</summary>
 public static class Layers
 {
     private static readonly string?[] s_names = new string?[32];
 
-    static Layers() => BuiltIn();
+    static Layers() => Builtins();
 
-    private static void BuiltIn()
+    private static void Builtins()
     {
         Array.Clear(s_names);
         s_names[0] = "Default";
@@ -21,13 +17,6 @@ public static class Layers
         s_names[5] = "UI";
     }
 
-    /// <summary>Back to the built-in names, then the names the assemblies declare: what a new runtime sees.</summary>
-    public static void ResetFor(IEnumerable<System.Reflection.Assembly> assemblies)
-    {
-        BuiltIn();
-        RegisterFrom(assemblies);
-    }
-
     public static IEnumerable<string> Names => s_names.Where(n => n is not null)!;
 
     /// <summary>The index of a named layer, or -1.</summary>
@@ -35,9 +24,13 @@ public static class Layers
 
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? s_names[layer] ?? "" : "";
 
-    /// <summary>Names the layers the assemblies declare with <see cref="LayerNameAttribute"/>.</summary>
+    /// <summary>
+    /// The names of a new runtime: the built-in ones and those its assemblies declare with <see cref="LayerNameAttribute"/>;
+    /// names a runtime before it registered by hand go with it.
+    /// </summary>
     public static void RegisterFrom(IEnumerable<System.Reflection.Assembly> assemblies)
     {
+        Builtins();
         foreach (var asm in assemblies)
             foreach (var a in asm.GetCustomAttributes(typeof(LayerNameAttribute), false))
                 if (a is LayerNameAttribute named) Register(named.Layer, named.Name);

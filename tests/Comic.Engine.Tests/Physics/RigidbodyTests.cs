@@ -260,7 +260,6 @@ public sealed class RigidbodyTests : IDisposable
         _host.Dispose();
         using (var host = content.Host())
         {
-            // Layer names belong to the runtime that registers them.
             Comic.Engine.Content.Layers.Register(8, "Ground");
             host.LoadScene("Ok");
             var rb = host.Find("箱子")!.GetComponent<Rigidbody2D>()!;
