@@ -36,6 +36,29 @@ public abstract class RunningDate : MonoBehaviour
     public void IsPause() => isStart = false;
     public void CountDown() => isCountDown = true;
 
+    /// <summary>Most steps <see cref="ToEnd"/> takes: authored counts are a few hundred days.</summary>
+    public const int MaxSteps = 100_000;
+
+    /// <summary>
+    /// A returning reader's display: the rest of the run is taken at once, stopped, and reads what its end reads. A
+    /// forward run that reaches its end this way says nothing: it was over before.
+    /// </summary>
+    public void ToEnd()
+    {
+        isStart = false;
+        for (int i = 0; i < MaxSteps; i++)
+        {
+            if (isClockwise ? TimeLeft >= 0f : TimeLeft <= 0f) break;
+            if (isClockwise)
+            {
+                if (StepForwardOnce(0f)) return;
+            }
+            else Show(StepBackwards(0f));
+        }
+        isCountDown = false;
+        ShowEnd();
+    }
+
     /// <summary>Every physics step while running: a step in the display's direction.</summary>
     protected override void FixedUpdate()
     {
@@ -64,16 +87,22 @@ public abstract class RunningDate : MonoBehaviour
             ShowEnd();
         }
         if (!isCountDown || !Due(out float rate)) return;
-        StepForwards(rate);
-        float d = 30f - MathF.Abs(TimeLeft) % 30f;
-        if (d == 1f) MonthForwards();
-        Show(d);
-        if (d == 30f && _month == 4)
+        if (StepForwardOnce(rate))
         {
             isStart = false;
             onCompleted.Invoke();
         }
         Timer = 0f;
+    }
+
+    /// <summary>One forward step and its day shown; true when it lands on the 30th of April, where a forward run ends.</summary>
+    private bool StepForwardOnce(float rate)
+    {
+        StepForwards(rate);
+        float d = 30f - MathF.Abs(TimeLeft) % 30f;
+        if (d == 1f) MonthForwards();
+        Show(d);
+        return d == 30f && _month == 4;
     }
 
     /// <summary>The clock of the run: whether a whole step is due now, and the curve's rate.</summary>

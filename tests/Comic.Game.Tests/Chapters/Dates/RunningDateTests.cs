@@ -109,6 +109,19 @@ public sealed class RunningDateTests : PointerChapter
     }
 
     [Theory]
+    [InlineData(284f, 2014, 5, false, "2013.7.12")]
+    [InlineData(-288f, 2013, 7, true, "2014.4.30")]
+    public void A_display_sent_to_its_end_reads_what_the_end_of_its_run_reads_and_raises_nothing(float timeLeft, int year, int month, bool forwards, string end)
+    {
+        int done = 0;
+        var d = Display<ElPsyKongroo>(timeLeft, year, month, forwards);
+        d.onCompleted.AddListener(() => done++);
+        d.ToEnd();
+        Host.Step(5);
+        Assert.Equal((end, false, 0), (d.Text, d.isStart, done));
+    }
+
+    [Theory]
     [InlineData(335f, 1f)]
     [InlineData(-335f, 0f)]
     [InlineData(0f, 0.5f)]
