@@ -13,4 +13,8 @@ public enum ComicName
     S1_1 = 7,
     S1_3 = 8,
     S1_4 = 9,
+    // Added after the first nine: saves hold the numbers, so new pieces only ever take new ones.
+    S0_1 = 10,
+    S0_2 = 11,
+    S0_5 = 12,
 }

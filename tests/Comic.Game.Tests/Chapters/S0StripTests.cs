@@ -4,6 +4,7 @@ using Comic.Engine.Core;
 using Comic.Engine.Replay;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
+using Comic.Game.Chapters.S0L;
 using Comic.Game.Cameras.Layout;
 using Comic.Game.Cameras.Slides;
 using Comic.Game.Flow;
@@ -18,6 +19,72 @@ public sealed class S0StripTests : ChapterTestBase
 
     private float CameraY => Camera.main!.transform.position.Y;
 
+    /// <summary>The opening: the rewind handle pulled across runs the date back into the memory and lifts its veil.</summary>
+    private void Rewind()
+    {
+        DragBy("倒带/把手", 720, 0);
+        Wait(1.5f);
+        Assert.False(Obj("Page/回忆").GetComponent<CanvasGroup>()!.blocksRaycasts);
+    }
+
+    /// <summary>The rainy day: the door, 阿远 and the paper boat tapped, the umbrella held over both.</summary>
+    private void RainyDay()
+    {
+        Tap("第一格/内容/门");
+        Wait(2.5f);
+        ReadTo("第二格/内容/阿远");
+        Tap("第二格/内容/阿远");
+        Wait(2f);
+        Tap("第三格/内容/纸船");
+        Wait(1.5f);
+        ReadTo("Canvas/伞区");
+        Drag("Canvas/伞", "Canvas/伞区");
+        Wait(1.5f);
+        ReadTo("第五格/内容/团子");
+        Tap("第五格/内容/团子");
+        Wait(2.5f);
+    }
+
+    /// <summary>Two of 阿远's toys carried over to 小雨's basket, then the paper boat he hands her.</summary>
+    private void ShareToys()
+    {
+        ReadTo("玩具板/篮后");
+        Drag("玩具板/小熊", "玩具板/篮后");
+        Wait(1f);
+        Drag("玩具板/小车", "玩具板/篮后");
+        Wait(1.5f);
+        DragBy("玩具板/纸船", 660, 0);
+        Wait(1.5f);
+    }
+
+    /// <summary>The page turned for the seesaw: the four put down on the sand front to back, then 小雨, and turned back.</summary>
+    private void Seesaw()
+    {
+        ReadTo("横过来看");
+        Tap("横过来看");
+        Wait(1.5f);
+        foreach (var who in new[] { "团子", "小胖", "妞妞", "阿远", "小雨" })
+        {
+            ReadTo("跷跷板/" + who, dy: 0, dx: who == "小雨" ? 700 : -700);
+            DragBy("跷跷板/" + who, 0, -320);
+            Wait(2.4f);
+        }
+        ReadTo("横图/转回来", dy: 0, dx: -700);
+        Tap("横图/转回来");
+        Wait(1.5f);
+    }
+
+    /// <summary>The three worries told to 阿远 one at a time, each left to settle.</summary>
+    private void Secrets()
+    {
+        ReadTo("心事/阿远");
+        foreach (var card in new[] { "心事1", "心事2", "心事3" })
+        {
+            Drag("心事/" + card, "心事/阿远");
+            Wait(card == "心事3" ? 5.5f : 6.5f);
+        }
+    }
+
     [Theory]
     [InlineData(ChapterLayout.Pc)]
     [InlineData(ChapterLayout.Mobile)]
@@ -27,60 +94,39 @@ public sealed class S0StripTests : ChapterTestBase
         using var recorder = StartRecording();
         Wait(0.5f);
 
-        Tap("第一格/内容/门");
-        Wait(2.5f);
+        Rewind();
+        RainyDay();
         Assert.Equal(1f, Alpha("第一格/内容/自语"), 2);
-
-        Tap("第二格/内容/阿远");
-        Wait(2f);
         Assert.Equal(1f, Alpha("第二格/内容/对白"), 2);
-        Tap("纸船");
-        Wait(1.5f);
-        Assert.Equal(0f, Obj("纸船/画").transform.localEulerAngles.Z, 1);
-        Drag("Canvas/伞", "Canvas/伞区");
-        Wait(1.5f);
         Assert.Equal(1f, Alpha("第四格/内容/旁白二"), 2);
-
-        ReadTo("第五格/内容/团子");
-        Tap("第五格/内容/团子");
-        Wait(2.5f);
         Assert.Equal(1f, Alpha("第五格/内容/旁白二"), 2);
+        Assert.Equal("2013.7.12", Obj("开场/内容/日期").GetComponent<Text>()!.text);
 
-        ReadTo("Canvas/箱子");
-        foreach (var toy in new[] { "Canvas/球", "Canvas/小船", "Canvas/积木" })
-        {
-            Drag(toy, "Canvas/箱子");
-            Wait(0.8f);
-        }
-        Wait(0.5f);
+        ShareToys();
         Assert.Equal(1f, Alpha("第六格/内容/旁白二"), 2);
 
-        ReadTo("横过来看");
-        Tap("横过来看");
-        Wait(1.5f);
-        Assert.Equal(-90f, Camera.main!.transform.eulerAngles.Z is var z && z > 180 ? z - 360 : z, 1);
-        // Turned, the page slides across, slower, held on the landscape panel.
-        var slide = Obj("滑动层/滑动").GetComponent<CameraSlideway_Pers>()!;
-        Assert.Equal((false, 2f, -3702f, -3082f), (slide.IsVertical, slide.DargResistance, slide.SlideMin.Y, slide.SlideMax.Y));
-        ReadTo("跷跷板", dy: 0, dx: -700);
-        Tap("跷跷板");
-        Wait(2.5f);
-        Assert.Equal(1f, Alpha("横图/笑"), 2);
-        ReadTo("横图/转回来", dy: 0, dx: -700);
-        Tap("横图/转回来");
-        Wait(1.5f);
+        Seesaw();
+        Assert.Equal(1f, Alpha("横图/旁白二"), 2);
         Assert.Equal(0f, Camera.main!.transform.eulerAngles.Z, 1);
-        Assert.Equal((true, 1f, -4880f), (slide.IsVertical, slide.DargResistance, slide.SlideMin.Y));
+        var slide = Obj("滑动层/滑动").GetComponent<CameraSlideway_Pers>()!;
+        Assert.Equal((true, 1f, -5232f), (slide.IsVertical, slide.DargResistance, slide.SlideMin.Y));
 
-        ReadTo("第八格/内容/秘密");
-        Tap("第八格/内容/秘密");
-        Wait(2f);
-        Assert.Equal(1f, Alpha("第八格/内容/对白"), 2);
+        Secrets();
+        Assert.Equal(1f, Alpha("心事/保密"), 2);
+
+        ReadTo("拉绳架/拉绳");
+        DragBy("拉绳架/拉绳", 0, -320);
+        Wait(1.5f);
+        Assert.Equal(1f, Alpha("第九格/内容/旁白二"), 2);
 
         ReadTo("下一章");
-        // What the reader did sounded: taps, the cat's steps, pieces put down, the page turning.
-        var posted = AudioMiddleware.Calls.Select(c => c.Argument).ToHashSet();
-        Assert.Superset(new HashSet<string> { "Play_S0_ambience", "Play_tap", "Play_step", "Play_drop", "Play_page_glide" }, posted);
+        WaitUntil(() => Alpha("Page/下一章") > 0.99f, "the days running on to the next chapter");
+        Assert.Equal("2014.4.30", Obj("日历/日期").GetComponent<Text>()!.text);
+        // What the reader did sounded: taps, steps, pieces picked up and put down, the turning page, the answers.
+        var posted = AudioMiddleware.Calls.Where(c => c.Kind == AudioMiddlewareCallKind.PostEvent).Select(c => c.Argument).ToHashSet();
+        Assert.Superset(new HashSet<string> { "Play_S0_ambience", "Play_daodai", "Play_S0_rewind", "Play_tap", "Play_step", "Play_pick", "Play_drop",
+            "Play_page_glide", "Play_S0_shared", "Play_S0_gift", "Play_S0_creak", "Play_S0_level", "Play_S0_card_told", "Play_S0_card_end",
+            "Play_S0_curtain", "Play_S0_end" }, posted);
         Tap("下一章");
         Assert.True(CompletionManager.Completion.isCompleted[0]);
         WaitUntil(() => SceneManager.GetActiveScene().name == "N2", "the second chapter");
