@@ -13,78 +13,8 @@ using Comic.Game.Tests.Harness;
 namespace Comic.Game.Tests.Chapters;
 
 /// <summary>The first chapter played as a reader plays it: down the strip, tapping, dragging, turning the page and back.</summary>
-public sealed class S0StripTests : ChapterTestBase
+public sealed class S0StripTests : S0Reader
 {
-    private float Alpha(string group) => Obj(group).GetComponent<CanvasGroup>()!.alpha;
-
-    private float CameraY => Camera.main!.transform.position.Y;
-
-    /// <summary>The opening: the rewind handle pulled across runs the date back into the memory and lifts its veil.</summary>
-    private void Rewind()
-    {
-        DragBy("倒带/把手", 720, 0);
-        Wait(1.5f);
-        Assert.False(Obj("Page/回忆").GetComponent<CanvasGroup>()!.blocksRaycasts);
-    }
-
-    /// <summary>The rainy day: the door, 阿远 and the paper boat tapped, the umbrella held over both.</summary>
-    private void RainyDay()
-    {
-        Tap("第一格/内容/门");
-        Wait(2.5f);
-        ReadTo("第二格/内容/阿远");
-        Tap("第二格/内容/阿远");
-        Wait(2f);
-        Tap("第三格/内容/纸船");
-        Wait(1.5f);
-        ReadTo("Canvas/伞区");
-        Drag("Canvas/伞", "Canvas/伞区");
-        Wait(1.5f);
-        ReadTo("第五格/内容/团子");
-        Tap("第五格/内容/团子");
-        Wait(2.5f);
-    }
-
-    /// <summary>Two of 阿远's toys carried over to 小雨's basket, then the paper boat he hands her.</summary>
-    private void ShareToys()
-    {
-        ReadTo("玩具板/篮后");
-        Drag("玩具板/小熊", "玩具板/篮后");
-        Wait(1f);
-        Drag("玩具板/小车", "玩具板/篮后");
-        Wait(1.5f);
-        DragBy("玩具板/纸船", 660, 0);
-        Wait(1.5f);
-    }
-
-    /// <summary>The page turned for the seesaw: the four put down on the sand front to back, then 小雨, and turned back.</summary>
-    private void Seesaw()
-    {
-        ReadTo("横过来看");
-        Tap("横过来看");
-        Wait(1.5f);
-        foreach (var who in new[] { "团子", "小胖", "妞妞", "阿远", "小雨" })
-        {
-            ReadTo("跷跷板/" + who, dy: 0, dx: who == "小雨" ? 700 : -700);
-            DragBy("跷跷板/" + who, 0, -320);
-            Wait(2.4f);
-        }
-        ReadTo("横图/转回来", dy: 0, dx: -700);
-        Tap("横图/转回来");
-        Wait(1.5f);
-    }
-
-    /// <summary>The three worries told to 阿远 one at a time, each left to settle.</summary>
-    private void Secrets()
-    {
-        ReadTo("心事/阿远");
-        foreach (var card in new[] { "心事1", "心事2", "心事3" })
-        {
-            Drag("心事/" + card, "心事/阿远");
-            Wait(card == "心事3" ? 5.5f : 6.5f);
-        }
-    }
-
     [Theory]
     [InlineData(ChapterLayout.Pc)]
     [InlineData(ChapterLayout.Mobile)]
@@ -114,13 +44,11 @@ public sealed class S0StripTests : ChapterTestBase
         Secrets();
         Assert.Equal(1f, Alpha("心事/保密"), 2);
 
-        ReadTo("拉绳架/拉绳");
-        DragBy("拉绳架/拉绳", 0, -320);
-        Wait(1.5f);
+        Curtain();
         Assert.Equal(1f, Alpha("第九格/内容/旁白二"), 2);
 
         ReadTo("下一章");
-        WaitUntil(() => Alpha("Page/下一章") > 0.99f, "the days running on to the next chapter");
+        WaitUntil(() => Alpha("第十格/内容/旁白") > 0.99f, "the days running on to the spring after");
         Assert.Equal("2014.4.30", Obj("日历/日期").GetComponent<Text>()!.text);
         // What the reader did sounded: taps, steps, pieces picked up and put down, the turning page, the answers.
         var posted = AudioMiddleware.Calls.Where(c => c.Kind == AudioMiddlewareCallKind.PostEvent).Select(c => c.Argument).ToHashSet();
@@ -162,24 +90,31 @@ public sealed class S0StripTests : ChapterTestBase
         Assert.NotNull(TarvoPlatform.GetInstance());
         Assert.Equal("光标黑", Cursor.texture?.name);
 
-        // Before the umbrella is shared the strip stops just below it.
+        // Before the date is wound back the page holds on the opening, and the pencilled memory takes no tap.
+        Tap("第一格/内容/门");
+        Wait(1);
+        Assert.Equal(1f, Obj("第一格/内容/门/画").GetComponent<Image>()!.color.a);
         DragPage(900);
         Wait(1);
-        Assert.Equal(-0.74f, CameraY, 2);
+        Assert.Equal(-0.40f, CameraY, 2);
         Assert.Equal(-16.625f, Camera.main!.transform.position.Z, 2);
+        Rewind();
+        for (int i = 0; i < 4; i++) DragPage(900);
+        Wait(1);
+        Assert.Equal(-8.68f, CameraY, 2);
 
         Drag("Canvas/伞", "Canvas/伞区");
         Wait(1.5f);
         DragPage(900);
-        Assert.True(CameraY < -2.5f, $"camera at {CameraY}");
+        Assert.True(CameraY < -10f, $"camera at {CameraY}");
         Wait(1);
         float rest = CameraY;
         for (int i = 0; i < 8; i++) DragPage(900);
         Wait(1);
         Assert.True(rest > CameraY, $"rest {rest} now {CameraY}");
-        Assert.Equal(-16.06f, CameraY, 2); // down to the toy box
+        Assert.Equal(-24.60f, CameraY, 2); // down to the toys
         DragPage(-300);
-        Assert.True(CameraY > -16.06f);
+        Assert.True(CameraY > -24.60f);
         AssertQuietLog();
     }
 }

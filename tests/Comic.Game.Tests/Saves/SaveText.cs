@@ -1,5 +1,7 @@
 using System.Text;
+using System.Text.Json;
 using Comic.Game.Comics;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Saves;
 
@@ -22,6 +24,13 @@ internal static class SaveText
     }
 
     public static ComicInventoryItem Free => default;
+
+    /// <summary>Entries of the player's bag as the game's content has it.</summary>
+    public static int BagSize { get; } = JsonDocument.Parse(File.ReadAllText(Path.Combine(HeadlessGame.ContentRoot, "resources", "PlayerBag.json")))
+        .RootElement.GetProperty("itemList").GetArrayLength();
+
+    /// <summary>A whole bag of the game's size: free entries, then <paramref name="last"/>.</summary>
+    public static ComicInventoryItem[] WholeBag(params ComicInventoryItem[] last) => Enumerable.Repeat(Free, BagSize - last.Length).Concat(last).ToArray();
 
     public static ComicInventoryItem Owned(ComicName name) => new(name, true);
 }

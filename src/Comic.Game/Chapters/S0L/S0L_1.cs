@@ -81,14 +81,8 @@ public sealed class S0L_1 : BasePointerEvent
     /// </summary>
     public void Initialize()
     {
-        InstanceList.Clear();
-        isGirlOnGround = false;
-        m_isGirlOnGround = 0;
+        ResetShared();
         isOnGround = false;
-        onGroundCount = 0;
-        leftCount = 1.5f;
-        rightCount = 4f;
-        isChangedGirlSwitch = false;
     }
 
     public void Add()

@@ -80,16 +80,8 @@ public sealed class S0L_2 : BasePointerEvent
         else if (_image is not null) originColor = _image.color;
     }
 
-    public void Initialize()
-    {
-        InstanceList.Clear();
-        isConfidingOne = false;
-        isFailed = false;
-        count = 0;
-        successCount = 0;
-        isMove = true;
-        time = 0f;
-    }
+    /// <summary>Starts a telling: the set emptied, no card told, nothing failing.</summary>
+    public void Initialize() => ResetShared();
 
     public void Add()
     {

@@ -54,11 +54,8 @@ public sealed class S0N_4 : BasePointerEvent
     /// <summary>Runs when the piece is created: its own rectangle unless one is authored.</summary>
     protected override void Awake() => rectTransform ??= transform as RectTransform;
 
-    public void Initialize()
-    {
-        InstanceList.Clear();
-        count = 0;
-    }
+    /// <summary>Starts a board: the set emptied and no press counted.</summary>
+    public void Initialize() => ResetShared();
 
     public void Add()
     {
