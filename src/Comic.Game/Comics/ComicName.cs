@@ -13,4 +13,6 @@ public enum ComicName
     S1_1 = 7,
     S1_3 = 8,
     S1_4 = 9,
+    N2_1 = 10,
+    N2_4 = 11,
 }
