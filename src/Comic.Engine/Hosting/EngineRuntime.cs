@@ -40,6 +40,7 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Options = options;
+            Content.Layers.RegisterFrom(options.ComponentAssemblies);
             SceneManager.ResetListeners();
             Application.ResetListeners();
             Clock = new Clock();

@@ -305,9 +305,7 @@ public sealed class Demo : MonoBehaviour
                 failed?.Invoke("应答为空");
                 yield break;
             }
-            JsonObject? data = null;
-            try { data = JsonNode.Parse(text) as JsonObject; }
-            catch (JsonException) { }
+            var data = ParseAnswer(text);
             if (data is null)
             {
                 Debug.LogWarning("验证服务应答 200: 无法解析为 JSON 对象");
@@ -322,6 +320,16 @@ public sealed class Demo : MonoBehaviour
             Debug.LogWarning($"验证服务请求失败: {request.error}");
             failed?.Invoke(request.error ?? "请求失败");
         }
+    }
+
+    /// <summary>
+    /// An answer's JSON object, or null when the text is none. A member named twice is no answer either: the
+    /// object model would throw on the first look at it.
+    /// </summary>
+    internal static JsonObject? ParseAnswer(string text)
+    {
+        try { return JsonNode.Parse(text, null, new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject; }
+        catch (JsonException) { return null; }
     }
 
     /// <summary>Waits 5 s of real time (a pause does not hold it), then sends the play-time check.</summary>

@@ -117,6 +117,7 @@ public sealed class VerificationGateTests : IDisposable
     [InlineData(404, "", "HTTP/1.1 404")]
     [InlineData(200, "<html>oops</html>", "无法解析")]
     [InlineData(200, "[\"pToken\"]", "无法解析")]
+    [InlineData(200, "{\"pToken\":\"a\",\"pMsg\":\"\",\"pToken\":\"b\"}", "无法解析")]
     [InlineData(200, "", "空")]
     [InlineData(0, null, "Request timeout")]
     [InlineData(200, "HUGE", "Response too large")]
