@@ -122,7 +122,7 @@ public sealed class N2StripTests : ChapterTestBase
         Assert.True(targetOffset().Length() < near * 1.5f, $"the target is still {targetOffset().Length():0} units off");
     }
 
-    private Vector2 Offset(RectTransform focus, RectTransform target)
+    private static Vector2 Offset(RectTransform focus, RectTransform target)
     {
         // Canvas units of the page, x right and y up, from the viewfinder's middle to the target.
         var d = (target.position - focus.position) / 0.01f;
@@ -231,6 +231,8 @@ public sealed class N2StripTests : ChapterTestBase
         Open("N2", layout);
         using var recorder = StartRecording();
         Wait(0.5f);
+        // A night chapter: the drawn cursor is the white ring.
+        if (layout == ChapterLayout.Pc) Assert.Equal("光标白", Cursor.texture?.name);
         // Before the phone is open the strip stops below it.
         ReadTo("第二格/内容/便签");
         Assert.Throws<Xunit.Sdk.XunitException>(() => ReadTo("第三格/内容/手机", strokes: 2));

@@ -23,5 +23,13 @@ internal static class SaveText
 
     public static ComicInventoryItem Free => default;
 
+    /// <summary>Entries of the player's bag as the content authors it (resources/PlayerBag.json): one per comic piece of the book.</summary>
+    public static int BagSize { get; } = System.Text.Json.JsonDocument.Parse(File.ReadAllText(
+        Path.Combine(Harness.HeadlessGame.ContentRoot, "resources", "PlayerBag.json"))).RootElement.GetProperty("itemList").GetArrayLength();
+
+    /// <summary>A save of a bag of <see cref="BagSize"/> entries whose last ones hold <paramref name="owned"/>, in order.</summary>
+    public static string EndingWith(params ComicName[] owned)
+        => Of(Enumerable.Repeat(Free, BagSize - owned.Length).Concat(owned.Select(Owned)).ToArray());
+
     public static ComicInventoryItem Owned(ComicName name) => new(name, true);
 }
