@@ -213,14 +213,7 @@ public sealed class N2StripTests : ChapterTestBase
     [InlineData("N2-mobile.rec")]
     public void A_recorded_playthrough_plays_the_chapter_from_its_first_panel_into_the_next(string file)
     {
-        var record = InputRecord.Load(Path.Combine(AppContext.BaseDirectory, "Records", file));
-        Open(record.Scene, record.Platform == "mobile" ? ChapterLayout.Mobile : ChapterLayout.Pc);
-        Host.Step();
-        Assert.False(CompletionManager.Completion.isCompleted[1]);
-        Assert.Equal(record.LastFrame, Replay(record));
-        Assert.True(CompletionManager.Completion.isCompleted[1]);
-        Assert.Equal("L2", SceneManager.GetActiveScene().name);
-        AssertQuietLog();
+        PlayRecordedChapter(file, 1, "L2");
     }
 
     [Theory]
@@ -252,9 +245,6 @@ public sealed class N2StripTests : ChapterTestBase
         Assert.True(CompletionManager.Completion.isCompleted[1]);
         WaitUntil(() => SceneManager.GetActiveScene().name == "L2", "the third chapter");
         AssertQuietLog();
-        recorder.Stop();
-        // COMIC_WRITE_RECORDS=DIR keeps this playthrough as a record (how the committed records were made).
-        if (Environment.GetEnvironmentVariable("COMIC_WRITE_RECORDS") is { Length: > 0 } dir)
-            recorder.Record.Save(Path.Combine(dir, $"N2-{layout.ToString().ToLowerInvariant()}.rec"));
+        KeepRecord(recorder, "N2");
     }
 }
