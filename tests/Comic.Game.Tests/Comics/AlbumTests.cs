@@ -140,7 +140,7 @@ public sealed class AlbumTests : GameTestBase
         Assert.False(Cover.blocksRaycasts);
         Tap(piece);
         Assert.True(Collected(ComicName.S0_4));
-        Assert.Equal(EndingWith(ComicName.S0_4), File.ReadAllText(DataDirectory + "/SAVE/S0data.sav"));
+        Assert.Equal(OfShippedBag(Owned(ComicName.S0_4)), File.ReadAllText(DataDirectory + "/SAVE/S0data.sav"));
     }
 
     [Fact]
@@ -162,13 +162,13 @@ public sealed class AlbumTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(-1)]  // as many entries as cards
+    [InlineData(9)]   // as many entries as cards
     [InlineData(4)]   // a shorter list than the stack
     [InlineData(12)]  // a longer one
     public void Owned_entries_go_on_their_cards_and_the_walk_stops_at_the_shorter_list(int entries)
     {
         Open("S0");
-        var list = Enumerable.Repeat(Free, entries < 0 ? BagSize : entries).ToList();
+        var list = Enumerable.Repeat(Free, entries).ToList();
         list[1] = Owned(ComicName.S0_4);
         list[2] = new ComicInventoryItem(ComicName.S0_3, false);
         EventHandler.CallUpdateInventoryUI(InventoryLocation.Player, list);
@@ -182,7 +182,7 @@ public sealed class AlbumTests : GameTestBase
     public void Another_bag_than_the_players_changes_no_card()
     {
         Open("S0");
-        var list = Enumerable.Repeat(Owned(ComicName.S0_3), BagSize).ToList();
+        var list = Enumerable.Repeat(Owned(ComicName.S0_3), 9).ToList();
         EventHandler.CallUpdateInventoryUI(InventoryLocation.Box, list);
         Assert.All(Bag.slots, card => Assert.Equal("漫画-空", card.GetComponent<Slot>()!.slotImage!.sprite));
     }

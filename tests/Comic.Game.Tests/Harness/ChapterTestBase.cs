@@ -172,8 +172,9 @@ public abstract class ChapterTestBase : IDisposable
     /// <summary>
     /// Reads on as a player does: strokes of the page (<paramref name="dy"/> up, or <paramref name="dx"/> across
     /// for a turned page), each left to glide out, until <paramref name="nameOrPathEnd"/> is well inside the
-    /// screen; fails when <paramref name="strokes"/> strokes did not bring it there. <paramref name="fromX"/> puts the finger
-    /// elsewhere than the middle (beside a phone on the page, whose chat would take the stroke).
+    /// screen; fails when <paramref name="strokes"/> strokes did not bring it there. A stroke starts where the page
+    /// is bare: in the middle of the screen, or at <paramref name="fromX"/> (a fraction of its width) when the middle
+    /// holds things that take a touch themselves.
     /// </summary>
     protected void ReadTo(string nameOrPathEnd, float dy = 700, float dx = 0, int strokes = 12, float? fromX = null)
     {

@@ -22,8 +22,8 @@ public sealed class KillDuringSaveTests : GameTestBase
 
     private static readonly string[] s_saveVersions =
     {
-        EndingWith(ComicName.S0_3),
-        EndingWith(ComicName.S0_4, ComicName.S0_3),
+        OfShippedBag(Owned(ComicName.S0_3)),
+        OfShippedBag(Owned(ComicName.S0_4), Owned(ComicName.S0_3)),
     };
 
     private static readonly byte[][] s_tempVersions =
