@@ -47,9 +47,7 @@ public sealed class WindWill : BaseBehaviours
             float v = MathF.Abs(xrd.ChaValue.Y * 0.01f);
             // Not logged: a line every frame of a drag would bury the log.
             pullSpeed = v;
-            if (v > 1f) AudioMiddleware.SetRTPCValue(WindowParameter, 1f);
-            else if (v > 0.15f) AudioMiddleware.SetRTPCValue(WindowParameter, v);
-            else if (v < 0.05f) AudioMiddleware.SetRTPCValue(WindowParameter, 0f);
+            if (PullLevel(v) is { } level) AudioMiddleware.SetRTPCValue(WindowParameter, level);
         }
         if (isPharosRotate && pharosRotate is not null && pharosRotate)
         {
@@ -63,6 +61,15 @@ public sealed class WindWill : BaseBehaviours
     {
         float v = MathF.Abs(turn) * 0.2f;
         return v > 0.05f && v <= 1f ? v : 0f;
+    }
+
+    /// <summary>The window sound's level for a pull: the pull up to 1 above 0.15, 0 below 0.05, and between them none (it keeps its level).</summary>
+    public static float? PullLevel(float pull)
+    {
+        if (pull > 1f) return 1f;
+        if (pull > 0.15f) return pull;
+        if (pull < 0.05f) return 0f;
+        return null;
     }
 
     public void IsRotate() => isRotate = true;

@@ -12,6 +12,8 @@ public sealed class 钉子动画 : TickedCom
     public Animator? anim;
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
+    /// <summary>The nails have fallen; switched on again, they stay where they lie.</summary>
+    public bool m_Fired;
 
     /// <summary>Runs when the object is created: switched off until a list switches it on, its animator taken.</summary>
     protected override void Awake()
@@ -24,6 +26,12 @@ public sealed class 钉子动画 : TickedCom
     protected override void OnTick(float cd)
     {
         if (!Active) return;
+        if (m_Fired)
+        {
+            UnActive();
+            return;
+        }
+        m_Fired = true;
         if (anim is not null && anim) anim.SetTrigger("Drop");
         FireLists(BeHaviourIds, ComIds);
         UnActive();
