@@ -48,7 +48,7 @@ public sealed class CafeTests : BehaviourTestBase
         Host.Step(2);
     }
 
-    private bool Pressable(Component c) => c.GetComponent<CanvasGroup>() is not { } g || g.blocksRaycasts;
+    private static bool Pressable(Component c) => c.GetComponent<CanvasGroup>() is not { } g || g.blocksRaycasts;
 
     [Theory]
     [InlineData(new[] { 0, 1, 2, 5 }, new[] { "drink0", "drink1", "drink2", "drink5" })]
