@@ -13,4 +13,5 @@ public enum ComicName
     S1_1 = 7,
     S1_3 = 8,
     S1_4 = 9,
+    S1_5 = 10,
 }

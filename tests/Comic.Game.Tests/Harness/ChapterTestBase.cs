@@ -172,9 +172,11 @@ public abstract class ChapterTestBase : IDisposable
     /// <summary>
     /// Reads on as a player does: strokes of the page (<paramref name="dy"/> up, or <paramref name="dx"/> across
     /// for a turned page), each left to glide out, until <paramref name="nameOrPathEnd"/> is well inside the
-    /// screen; fails when <paramref name="strokes"/> strokes did not bring it there.
+    /// screen; fails when <paramref name="strokes"/> strokes did not bring it there. A stroke starts where the page
+    /// is bare: in the middle of the screen, or at <paramref name="fromX"/> (a fraction of its width) when the middle
+    /// holds things that take a touch themselves.
     /// </summary>
-    protected void ReadTo(string nameOrPathEnd, float dy = 700, float dx = 0, int strokes = 12)
+    protected void ReadTo(string nameOrPathEnd, float dy = 700, float dx = 0, int strokes = 12, float? fromX = null)
     {
         for (int i = 0; i <= strokes; i++)
         {
@@ -182,7 +184,7 @@ public abstract class ChapterTestBase : IDisposable
             var s = Host.Runtime.Screen;
             if (p.X >= s.Width * 0.08f && p.X <= s.Width * 0.92f && p.Y >= s.Height * 0.08f && p.Y <= s.Height * 0.92f) return;
             if (i == strokes) break;
-            DragPage(dy, dx, fromX: dx > 0 ? 0.3f : dx < 0 ? 0.7f : 0.5f, fromY: dy > 0 ? 0.3f : dy < 0 ? 0.7f : 0.5f);
+            DragPage(dy, dx, fromX: fromX ?? (dx > 0 ? 0.3f : dx < 0 ? 0.7f : 0.5f), fromY: dy > 0 ? 0.3f : dy < 0 ? 0.7f : 0.5f);
             Wait(0.7f);
         }
         var at = PointOf(nameOrPathEnd);
