@@ -103,7 +103,7 @@ public class FrameBenchmarks
             transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _angle * Mathf.Deg2Rad);
         }
 
-        private IEnumerator Tick()
+        private static IEnumerator Tick()
         {
             while (true) yield return null;
         }

@@ -21,7 +21,7 @@ public class ParticleBenchmarks
     private ParticleSystem _rain = null!;
 
     [Params(false, true)]
-    public bool Colliding;
+    public bool Colliding { get; set; }
 
     [GlobalSetup]
     public void Setup()

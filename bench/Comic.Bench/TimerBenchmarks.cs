@@ -13,7 +13,7 @@ public class TimerBenchmarks
     private float _sink;
 
     [Params(false, true)]
-    public bool Mixed;
+    public bool Mixed { get; set; }
 
     [GlobalSetup]
     public void Setup()

@@ -22,6 +22,7 @@ public sealed class CommandLine
           --record FILE       write every pointer, key and screen event of the session to FILE (frames at 1/60 s)
           --replay FILE       play FILE back: its scene, platform and window size, at 1/60 s a frame
           --headless          with --replay: play it without a window and print where it ended
+          --to-end            with --replay: play to the record's end line even when it lies long after its last event
           --verify-url URL    the verification service (https, or http on this machine)
           --audio-out PATH    also write the sound to a WAV file (works without a sound device)
           --help              show this text
@@ -44,6 +45,7 @@ public sealed class CommandLine
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool Headless { get; private set; }
+    public bool ToEnd { get; private set; }
 
     /// <summary>Frames are stepped at a fixed 1/60 s (repeatable runs) when a frame count, a screenshot, a record or a replay is asked for.</summary>
     public bool FixedStep => Frames.HasValue || ScreenshotPath is not null || RecordPath is not null || ReplayPath is not null;
@@ -63,6 +65,7 @@ public sealed class CommandLine
             if (arg is "--help" or "-h" or "-?") { result.Help = true; continue; }
             if (arg == "--stats" && inline is null) { result.Stats = true; continue; }
             if (arg == "--headless" && inline is null) { result.Headless = true; continue; }
+            if (arg == "--to-end" && inline is null) { result.ToEnd = true; continue; }
             if (!IsKnown(arg)) { error = $"Unknown option '{args[i]}' (see --help)."; return false; }
             string? value = inline;
             if (value is null)
@@ -139,6 +142,7 @@ public sealed class CommandLine
             }
         }
         else if (result.Headless) { error = "--headless plays a record: use it with --replay FILE."; return false; }
+        else if (result.ToEnd) { error = "--to-end plays a record: use it with --replay FILE."; return false; }
         if (!windowGiven)
         {
             result.WindowWidth = result.Mobile ? 540 : 1280;

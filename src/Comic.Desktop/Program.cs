@@ -7,6 +7,7 @@ using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Replay;
 using Comic.Engine.Scenes;
+using Comic.Engine.Storage;
 using Comic.Game;
 using Comic.Platform;
 using FontStashSharp;
@@ -20,7 +21,7 @@ public static class Program
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LogText.Escape(error));
             return ExitCodes.BadArguments;
         }
         if (options.Help)
@@ -35,7 +36,12 @@ public static class Program
             try { replay = InputRecord.Load(replayPath); }
             catch (InputRecordException e)
             {
-                Console.Error.WriteLine($"The record cannot be played: {e.Message}");
+                Console.Error.WriteLine($"The record cannot be played: {LogText.Escape(e.Message)}");
+                return ExitCodes.BadArguments;
+            }
+            if (replay.QuietEnd > InputRecord.LongestQuietEnd && !options.ToEnd && options.Frames is null)
+            {
+                Console.Error.WriteLine($"The record cannot be played: {replayPath}: its end line (frame {replay.EndFrame}) lies {replay.QuietEnd / 3600} minutes after its last event; play a part with --frames N, or all of it with --to-end.");
                 return ExitCodes.BadArguments;
             }
             options.UseRecord(replay);
@@ -88,6 +94,19 @@ public static class Program
             LocalStartTime = DateTime.Now,
         };
         if (options.VerifyUrl is { } verifyUrl) engineOptions.Settings["verify-url"] = verifyUrl;
+
+        // One copy per data folder: a second one would overwrite the first one's saves under its hands.
+        using var dataLock = engineOptions.DataDirectory is null && options.Headless ? null
+            : DataFolderLock.TryTake(engineOptions.DataDirectory ?? EngineOptions.DefaultDataDirectory(ProductName));
+        if (dataLock is null && !(engineOptions.DataDirectory is null && options.Headless))
+        {
+            var folder = engineOptions.DataDirectory ?? EngineOptions.DefaultDataDirectory(ProductName);
+            Console.Error.WriteLine($"Another copy of the game is running on the data folder {LogText.Escape(folder)}: close it first, or start this one with --data-dir DIR.");
+            return ExitCodes.DataFolderInUse;
+        }
+
+        // From the runtime's first line on, errors reach the terminal (a data folder or log file the disk refuses).
+        engineOptions.LogEchoAtOrAbove = LogType.Error;
         if (options.Headless) return HeadlessReplay.Run(engineOptions, measurer, replay!, options);
 
         using var runtime = new EngineRuntime(engineOptions);
@@ -106,12 +125,10 @@ public static class Program
         }
         catch (SceneLoadException e)
         {
-            Console.Error.WriteLine($"The start scene cannot be loaded: {e.Message}");
+            Console.Error.WriteLine($"The start scene cannot be loaded: {LogText.Escape(e.Message)}");
             return ExitCodes.BrokenScene;
         }
 
-        // From here on the game's own errors go to the terminal too; the start scene's was said above once.
-        runtime.Log.EchoAtOrAbove = LogType.Error;
         // A record starts from the start scene just loaded, as a replay does.
         InputRecorder? recorder = null;
         if (options.RecordPath is { } recordPath)
@@ -119,7 +136,7 @@ public static class Program
             try { recorder = InputRecorder.ToFile(runtime, GameRecords.Settings, recordPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Cannot write the record {recordPath}: {e.Message}");
+                Console.Error.WriteLine($"Cannot write the record {recordPath}: {LogText.Escape(e.Message)}");
                 return ExitCodes.BadArguments;
             }
         }
@@ -129,7 +146,7 @@ public static class Program
             try { audioOut = new WavFileSink(wav); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Cannot write the sound file {wav}: {e.Message}");
+                Console.Error.WriteLine($"Cannot write the sound file {wav}: {LogText.Escape(e.Message)}");
                 recorder?.Stop();
                 return ExitCodes.Crash;
             }

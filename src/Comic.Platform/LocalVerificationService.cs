@@ -134,12 +134,15 @@ public sealed class LocalVerificationService : ILocalVerificationService
         var root = doc.RootElement;
         if (!TokenMatches(root)) { await Answer(c, 403, w => { w.WriteNumber("pAllow", 0); w.WriteNumber("pError", 2); }); return; }
         var player = Member(root, "pPlayerToken");
+        TimeSpan? left = null;
         bool? allow = string.IsNullOrEmpty(player) ? null
-            : _book.Check(player, _options.Clock(), _options.MinorAllowancePerDay, _options.LongestCountedGap);
+            : _book.Check(player, _options.Clock(), _options.MinorAllowancePerDay, _options.LongestCountedGap, out left);
         await Answer(c, 200, w =>
         {
             w.WriteNumber("pAllow", allow == true ? 1 : 0);
             w.WriteNumber("pError", allow is null ? 3 : 0);
+            // Beyond what the game must read: the seconds a minor has left today, for the gate to show.
+            if (left is { } l) w.WriteNumber("pRemain", (int)l.TotalSeconds);
         });
     }
 

@@ -45,7 +45,12 @@ internal sealed class PlayTimeBook
 
     /// <summary>Counts the play since the player's last check and says whether play goes on; null for an unknown player.</summary>
     internal bool? Check(string playerToken, DateTime now, TimeSpan allowance, TimeSpan longestGap)
+        => Check(playerToken, now, allowance, longestGap, out _);
+
+    /// <summary>As <see cref="Check(string, DateTime, TimeSpan, TimeSpan)"/>, with the play left today (null for an adult, who has no bound).</summary>
+    internal bool? Check(string playerToken, DateTime now, TimeSpan allowance, TimeSpan longestGap, out TimeSpan? left)
     {
+        left = null;
         lock (_gate)
         {
             if (!_entries.TryGetValue(KeyOf(playerToken), out var e)) return null;
@@ -59,6 +64,7 @@ internal sealed class PlayTimeBook
             }
             e.LastTicks = now.Ticks;
             Save();
+            left = TimeSpan.FromSeconds(Math.Max(0, allowance.TotalSeconds - e.Seconds));
             return e.Seconds < allowance.TotalSeconds;
         }
     }

@@ -8,8 +8,8 @@ using Comic.Game.Core;
 namespace Comic.Lint;
 
 /// <summary>
-/// Checks a content folder the way the game reads it: every scene, template, data asset, picture and sprite
-/// sheet loads, the build list names scenes that exist, and every build scene wires its keys consistently.
+/// Checks a content folder the way the game reads it: every scene, template, data asset, skeleton, picture and
+/// sprite sheet loads, the build list names scenes that exist, and every build scene wires its keys consistently.
 /// </summary>
 public static partial class ContentLinter
 {
@@ -41,20 +41,33 @@ public static partial class ContentLinter
             try { loaded = host.LoadScene(scene); }
             catch (SceneLoadException e) { problems.Add(FromMessage(e.Message, display)); continue; }
             finally { Logged(host, display, problems); }
-            if (!source.BuildScenes.Contains(scene)) continue;
             var file = Path.Combine(root, "scenes", scene + ".json");
+            foreach (var p in HitAreaAudit.Run(loaded))
+                problems.Add(new LintProblem(display, p.Needle is null ? 1 : LineOf(file, p.Needle, p.Occurrence), 1, p.Message));
+            if (!source.BuildScenes.Contains(scene)) continue;
             foreach (var p in KeyAudit.Run(loaded))
                 problems.Add(new LintProblem(display, p.Needle is null ? 1 : LineOf(file, p.Needle, p.Occurrence), 1, p.Message));
         }
 
         foreach (var template in Names(root, "prefabs", ".json"))
-            Check(root, $"content/prefabs/{template}.json", problems, lib => lib.LoadTemplate(template));
+        {
+            var display = $"content/prefabs/{template}.json";
+            var file = Path.Combine(root, "prefabs", template + ".json");
+            Check(root, display, problems, lib =>
+            {
+                var found = new List<KeyProblem>();
+                HitAreaAudit.Run(lib.LoadTemplate(template), found);
+                foreach (var p in found) problems.Add(new LintProblem(display, p.Needle is null ? 1 : LineOf(file, p.Needle, p.Occurrence), 1, p.Message));
+            });
+        }
         foreach (var asset in Names(root, "resources", ".json"))
         {
             // Data assets name their class; other JSON under resources is plain text for the code that reads it.
             if (!File.ReadAllText(Path.Combine(root, "resources", asset + ".json")).Contains("\"type\"", StringComparison.Ordinal)) continue;
             Check(root, $"content/resources/{asset}.json", problems, lib => lib.LoadAsset(asset));
         }
+        foreach (var skeleton in Names(root, "skeletons", ".json"))
+            Check(root, $"content/skeletons/{skeleton}.json", problems, lib => lib.LoadSkeleton(skeleton));
         foreach (var description in Names(root, "input", ".json"))
             Check(root, $"content/input/{description}.json", problems, _ => Comic.Engine.Inputs.Actions.InputActionAsset.Load(description));
         Pictures(root, problems);
@@ -107,7 +120,7 @@ public static partial class ContentLinter
                 problems.Add(FromMessage(e.Message, display));
     }
 
-    private static HeadlessHost Host(string root)
+    internal static HeadlessHost Host(string root)
     {
         GameStateReset.ResetAll();
         return new HeadlessHost(new EngineOptions { ContentRoot = root, WriteLogFile = false, ComponentAssemblies = { Comic.Game.GameComponents.Assembly } });

@@ -45,6 +45,7 @@ internal sealed class CursorPicture : IDisposable
             {
                 var path = picture.filePath ?? Comic.Engine.Content.ContentPaths.FindPicture(_contentRoot, picture.name);
                 if (path is null) throw new FileNotFoundException("no such picture under the content folder");
+                if (Comic.Engine.Content.ContentPaths.Refusal(_contentRoot, path, picture.name) is { } refused) throw new IOException(refused);
                 using var stream = File.OpenRead(path);
                 var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
                 var tex = new XnaTexture(_device, image.Width, image.Height, false, SurfaceFormat.Color);

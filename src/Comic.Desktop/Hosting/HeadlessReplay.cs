@@ -23,15 +23,16 @@ public static class HeadlessReplay
         try { host.LoadScene(record.Scene); }
         catch (SceneLoadException e)
         {
-            Console.Error.WriteLine($"The start scene cannot be loaded: {e.Message}");
+            Console.Error.WriteLine($"The start scene cannot be loaded: {LogText.Escape(e.Message)}");
             return ExitCodes.BrokenScene;
         }
-        host.Log.EchoAtOrAbove = LogType.Error;
-        int frames = InputReplayer.Play(host, record, GameRecords.Settings.Canvas, options.Frames ?? int.MaxValue);
+        int last = Math.Min(record.LastFrame, options.Frames ?? int.MaxValue);
+        int frames = InputReplayer.Play(host, record, GameRecords.Settings.Canvas, options.Frames ?? int.MaxValue,
+            f => Console.WriteLine($"replaying {options.ReplayPath}: frame {f} of {last} ({f * 100L / Math.Max(1, last)} %), scene {LogText.Escape(SceneManager.GetActiveScene().name)}"));
         int errors = 0;
         foreach (var e in host.Log.Entries)
             if (e.Type is LogType.Error or LogType.Exception or LogType.Assert) errors++;
-        var scene = SceneManager.GetActiveScene().name;
+        var scene = LogText.Escape(SceneManager.GetActiveScene().name);
         Console.WriteLine($"Replayed {frames} frames of {options.ReplayPath}: the game is in scene {scene}; {errors} error(s) in the log.");
         return errors == 0 ? ExitCodes.Ok : ExitCodes.Crash;
     }

@@ -115,10 +115,10 @@ public sealed class DrawListRenderer : IDisposable
     {
         var uv = cmd.Uv;
         if (uv.width == 0f && uv.height == 0f) uv = new Comic.Engine.Maths.Rect(0, 0, 1, 1);
-        Texture2D tex;
+        Texture2D? tex;
         Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         if (cmd.Texture is { pixels: not null } loaded) { if (!_pictures.TryGetLoaded(loaded, out tex)) return; }
-        else if (!_pictures.TryGet(cmd.Picture, out tex, out part)) return;
+        else if (cmd.Greyscale ? !_pictures.TryGetGrey(cmd.Picture, out tex, out part) : !_pictures.TryGet(cmd.Picture, out tex, out part)) return;
         // A sheet frame is part of its picture: the command's rectangle is taken inside the frame.
         uv = new Comic.Engine.Maths.Rect(part.x + uv.x * part.width, part.y + uv.y * part.height, uv.width * part.width, uv.height * part.height);
         var color = TriangleBatch.Premultiplied(cmd.Color);
@@ -171,7 +171,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         if (cmd.PointStart < 0 || cmd.PointCount <= 0 || cmd.PointStart + cmd.PointCount > all.Length) return;
         var quads = all.Slice(cmd.PointStart, cmd.PointCount);
-        Texture2D tex;
+        Texture2D? tex;
         Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         if (cmd.Picture is not null) { if (!_pictures.TryGet(cmd.Picture, out tex, out part)) return; }
         else tex = cmd.Shape == ShapeKind.Rect ? _batch.White : cmd.Radius > 0f ? _batch.SoftDisc : _batch.Disc;
@@ -196,7 +196,7 @@ public sealed class DrawListRenderer : IDisposable
         if (cmd.IndexStart < 0 || cmd.IndexCount < 3 || cmd.IndexStart + cmd.IndexCount > indices.Length) return;
         var vs = vertices.Slice(cmd.PointStart, cmd.PointCount);
         var ix = indices.Slice(cmd.IndexStart, cmd.IndexCount);
-        Texture2D tex = _batch.White;
+        Texture2D? tex = _batch.White;
         Comic.Engine.Maths.Rect part = new(0, 0, 1, 1);
         bool textured = cmd.Picture is not null;
         if (textured && !_pictures.TryGet(cmd.Picture, out tex, out part)) return;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Comic.Engine.Content;
 using Comic.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
@@ -67,12 +68,41 @@ public sealed class PictureCache : IDisposable
     }
 
     /// <summary>The texture for a picture name and the part of it the name shows (normalised, y up); false when the picture is refused.</summary>
-    public bool TryGet(string? name, out Texture2D texture, out Comic.Engine.Maths.Rect uv)
+    public bool TryGet(string? name, [NotNullWhen(true)] out Texture2D? texture, out Comic.Engine.Maths.Rect uv)
     {
-        texture = null!;
+        texture = null;
         uv = default;
         if (!Lookup(name, out var n) || n.Entry!.Texture is not { } tex) return false;
         texture = tex;
+        uv = n.Uv;
+        return true;
+    }
+
+    /// <summary>
+    /// A grey copy of the picture's texture (each pixel its luminance, alpha kept), made on the first call from the
+    /// texture as it is and again only after the picture is rendered anew.
+    /// </summary>
+    public bool TryGetGrey(string? name, [NotNullWhen(true)] out Texture2D? texture, out Comic.Engine.Maths.Rect uv)
+    {
+        texture = null;
+        uv = default;
+        if (!Lookup(name, out var n) || n.Entry!.Texture is not { } tex) return false;
+        var e = n.Entry;
+        if (e.Grey is null)
+        {
+            var px = new Microsoft.Xna.Framework.Color[tex.Width * tex.Height];
+            tex.GetData(px);
+            for (int i = 0; i < px.Length; i++)
+            {
+                var c = px[i];
+                // Premultiplied in, premultiplied out: the luminance of premultiplied colour is premultiplied too.
+                byte y = (byte)Math.Clamp((int)MathF.Round(c.R * 0.299f + c.G * 0.587f + c.B * 0.114f), 0, c.A);
+                px[i] = new Microsoft.Xna.Framework.Color(y, y, y, c.A);
+            }
+            e.Grey = new Texture2D(_device, tex.Width, tex.Height, false, SurfaceFormat.Color);
+            e.Grey.SetData(px);
+        }
+        texture = e.Grey;
         uv = n.Uv;
         return true;
     }
@@ -89,7 +119,7 @@ public sealed class PictureCache : IDisposable
         return n.Entry is not null;
     }
 
-    private void StartRender(Entry e, float need)
+    private static void StartRender(Entry e, float need)
     {
         float scale = RenderScale(need, e.File);
         var file = e.File;
@@ -149,10 +179,10 @@ public sealed class PictureCache : IDisposable
     }
 
     /// <summary>A picture read at run time (a photo): its own pixels, uploaded once per picture; false when they do not fit its size.</summary>
-    public bool TryGetLoaded(Comic.Engine.Content.Texture2D loaded, out Texture2D texture)
+    public bool TryGetLoaded(Comic.Engine.Content.Texture2D loaded, [NotNullWhen(true)] out Texture2D? texture)
     {
         if (_loaded.TryGetValue(loaded, out var known)) { texture = known; return true; }
-        texture = null!;
+        texture = null;
         if (loaded.pixels is not { } source || loaded.width <= 0 || source.Length != loaded.width * loaded.height * 4) return false;
         var px = (byte[])source.Clone();
         PixelImage.Premultiply(px);
@@ -168,6 +198,8 @@ public sealed class PictureCache : IDisposable
         tex.SetData(image.Pixels);
         // The old texture drew until now; the batch has flushed the frame that used it.
         e.Texture?.Dispose();
+        e.Grey?.Dispose();
+        e.Grey = null;
         e.Texture = tex;
         e.Scale = scale;
     }
@@ -188,6 +220,8 @@ public sealed class PictureCache : IDisposable
             // A render still running finishes on its own; its pixels are dropped.
             e.Texture?.Dispose();
             e.Texture = null;
+            e.Grey?.Dispose();
+            e.Grey = null;
         }
         _entries.Clear();
         _files.Clear();
@@ -203,6 +237,8 @@ public sealed class PictureCache : IDisposable
         public Entry(PictureFile file) => File = file;
         public PictureFile File { get; }
         public Texture2D? Texture;
+        /// <summary>The grey copy of <see cref="Texture"/>, made when first drawn grey.</summary>
+        public Texture2D? Grey;
         /// <summary>Texture pixels per file pixel.</summary>
         public float Scale;
         /// <summary>The largest scale asked for this frame.</summary>

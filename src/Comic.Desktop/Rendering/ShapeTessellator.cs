@@ -112,44 +112,16 @@ public static class ShapeTessellator
     /// <summary>A strip two vertices wide along the points, mitred at the joints so nothing is covered twice.</summary>
     public static void Polyline(ShapeMesh mesh, ReadOnlySpan<Vector2> points, float width)
     {
-        if (points.Length < 2 || width <= 0f) return;
-        float half = width * 0.5f;
-        int prevL = -1, prevR = -1;
-        for (int i = 0; i < points.Length; i++)
-        {
-            var inDir = i > 0 ? Dir(points[i - 1], points[i]) : Vector2.Zero;
-            var outDir = i < points.Length - 1 ? Dir(points[i], points[i + 1]) : Vector2.Zero;
-            if (inDir == Vector2.Zero) inDir = outDir;
-            if (outDir == Vector2.Zero) outDir = inDir;
-            if (inDir == Vector2.Zero) continue; // all points so far coincide
-            var nIn = new Vector2(-inDir.Y, inDir.X);
-            var nOut = new Vector2(-outDir.Y, outDir.X);
-            var miter = nIn + nOut;
-            float len = miter.Length();
-            Vector2 offset;
-            if (len < 1e-4f) offset = nIn * half; // the line turns straight back
-            else
-            {
-                miter /= len;
-                float cos = Vector2.Dot(miter, nIn);
-                // Sharp turns would throw the mitre far out; cap it at twice the width.
-                offset = miter * MathF.Min(half / MathF.Max(cos, 1e-4f), width * 2f);
-            }
-            int l = mesh.AddVertex(points[i] + offset), r = mesh.AddVertex(points[i] - offset);
-            if (prevL >= 0)
-            {
-                mesh.AddTriangle(prevL, prevR, r);
-                mesh.AddTriangle(prevL, r, l);
-            }
-            prevL = l; prevR = r;
-        }
+        if (width <= 0f) return;
+        var sink = new MeshSink(mesh);
+        LineTessellator.Build(ref sink, points, stackalloc float[] { width }, stackalloc Comic.Engine.Maths.Color[] { Comic.Engine.Maths.Color.white }, LineJoin.Miter, LineCap.Butt, loop: false);
     }
 
-    private static Vector2 Dir(Vector2 a, Vector2 b)
+    /// <summary>The engine's line triangles into a shape mesh (one colour: the command's).</summary>
+    private readonly struct MeshSink(ShapeMesh mesh) : ILineSink
     {
-        var d = b - a;
-        float len = d.Length();
-        return len < 1e-6f ? Vector2.Zero : d / len;
+        public int Vertex(Vector2 position, Comic.Engine.Maths.Color color) => mesh.AddVertex(position);
+        public void Triangle(int a, int b, int c) => mesh.AddTriangle(a, b, c);
     }
 
     /// <summary>The quad's outline drawn inward, <paramref name="width"/> pixels wide; a wide one fills the quad.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Comic.Engine.Core;
 
 namespace Comic.Engine.Audio;
@@ -30,7 +31,7 @@ internal sealed class AudioObjects
 
     public bool IsRegistered(GameObject? go) => go is not null && _objects.ContainsKey(KeyOf(go));
 
-    public bool TryGet(GameObject go, out AudioObject obj) => _objects.TryGetValue(KeyOf(go), out obj!);
+    public bool TryGet(GameObject go, [NotNullWhen(true)] out AudioObject? obj) => _objects.TryGetValue(KeyOf(go), out obj);
 
     /// <summary>The object a sound is posted on: the registered one, else a passing one where the object stands now.</summary>
     public AudioObject For(GameObject? go)

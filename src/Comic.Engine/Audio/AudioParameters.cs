@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Comic.Engine.Audio;
 
 /// <summary>The global game parameters (one slot each, held by the sounds that read them) and the global states.</summary>
@@ -20,5 +21,5 @@ internal sealed class AudioParameters
 
     public string? GetState(string group) => _states.TryGetValue(group, out var s) ? s : null;
 
-    public bool TryGetState(string group, out string state) => _states.TryGetValue(group, out state!);
+    public bool TryGetState(string group, [NotNullWhen(true)] out string? state) => _states.TryGetValue(group, out state);
 }

@@ -36,7 +36,7 @@ public sealed class AudioSettings
     public float MusicVolume { get => Get(MusicParameter); set => Set(MusicParameter, value); }
     public float EffectsVolume { get => Get(EffectsParameter); set => Set(EffectsParameter, value); }
 
-    internal bool Owns(string parameter) => Array.IndexOf(s_names, parameter) >= 0;
+    internal static bool Owns(string parameter) => Array.IndexOf(s_names, parameter) >= 0;
 
     private float Get(string name) => _audio.Slot(name).Value;
 

@@ -39,7 +39,7 @@ public sealed class AudioSource : Behaviour
         if (_voice is null) return;
         var v = _voice;
         _voice = null;
-        if (ReferenceEquals(v.Source, this)) EngineRuntime.Current.Get<AudioSystem>()?.StopSource(v);
+        if (ReferenceEquals(v.Source, this)) AudioSystem.StopSource(v);
         v.Source = null;
     }
 

@@ -42,7 +42,7 @@ public sealed class AudioSystem : IEngineSubsystem
         _voices = new VoiceList(_log);
         _sinks = new AudioSinks(_log);
         Settings = new AudioSettings(this, Path.Combine(rt.PersistentDataPath, AudioSettings.FileName));
-        _project = new SoundProject(AudioRoot, _parameters, Settings.Owns, _log);
+        _project = new SoundProject(AudioRoot, _parameters, AudioSettings.Owns, _log);
         _banks = new SoundBanks(AudioRoot, _parameters.Slot, _log);
         ContentLibrary.For(rt).RegisterLoader(_banks.LoadClip);
     }
@@ -279,7 +279,7 @@ public sealed class AudioSystem : IEngineSubsystem
         return v;
     }
 
-    internal void StopSource(Voice v) => v.StartFade(0f, 0.005f, AudioFadeCurve.Linear, FadeEnd.Stop);
+    internal static void StopSource(Voice v) => v.StartFade(0f, 0.005f, AudioFadeCurve.Linear, FadeEnd.Stop);
 
     // ---- the mix ----
 

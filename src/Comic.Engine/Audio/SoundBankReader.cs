@@ -363,7 +363,7 @@ internal sealed class SoundBankReader(string display, string audioRoot, Func<str
     private string Text(ContentNode v, string where)
     {
         if (v.Kind != ContentNodeKind.String || string.IsNullOrEmpty(v.Text)) throw Error(where, $"expected a name, found {v.Describe()}", v.Line);
-        return v.Text!;
+        return v.Text;
     }
 
     private bool Bool(ContentNode n, string key, string where)

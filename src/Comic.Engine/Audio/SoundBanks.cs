@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Comic.Engine.Content;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Scenes;
@@ -20,7 +21,7 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
 
     public bool IsLoaded(string name) => name is not null && _banks.ContainsKey(name);
 
-    public bool TryGetEvent(uint id, out SoundEventDef ev) => _events.TryGetValue(id, out ev!);
+    public bool TryGetEvent(uint id, [NotNullWhen(true)] out SoundEventDef? ev) => _events.TryGetValue(id, out ev);
 
     /// <summary>Loads bank content/audio/banks/&lt;name&gt;.json; a missing or broken bank is logged once and stays unloaded.</summary>
     public bool Load(string name)
@@ -121,6 +122,7 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
                     for (int i = 0; i < pcm.Samples.Length; i++) pcm.Samples[i] *= gain;
                     return new AudioClip(name, pcm);
                 }
+                if (ContentPaths.Refusal(file, display) is { } refused) throw new InvalidDataException(refused);
                 var bytes = File.ReadAllBytes(file);
                 return new AudioClip(name, ext == ".ogg" ? OggFile.Decode(bytes) : WavFile.Decode(bytes));
             }

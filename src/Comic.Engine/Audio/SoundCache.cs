@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Threading;
 
 namespace Comic.Engine.Audio;
@@ -29,10 +30,10 @@ internal static class SoundCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    public static bool TryGet(string? key, out PcmBuffer pcm)
+    public static bool TryGet(string? key, [NotNullWhen(true)] out PcmBuffer? pcm)
     {
-        pcm = null!;
-        return key is not null && s_made.TryGetValue(key, out pcm!);
+        pcm = null;
+        return key is not null && s_made.TryGetValue(key, out pcm);
     }
 
     public static void Add(string? key, PcmBuffer pcm)

@@ -11,6 +11,7 @@ internal static class SoundRenderer
         if (s.File is { } file)
         {
             if (!System.IO.File.Exists(file)) throw new FileNotFoundException($"no file {s.FileName}");
+            if (Content.ContentPaths.Refusal(file, s.FileName ?? file) is { } refused) throw new InvalidDataException(refused);
             var bytes = System.IO.File.ReadAllBytes(file);
             return file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggFile.Decode(bytes) : WavFile.Decode(bytes);
         }

@@ -7,14 +7,47 @@ namespace Comic.Engine.Content;
 
 /// <summary>
 /// Values that have a short written form besides their members: a particle curve as a number, a pair or a
-/// curve; a particle colour as a colour, a pair or a gradient.
+/// curve; a particle colour as a colour, a pair or a gradient; a layer mask as a number, a layer name or a list of
+/// names.
 /// </summary>
 internal static class CompactValueReader
 {
-    public static bool Handles(Type type) => type == typeof(MinMaxCurve) || type == typeof(MinMaxGradient);
+    public static bool Handles(Type type) => type == typeof(MinMaxCurve) || type == typeof(MinMaxGradient) || type == typeof(Core.LayerMask);
 
     public static object Read(ContentNode node, Type type, ContentLocation loc, ReadContext ctx)
-        => type == typeof(MinMaxCurve) ? ReadCurve(node, loc, ctx) : ReadGradient(node, loc, ctx);
+    {
+        if (type == typeof(Core.LayerMask)) return ReadMask(node, loc);
+        return type == typeof(MinMaxCurve) ? ReadCurve(node, loc, ctx) : ReadGradient(node, loc, ctx);
+    }
+
+    private static Core.LayerMask ReadMask(ContentNode node, ContentLocation loc)
+    {
+        const string forms = "a number, a layer name or a list of layer names";
+        switch (node.Kind)
+        {
+            case ContentNodeKind.Number:
+                return new Core.LayerMask((int)node.AsDouble());
+            case ContentNodeKind.String:
+                return new Core.LayerMask(1 << Layer(node, loc));
+            case ContentNodeKind.Array:
+                int mask = 0;
+                foreach (var item in node.Items)
+                {
+                    if (item.Kind != ContentNodeKind.String) throw loc.Error($"expected {forms}, got a list holding {item.Describe()}", item.Line);
+                    mask |= 1 << Layer(item, loc);
+                }
+                return new Core.LayerMask(mask);
+            default:
+                throw loc.Error($"expected {forms}, got {node.Describe()}", node.Line);
+        }
+    }
+
+    private static int Layer(ContentNode name, ContentLocation loc)
+    {
+        int layer = Layers.NameToLayer(name.Text!);
+        if (layer < 0) throw loc.Error($"unknown layer '{name.Text}' (known: {string.Join(", ", Layers.Names)})", name.Line);
+        return layer;
+    }
 
     private static MinMaxCurve ReadCurve(ContentNode node, ContentLocation loc, ReadContext ctx)
     {

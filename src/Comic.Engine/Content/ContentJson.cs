@@ -7,10 +7,27 @@ namespace Comic.Engine.Content;
 /// <summary>Reads a content file into <see cref="ContentNode"/>s with line numbers; comments and trailing commas are allowed.</summary>
 internal static class ContentJson
 {
-    public static ContentNode ParseFile(string path, string displayName)
+    /// <summary>The largest content file read, in bytes: a whole chapter strip is some hundred kilobytes.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    // Objects with more keys than this find a repeated key through a set instead of a walk.
+    private const int KeyWalkLimit = 16;
+
+    /// <summary>
+    /// Reads a content file. One below the content folder (<paramref name="root"/>, else the running engine's)
+    /// that is a link leading out of it is refused: nothing outside the content folder is read as content.
+    /// </summary>
+    public static ContentNode ParseFile(string path, string displayName, string? root = null)
     {
+        root ??= Hosting.EngineRuntime.HasCurrent ? ContentLibrary.Current.Root : null;
+        if (ContentPaths.Refusal(root, path, displayName) is { } refused) throw new SceneLoadException(refused);
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes) throw new SceneLoadException($"{displayName}: the file has {length} bytes, more than the {MaxFileBytes} a content file may have");
+            bytes = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SceneLoadException($"{displayName}: cannot read the file: {e.Message}", e);
@@ -53,12 +70,24 @@ internal static class ContentJson
             case JsonTokenType.StartObject:
             {
                 var node = new ContentNode(ContentNodeKind.Object, line) { Properties = new List<ContentProperty>() };
+                HashSet<string>? keys = null;
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
                     int keyLine = LineOf(lines, reader.TokenStartIndex);
                     var key = reader.GetString()!;
-                    foreach (var p in node.Properties)
-                        if (p.Name == key) throw new SceneLoadException($"{file}: key '{key}' appears twice in one object (line {keyLine})");
+                    bool twice = false;
+                    if (keys is not null) twice = !keys.Add(key);
+                    else
+                    {
+                        foreach (var p in node.Properties) twice |= p.Name == key;
+                        if (node.Properties.Count >= KeyWalkLimit)
+                        {
+                            keys = new HashSet<string>(StringComparer.Ordinal);
+                            foreach (var p in node.Properties) keys.Add(p.Name);
+                            keys.Add(key);
+                        }
+                    }
+                    if (twice) throw new SceneLoadException($"{file}: key '{key}' appears twice in one object (line {keyLine})");
                     reader.Read();
                     var value = ReadValue(ref reader, lines, file);
                     node.Properties.Add(new ContentProperty(key, keyLine, value));

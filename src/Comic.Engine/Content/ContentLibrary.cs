@@ -26,6 +26,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, PictureFile> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Skeletal.SkeletonData> _skeletons = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, EngineObject?>> _loaders = new();
 
     /// <summary>Picture sizes a host registered by name (<see cref="UI.PictureSizes.Set"/>).</summary>
@@ -56,6 +57,7 @@ public sealed class ContentLibrary
 
     public bool HasTemplate(string name) => _templates.ContainsKey(name) || FileOf("prefabs", name, ".json") is not null;
     public bool HasAsset(string name) => _assets.ContainsKey(name) || FileOf("resources", name, ".json") is not null;
+    public bool HasSkeleton(string name) => _skeletons.ContainsKey(name) || FileOf("skeletons", name, ".json") is not null;
 
     /// <summary>The file of a picture resource: content/resources/&lt;name&gt;, else content/pictures/&lt;name&gt;, else content/&lt;name&gt; (.svg before .png).</summary>
     public string? FindPictureFile(string name) => ContentPaths.FindPicture(Root, name);
@@ -145,6 +147,19 @@ public sealed class ContentLibrary
         return asset;
     }
 
+    // ---- skeletons ----
+
+    /// <summary>The skeleton of content/skeletons/&lt;name&gt;.json, its pictures checked; throws on a missing or broken file.</summary>
+    public Skeletal.SkeletonData LoadSkeleton(string name)
+    {
+        if (_skeletons.TryGetValue(name, out var cached)) return cached;
+        var display = Display("skeletons", name, ".json");
+        var file = FileOf("skeletons", name, ".json") ?? throw new SceneLoadException($"{display}: no such skeleton");
+        var data = Skeletal.SkeletonDataReader.Read(Path.GetFileName(name), file, display, this);
+        _skeletons[name] = data;
+        return data;
+    }
+
     // ---- pictures and texts ----
 
     /// <summary>
@@ -160,7 +175,7 @@ public sealed class ContentLibrary
         var tex = ReadPicture(name, out why);
         if (tex is not null) { _pictures[name] = tex; return tex; }
         _refusedPictures[name] = why;
-        Debug.LogError(why!);
+        Debug.LogError(why);
         return null;
     }
 
@@ -196,6 +211,7 @@ public sealed class ContentLibrary
     {
         why = null;
         if (_files.TryGetValue(path, out var file)) return file;
+        if (ContentPaths.Refusal(Root, path, DisplayOf(path)) is { } refused) { why = refused; return null; }
         file = PictureFile.Open(path, DisplayOf(path), out why);
         if (file is not null) _files[path] = file;
         return file;
@@ -228,6 +244,7 @@ public sealed class ContentLibrary
         if (_texts.TryGetValue(name, out var cached)) return cached;
         var file = FileOf("resources", name, ".txt") ?? FileOf("resources", name, ".json");
         if (file is null) return null;
+        if (ContentPaths.Refusal(Root, file, DisplayOf(file)) is { } refused) { Debug.LogError(refused); return null; }
         try
         {
             var text = new TextAsset(File.ReadAllText(file)) { name = Path.GetFileName(name) };
@@ -270,6 +287,11 @@ public sealed class ContentLibrary
             return null;
         }
         if (typeof(Texture2D).IsAssignableFrom(type)) return LoadPicture(name, out why);
+        if (type == typeof(Skeletal.SkeletonData))
+        {
+            if (!HasSkeleton(name)) { why = $"no skeleton '{name}' ({Display("skeletons", name, ".json")})"; return null; }
+            return LoadSkeleton(name);
+        }
         if (type == typeof(TextAsset))
         {
             var text = LoadText(name);
@@ -280,6 +302,7 @@ public sealed class ContentLibrary
         {
             if (HasTemplate(name)) return LoadTemplate(name);
             if (HasAsset(name)) return LoadAsset(name);
+            if (HasSkeleton(name)) return LoadSkeleton(name);
             if (FindPictureFile(name) is not null) return LoadPicture(name, out why);
             var text = LoadText(name);
             if (text is not null) return text;

@@ -22,7 +22,7 @@ public sealed class ContentSceneSource : ISceneSource
         var display = "content/" + BuildFile;
         var file = Path.Combine(root, BuildFile);
         if (!File.Exists(file)) throw new SceneLoadException($"{display}: no build list in {Path.GetFullPath(root)}");
-        var doc = ContentJson.ParseFile(file, display);
+        var doc = ContentJson.ParseFile(file, display, root);
         var loc = new ContentLocation(display);
         // A bare list, or { "scenes": [...] } for room to grow.
         var list = doc.Kind == ContentNodeKind.Object ? doc.Find("scenes") : doc;
@@ -31,6 +31,7 @@ public sealed class ContentSceneSource : ISceneSource
         foreach (var item in list.Items)
         {
             if (item.Kind != ContentNodeKind.String || item.Text!.Length == 0) throw loc.Error($"a scene name must be a non-empty string, got {item.Describe()}", item.Line);
+            if (!ContentPaths.IsSceneName(item.Text)) throw loc.Error($"scene '{item.Text}': a scene name is a name, not a path", item.Line);
             if (names.Contains(item.Text)) throw loc.Error($"scene '{item.Text}' is listed twice", item.Line);
             names.Add(item.Text);
         }
@@ -42,10 +43,11 @@ public sealed class ContentSceneSource : ISceneSource
     /// <summary>Builds the objects of content/scenes/&lt;name&gt;.json into <paramref name="scene"/>; broken content throws one <see cref="SceneLoadException"/>.</summary>
     public void Populate(string sceneName, Scene scene)
     {
+        if (!ContentPaths.IsSceneName(sceneName)) throw new SceneLoadException($"scene '{sceneName}': a scene name is a name, not a path");
         var display = $"content/scenes/{sceneName}.json";
         var file = SceneFile(Root, sceneName);
         if (!File.Exists(file)) throw new SceneLoadException($"{display}: no such scene file");
-        var doc = ContentJson.ParseFile(file, display);
+        var doc = ContentJson.ParseFile(file, display, Root);
         var loader = new ObjectTreeLoader(ContentLibrary.Current, display);
         loader.BuildScene(doc);
         loader.ResolvePending();

@@ -15,7 +15,11 @@ internal sealed class ObjectTreeLoader
 {
     private static readonly HashSet<string> s_objectKeys = new(StringComparer.Ordinal) { "name", "tag", "layer", "active", "rect", "static", "components", "children", "template" };
 
+    /// <summary>The most objects one scene or template file may make, template copies counted whole.</summary>
+    public const int MaxObjects = 20_000;
+
     private readonly ContentLibrary? _library;
+    private int _objects;
     private readonly string _file;
     private readonly List<GameObject> _roots = new();
     private readonly List<Pending> _pending = new();
@@ -61,6 +65,7 @@ internal sealed class ObjectTreeLoader
         var name = nameNode.Text!;
         var path = parentPath is null ? name : parentPath + "/" + name;
         var loc = new ContentLocation(_file, path);
+        if (existing is null && ++_objects > MaxObjects) throw loc.Error($"the file makes more than {MaxObjects} objects, more than a scene may have", entry.Line);
 
         foreach (var p in entry.Properties)
             if (!s_objectKeys.Contains(p.Name)) throw loc.Error($"unknown key '{p.Name}' (keys: {string.Join(", ", s_objectKeys)})", p.Line);
@@ -125,7 +130,17 @@ internal sealed class ObjectTreeLoader
         if (_library is null || !_library.HasTemplate(template))
             throw loc.Error($"no template '{template}' ({ContentLibrary.Display("prefabs", template, ".json")})", templateNode.Line);
         var original = _library.LoadTemplate(template);
+        // A copy makes all of the template's objects: counted before they are made, so copies cannot multiply past the bound.
+        _objects += CountObjects(original.transform) - 1;
+        if (_objects > MaxObjects) throw loc.Error($"the file makes more than {MaxObjects} objects, more than a scene may have", templateNode.Line);
         return (GameObject)new ObjectCloner().Clone(original, parent?.transform, false, null, null);
+    }
+
+    private static int CountObjects(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.childCount; i++) n += CountObjects(t.GetChild(i));
+        return n;
     }
 
     /// <summary>The child of a template copy that a children entry of the same name overrides, if any.</summary>
@@ -203,7 +218,7 @@ internal sealed class ObjectTreeLoader
             var fieldLoc = loc.WithField(p.Name);
             var member = meta.FindByKey(p.Name) ?? throw ValueReader.UnknownField(meta, p, fieldLoc);
             if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
-            if (p.Value.HoldsReference || typeof(SceneEventBase).IsAssignableFrom(member.Type))
+            if (p.Value.HoldsReference || ValueKinds.HoldsSceneEvent(member.Type))
             {
                 _pending.Add(new Pending(component, member, p, fieldLoc));
                 continue;

@@ -16,6 +16,27 @@ public sealed class PictureFile : IDisposable
     /// <summary>The largest side, in pixels, a picture may have (also after scaling for the screen).</summary>
     public const int MaxSide = 8192;
 
+    /// <summary>
+    /// The most pixels one picture's pixels may hold, a PNG as decoded or an SVG as drawn for the screen:
+    /// 4096 × 4096, 64 MB of RGBA. A page's largest picture on a 4K screen needs half of it.
+    /// </summary>
+    public const long MaxPixels = 4096L * 4096L;
+
+    // The SVG library resolves nothing outside the file: no external images, elements, entities or style sheets.
+    static PictureFile()
+    {
+        Svg.SvgDocument.DisableDtdProcessing = true;
+        Svg.SvgDocument.ResolveExternalXmlEntites = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalImages = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalElements = Svg.ExternalType.None;
+    }
+
+    private static Svg.Model.SvgParameters SecureLoad => new(null, null, null, new Svg.SvgDocumentLoadOptions
+    {
+        ProcessingMode = Svg.SvgProcessingMode.SecureStatic,
+        ExternalResources = Svg.SvgExternalResourcePolicy.SameDocumentAndDataOnly,
+    });
+
     // Hit tests sample a copy of the alpha no larger than this on its longer side.
     private const int AlphaMaskSide = 2048;
 
@@ -55,7 +76,7 @@ public sealed class PictureFile : IDisposable
             try { info = ImageInfo.FromStream(stream); }
             catch (Exception e) when (e is not (OutOfMemoryException or IOException)) { info = null; }
             if (info is not { } i || i.Width <= 0 || i.Height <= 0) { why = $"{display}: not a readable PNG picture"; return null; }
-            if (!FitsSide(i.Width, i.Height, display, out why)) return null;
+            if (!FitsSide(i.Width, i.Height, display, out why) || !FitsBudget(i.Width, i.Height, display, out why)) return null;
             return new PictureFile(path, display, i.Width, i.Height, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -67,14 +88,22 @@ public sealed class PictureFile : IDisposable
 
     private static PictureFile? OpenSvg(string path, string display, out string? why)
     {
+        long length = new FileInfo(path).Length;
+        if (length > SvgSafety.MaxBytes) { why = $"{display}: refused: {length} bytes is over the {SvgSafety.MaxBytes} bytes an SVG picture may have"; return null; }
         var text = File.ReadAllText(path);
-        if (SvgSafety.Problem(text) is { } unsafeWhy) { why = $"{display}: refused: {unsafeWhy}"; return null; }
+        if (SvgSafety.Problem(text, out bool malformed) is { } unsafeWhy)
+        {
+            why = malformed ? $"{display}: not a readable SVG picture ({FirstLine(unsafeWhy)})" : $"{display}: refused: {unsafeWhy}";
+            return null;
+        }
         var svg = new SKSvg();
+        // A picture left out by the rules above stays out: no grey box in its place.
+        svg.Settings.EnableBrokenImagePlaceholders = false;
         try
         {
             SKPicture? picture;
             // The parser reports broken markup in more ways than one; any of them means the file is refused.
-            try { picture = svg.Load(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text))); }
+            try { picture = svg.Load(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text)), SecureLoad); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 why = $"{display}: not a readable SVG picture ({FirstLine(e.Message)})";
@@ -107,6 +136,14 @@ public sealed class PictureFile : IDisposable
         return false;
     }
 
+    private static bool FitsBudget(int w, int h, string display, out string? why)
+    {
+        why = null;
+        if ((long)w * h <= MaxPixels) return true;
+        why = $"{display}: {w} × {h} px is over the picture budget of {MaxPixels} pixels ({MaxPixels * 4 / (1 << 20)} MB)";
+        return false;
+    }
+
     private static string FirstLine(string s)
     {
         int n = s.IndexOf('\n');
@@ -123,7 +160,7 @@ public sealed class PictureFile : IDisposable
         why = null;
         if (_svg is null) return DecodePng(out why);
         if (width <= 0 || height <= 0) { width = Width; height = Height; }
-        if (!FitsSide(width, height, Display, out why)) return null;
+        if (!FitsSide(width, height, Display, out why) || !FitsBudget(width, height, Display, out why)) return null;
         var picture = _svg.Picture;
         if (picture is null) { why = $"{Display}: the SVG has no drawing"; return null; }
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);

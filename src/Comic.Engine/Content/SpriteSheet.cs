@@ -43,7 +43,9 @@ public sealed class SpriteSheet
                 throw at.Error($"a frame is [x, y, w, h] in pixels, got {v.Describe()}", v.Line);
             float x = (float)v.Items[0].AsDouble(), y = (float)v.Items[1].AsDouble();
             float w = (float)v.Items[2].AsDouble(), h = (float)v.Items[3].AsDouble();
-            if (w <= 0f || h <= 0f) throw at.Error("a frame needs a positive width and height", v.Line);
+            // A frame is at least one whole pixel: a sliver rounds to an empty picture.
+            if (!(w >= 1f) || !(h >= 1f) || !float.IsFinite(w) || !float.IsFinite(h)) throw at.Error($"a frame is at least 1 px wide and high, got {w} × {h}", v.Line);
+            if (!float.IsFinite(x) || !float.IsFinite(y)) throw at.Error("a frame's corner is a finite number of pixels", v.Line);
             if (x < 0f || y < 0f || x + w > pictureWidth || y + h > pictureHeight)
                 throw at.Error($"the frame [{x}, {y}, {w}, {h}] reaches outside the {pictureWidth} × {pictureHeight} px picture", v.Line);
             frames[p.Name] = new Rect(x, pictureHeight - y - h, w, h);

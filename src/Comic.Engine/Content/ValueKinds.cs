@@ -13,6 +13,7 @@ internal static class ValueKinds
 {
     private static readonly ConcurrentDictionary<Type, bool> s_supported = new();
     private static readonly ConcurrentDictionary<Type, bool> s_plain = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_holdsEvent = new();
 
     public static bool IsMath(Type t)
         => t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion) || t == typeof(Color) || t == typeof(Rect);
@@ -52,6 +53,25 @@ internal static class ValueKinds
         // An interface can hold a component by reference.
         if (t.IsInterface) return !typeof(IEnumerable).IsAssignableFrom(t) && !typeof(IEnumerator).IsAssignableFrom(t);
         return IsPlain(t);
+    }
+
+    /// <summary>
+    /// Whether a value of <paramref name="t"/> can carry a scene event: the event itself, or an array, list, dictionary
+    /// or plain class with one inside, however deep. Its calls name objects, so it is read once every object exists.
+    /// </summary>
+    public static bool HoldsSceneEvent(Type t) => s_holdsEvent.GetOrAdd(t, static t => HoldsSceneEvent(t, new HashSet<Type>()));
+
+    private static bool HoldsSceneEvent(Type t, HashSet<Type> seen)
+    {
+        // A type already on the way down adds nothing new, so self-referencing classes terminate.
+        if (!seen.Add(t)) return false;
+        if (typeof(SceneEventBase).IsAssignableFrom(t)) return true;
+        if (Nullable.GetUnderlyingType(t) is { } under) return HoldsSceneEvent(under, seen);
+        if (t.IsArray || IsList(t) || IsDictionary(t)) return HoldsSceneEvent(ElementType(t), seen);
+        if (!IsPlain(t)) return false;
+        foreach (var m in SerializedType.For(t).Members)
+            if (HoldsSceneEvent(m.Type, seen)) return true;
+        return false;
     }
 
     /// <summary>A plain class or struct of the game's own, copied member by member.</summary>

@@ -23,7 +23,11 @@ public static class Application
     public static bool isMobilePlatform => R.Options.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
     public static bool isPlaying => true;
     public static bool isFocused => true;
-    public static bool runInBackground { get; set; } = true;
+    public static bool runInBackground
+    {
+        get => R.RunInBackground;
+        set => R.RunInBackground = value;
+    }
     /// <summary>The product's name, as the host gives it (<see cref="EngineOptions.ProductName"/>).</summary>
     public static string productName => R.Options.ProductName;
     public static string version => "1.0.0";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Threading;
 using Comic.Engine.Hosting;
@@ -23,9 +24,9 @@ public abstract class EngineObject
 
     public int GetInstanceID() => _id;
 
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
-    public static implicit operator bool(EngineObject? o) => IsAlive(o);
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => IsAlive(o);
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;
@@ -128,9 +129,9 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
     {
-        component = GetComponent<T>()!;
+        component = GetComponent<T>();
         return component is not null;
     }
 

@@ -1,4 +1,5 @@
 using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Core;
 
@@ -223,7 +224,7 @@ public sealed class Lifecycle
         DestroyTree(go);
         var t = go.transform;
         if (t.parent is not null) { t.parent.DetachChildForDestroy(t); t.ClearParentForDestroy(); }
-        else _rt.Scenes.RemoveRoot(go);
+        else SceneRegistry.RemoveRoot(go);
     }
 
     private void DestroyTree(GameObject go)

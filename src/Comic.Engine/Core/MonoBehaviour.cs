@@ -23,7 +23,7 @@ public abstract class MonoBehaviour : Behaviour
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) EngineRuntime.Current.Routines.Stop(routine);
+        if (routine is not null) RoutineScheduler.Stop(routine);
     }
 
     public void StopCoroutine(IEnumerator? routine)
@@ -52,8 +52,23 @@ public abstract class MonoBehaviour : Behaviour
     /// <summary>Runs in the physics step in which a trigger collider and another collider (one of them on this object) begin to overlap.</summary>
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
 
+    /// <summary>Runs in every later physics step while they still overlap.</summary>
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+
     /// <summary>Runs in the physics step in which they stop overlapping, or one of them is switched off or destroyed.</summary>
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
+    /// <summary>
+    /// Runs in the physics step in which two solid colliders (one of them on this object or below its rigid body, one
+    /// on a dynamic body) begin to touch. <paramref name="collision"/> is filled anew for every message.
+    /// </summary>
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+
+    /// <summary>Runs in every later physics step while they still touch.</summary>
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+
+    /// <summary>Runs in the physics step in which they part, or one of them is switched off or destroyed.</summary>
+    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
 
     /// <summary>
     /// Runs in a frame in which particles of a system met a collider: on the system's object with the collider's

@@ -25,11 +25,35 @@ public static class Screen
         set => S.Orientation = value;
     }
 
-    public static bool autorotateToPortrait { get; set; } = true;
-    public static bool autorotateToPortraitUpsideDown { get; set; }
-    public static bool autorotateToLandscapeLeft { get; set; }
-    public static bool autorotateToLandscapeRight { get; set; }
-    public static int sleepTimeout { get; set; }
+    public static bool autorotateToPortrait
+    {
+        get => S.AutorotateToPortrait;
+        set => S.AutorotateToPortrait = value;
+    }
+
+    public static bool autorotateToPortraitUpsideDown
+    {
+        get => S.AutorotateToPortraitUpsideDown;
+        set => S.AutorotateToPortraitUpsideDown = value;
+    }
+
+    public static bool autorotateToLandscapeLeft
+    {
+        get => S.AutorotateToLandscapeLeft;
+        set => S.AutorotateToLandscapeLeft = value;
+    }
+
+    public static bool autorotateToLandscapeRight
+    {
+        get => S.AutorotateToLandscapeRight;
+        set => S.AutorotateToLandscapeRight = value;
+    }
+
+    public static int sleepTimeout
+    {
+        get => S.SleepTimeout;
+        set => S.SleepTimeout = value;
+    }
 
     public static void SetResolution(int w, int h, bool full) => S.RequestedResolution = (w, h, full);
 }

@@ -153,7 +153,7 @@ public class Transform : Component
         if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
 
         var rt = EngineRuntime.Current;
-        if (_parent is null) rt.Scenes.RemoveRoot(gameObject);
+        if (_parent is null) SceneRegistry.RemoveRoot(gameObject);
         else _parent.Children.Remove(this);
         _parent = newParent;
         if (newParent is null) rt.Scenes.AddRoot(gameObject, gameObject.OwnerScene);

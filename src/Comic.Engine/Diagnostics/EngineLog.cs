@@ -35,29 +35,53 @@ public sealed class EngineLog : IDisposable
     /// </summary>
     public void OpenFile(string path)
     {
-        _file?.Dispose();
+        CloseFile();
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!string.IsNullOrEmpty(dir)) Storage.AtomicFile.CreateFolder(dir);
         bool append = false;
-        if (File.Exists(path))
+        // Only a log file of our own is renamed; a link (to a device, a shared file) is written where it points.
+        if (File.Exists(path) && new FileInfo(path).LinkTarget is null)
         {
             try { File.Move(path, PreviousRunPath(path), overwrite: true); }
             // Rather one long log than a lost one.
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { append = true; }
         }
-        _file = new StreamWriter(path, append, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        var options = new FileStreamOptions { Mode = append ? FileMode.Append : FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Storage.AtomicFile.OwnerFileMode;
+        var stream = new FileStream(path, options);
+        // A log left by an older run may be readable by others: what it says next is the user's alone.
+        if (!OperatingSystem.IsWindows())
+        {
+            try { File.SetUnixFileMode(stream.SafeFileHandle, Storage.AtomicFile.OwnerFileMode); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        _file = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
         FilePath = path;
+        FileError = null;
     }
 
-    public void Write(LogType type, string message, EngineObject? context)
+    /// <summary>Why the log file stopped being written, or null while it is (or none was opened).</summary>
+    public string? FileError { get; private set; }
+
+    /// <summary>
+    /// Writes one line. Control characters in <paramref name="message"/> and in the object path are escaped, so
+    /// outside text cannot forge a line or drive the terminal.
+    /// </summary>
+    public void Write(LogType type, string message, EngineObject? context) => Append(type, LogText.Escape(message), null, context, echo: true);
+
+    /// <summary>As <see cref="Write"/>, but never echoed: for a caller that tells the terminal itself.</summary>
+    public void WriteUnechoed(LogType type, string message, EngineObject? context) => Append(type, LogText.Escape(message), null, context, echo: false);
+
+    private void Append(LogType type, string message, string? trusted, EngineObject? context, bool echo)
     {
         string? ctx = context switch
         {
-            GameObject g => g.GetPath(),
-            Component c when c.IsAttached => c.gameObject.GetPath() + " (" + c.GetType().Name + ")",
+            GameObject g => LogText.Escape(g.GetPath()),
+            Component c when c.IsAttached => LogText.Escape(c.gameObject.GetPath()) + " (" + c.GetType().Name + ")",
             _ => null,
         };
-        var entry = new LogEntry(type, message, _rt.Clock.frameCount, ctx);
+        var text = trusted is null ? message : message + trusted;
+        var entry = new LogEntry(type, text, _rt.Clock.frameCount, ctx);
         if (_entries.Count >= Capacity) _entries.RemoveRange(0, Capacity / 10);
         _entries.Add(entry);
         if (_file is not null)
@@ -65,18 +89,36 @@ public sealed class EngineLog : IDisposable
             try
             {
                 _file.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"[{_rt.Clock.realtimeSinceStartup,9:F3}] [{type}] {message}{(ctx is null ? "" : "  @ " + ctx)}"));
+                    $"[{_rt.Clock.realtimeSinceStartup,9:F3}] [{type}] {text}{(ctx is null ? "" : "  @ " + ctx)}"));
             }
-            catch (IOException) { _file = null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                FileLost(e);
+            }
         }
-        if (EchoAtOrAbove is { } min && Severity(type) >= Severity(min))
-            Console.Error.WriteLine($"[{type}] {message}{(ctx is null ? "" : "  @ " + ctx)}");
+        if (echo && EchoAtOrAbove is { } min && Severity(type) >= Severity(min))
+            Console.Error.WriteLine($"[{type}] {text}{(ctx is null ? "" : "  @ " + ctx)}");
         MessageLogged?.Invoke(entry);
+    }
+
+    // Said once, in memory and on the terminal whatever the echo level: the rest of the run is not in the file.
+    private void FileLost(Exception e)
+    {
+        var writer = _file;
+        _file = null;
+        try { writer?.Dispose(); }
+        catch (Exception d) when (d is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+        FileError = LogText.Escape(e.Message);
+        var line = $"the log file {FilePath} cannot be written any more ({FileError}); the log goes on in memory and on the terminal";
+        _entries.Add(new LogEntry(LogType.Error, line, _rt.Clock.frameCount, null));
+        Console.Error.WriteLine($"[{LogType.Error}] {line}");
     }
 
     private static int Severity(LogType t) => t switch { LogType.Log => 0, LogType.Warning => 1, _ => 2 };
 
-    public void Exception(Exception e, EngineObject? context) => Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", context);
+    /// <summary>An exception: its message escaped as outside text, its stack trace (the program's own) kept on its lines.</summary>
+    public void Exception(Exception e, EngineObject? context)
+        => Append(LogType.Exception, $"{e.GetType().Name}: {LogText.Escape(e.Message)}", "\n" + e.StackTrace, context, echo: true);
 
     public bool Contains(string fragment, LogType? type = null)
     {
@@ -87,5 +129,14 @@ public sealed class EngineLog : IDisposable
 
     public void Clear() => _entries.Clear();
 
-    public void Dispose() { _file?.Dispose(); _file = null; }
+    private void CloseFile()
+    {
+        var writer = _file;
+        _file = null;
+        if (writer is null) return;
+        try { writer.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public void Dispose() => CloseFile();
 }

@@ -141,7 +141,7 @@ public sealed class PersistentCall
                 return true;
             case string s:
                 if (p == typeof(string) || p == typeof(object)) { value = s; return true; }
-                if (p.IsEnum && Enum.TryParse(p, s, false, out var ev) && Enum.IsDefined(p, ev!)) { value = ev; return true; }
+                if (p.IsEnum && Enum.TryParse(p, s, false, out var ev) && Enum.IsDefined(p, ev)) { value = ev; return true; }
                 return false;
             case long l:
                 if (p.IsEnum)

@@ -45,6 +45,9 @@ public sealed class EngineOptions
     public string? LogFile { get; set; }
     public bool WriteLogFile { get; set; } = true;
 
+    /// <summary>Log lines of this severity and above are also printed on the terminal from the runtime's first line on; null prints none.</summary>
+    public Diagnostics.LogType? LogEchoAtOrAbove { get; set; }
+
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.LinuxPlayer;
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;

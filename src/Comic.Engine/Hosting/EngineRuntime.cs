@@ -40,11 +40,13 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Options = options;
+            Content.Layers.RegisterFrom(options.ComponentAssemblies);
             SceneManager.ResetListeners();
             Application.ResetListeners();
             Clock = new Clock();
             Input = new InputState();
-            Log = new EngineLog(this);
+            // Set before anything is logged: a data folder or log file the disk refuses must reach the terminal.
+            Log = new EngineLog(this) { EchoAtOrAbove = options.LogEchoAtOrAbove };
             Scenes = new SceneRegistry(this);
             Lifecycle = new Lifecycle(this);
             Routines = new RoutineScheduler(this);
@@ -52,13 +54,12 @@ public sealed class EngineRuntime : IDisposable
             Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
             EngineRandom.InitState(options.RandomSeed);
             PersistentDataPath = options.DataDirectory ?? EngineOptions.DefaultDataDirectory(options.ProductName);
-            try { Directory.CreateDirectory(PersistentDataPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Error, $"cannot create the data folder {PersistentDataPath}: {e.Message}", null); }
+            PrepareDataFolder(PersistentDataPath);
             if (options.WriteLogFile)
             {
                 var logPath = options.LogFile ?? Path.Combine(PersistentDataPath, options.ProductName.ToLowerInvariant() + ".log");
                 try { Log.OpenFile(logPath); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Warning, $"cannot write the log file {logPath}: {e.Message}", null); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Error, $"cannot write the log file {logPath}: {e.Message}", null); }
             }
             SceneSource = new CodeSceneSource();
             Cloner = new Content.ObjectCloner();
@@ -73,6 +74,17 @@ public sealed class EngineRuntime : IDisposable
     }
 
     public EngineOptions Options { get; }
+
+    // The data folder holds saves, sign-ins and the log: made the user's alone. One that exists is the user's
+    // choice (it may be a shared folder given on the command line) and keeps its mode; its files are the user's.
+    private void PrepareDataFolder(string path)
+    {
+        try { Storage.AtomicFile.CreateFolder(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write(LogType.Error, $"cannot create the data folder {path}: {e.Message}", null);
+        }
+    }
 
     private ILoginProvider? _login;
 
@@ -95,8 +107,10 @@ public sealed class EngineRuntime : IDisposable
     public int TargetFrameRate { get; set; } = -1;
 
     /// <summary>Local date and time: the host's start time plus the real time run since (readable from any thread).</summary>
-    public DateTime LocalTime => (Options.LocalStartTime ?? EngineOptions.FixedStartTime).AddSeconds(Volatile.Read(ref Clock.realtimeSinceStartup));
+    public DateTime LocalTime => (Options.LocalStartTime ?? EngineOptions.FixedStartTime).AddSeconds(Clock.realtimeSinceStartup);
     public bool QuitRequested { get; set; }
+    /// <summary>Whether the game asked to go on running while its window is in the background.</summary>
+    public bool RunInBackground { get; set; } = true;
     public bool Disposed { get; private set; }
 
     /// <summary>Engine parts keyed by type (the UI system, physics, audio...), made by <see cref="EngineServices"/>.</summary>

@@ -25,6 +25,8 @@ public sealed class HeadlessHost : IDisposable
             _ownedDataDir = Path.Combine(Path.GetTempPath(), "comic-headless-" + Guid.NewGuid().ToString("N"));
             options.DataDirectory = _ownedDataDir;
         }
+        // No player sits at a headless run: its photos go to a gallery of its own, never the user's Pictures.
+        options.PicturesDirectory ??= Path.Combine(options.DataDirectory, "Pictures");
         Runtime = new EngineRuntime(options);
         try
         {

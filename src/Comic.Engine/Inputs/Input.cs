@@ -12,7 +12,11 @@ public static class Input
     public static Vector2 mouseScrollDelta => S.ScrollDelta;
     public static bool mousePresent => S.MousePresent;
     public static bool touchSupported => true;
-    public static bool multiTouchEnabled { get; set; } = true;
+    public static bool multiTouchEnabled
+    {
+        get => S.MultiTouchEnabled;
+        set => S.MultiTouchEnabled = value;
+    }
     public static int touchCount => S.Touches.Count;
     public static Touch GetTouch(int index) => S.Touches[index];
     public static Touch[] touches => S.Touches.ToArray();

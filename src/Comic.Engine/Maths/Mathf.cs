@@ -17,6 +17,35 @@ public static class Mathf
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+    /// <summary>
+    /// Critically damped approach of <paramref name="current"/> to <paramref name="target"/>, reaching it in about
+    /// <paramref name="smoothTime"/> seconds without overshooting; <paramref name="currentVelocity"/> carries the motion
+    /// from call to call. A frame of no time (a paused game) changes nothing.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        if (!(deltaTime > 0f)) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        // A close fit of e^-x, cheap and stable for any step.
+        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float goal = target;
+        float maxChange = maxSpeed * smoothTime;
+        float change = Clamp(current - target, -maxChange, maxChange);
+        target = current - change;
+        float temp = (currentVelocity + omega * change) * deltaTime;
+        currentVelocity = (currentVelocity - omega * temp) * exp;
+        float output = target + (change + temp) * exp;
+        // Never past the goal.
+        if (goal - current > 0f == output > goal)
+        {
+            output = goal;
+            currentVelocity = 0f;
+        }
+        return output;
+    }
+
     public static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1.1920929E-07f * 8f);
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);

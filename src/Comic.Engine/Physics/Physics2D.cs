@@ -31,6 +31,21 @@ public static class Physics2D
         set { if (World is { } w) w.QueriesHitTriggers = value; }
     }
 
+    /// <summary>The pull on dynamic bodies, world units per second squared ((0, -9.81) by default); kept by the running engine.</summary>
+    public static Vector2 gravity
+    {
+        get => World?.Gravity ?? new Vector2(0f, -9.81f);
+        set { if (World is { } w) w.Gravity = value; }
+    }
+
+    /// <summary>Parts (or joins again) two layers: their colliders neither touch nor report each other.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World?.IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World is { } w && !w.LayersMeet(layer1, layer2);
+
+    /// <summary>The layers colliders of <paramref name="layer"/> meet.</summary>
+    public static int GetLayerCollisionMask(int layer) => World?.LayerCollisionMask(layer) ?? AllLayers;
+
     /// <summary>The collider containing <paramref name="point"/> nearest the camera, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
@@ -62,6 +77,14 @@ public static class Physics2D
     {
         if (World is not { } w) return null;
         return w.OverlapCircle(point, radius, layerMask, Colliders) > 0 ? Colliders[0] : null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider overlapping the circle, nearest the camera first; allocation-free.</summary>
+    public static int OverlapCircleNonAlloc(Vector2 point, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (World is not { } w) { results.Clear(); return 0; }
+        return w.OverlapCircle(point, radius, layerMask, results);
     }
 
     /// <summary>Every collider overlapping the circle, nearest the camera first.</summary>

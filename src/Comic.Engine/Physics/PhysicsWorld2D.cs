@@ -13,25 +13,55 @@ using Vector3 = System.Numerics.Vector3;
 namespace Comic.Engine.Physics;
 
 /// <summary>
-/// The runtime's 2D physics world on Aether.Physics2D. Every collider is a fixture of its own static body that
-/// sits where its object sits, so colliders follow their transforms without rigid bodies. Each fixed physics step brings the colliders up to date, steps the
-/// world and reports trigger overlaps that began or ended; queries bring them up to date first.
+/// The runtime's 2D physics world on Aether.Physics2D, and the one place its rules are decided:
+/// <list type="bullet">
+/// <item>Step: one fixed step of <see cref="Time.fixedDeltaTime"/> (0.02 s unless a scene changes it), run after
+/// the step's FixedUpdates; a 60 Hz frame runs none, one or two of them, so per-frame code (a ground check) and
+/// per-step code (movement) must not assume one step a frame. Each step: transforms moved from outside are taken
+/// in, gravity pulls the dynamic bodies, the world steps, moving bodies write their places back to their
+/// transforms, and the step's contacts are reported.</item>
+/// <item>Bodies: a <see cref="Rigidbody2D"/> owns the colliders on its object and below it; a collider without one
+/// stands on a static body of its own that follows its transform. Moving a body's transform is a teleport: the
+/// body arrives at rest.</item>
+/// <item>Which pairs report: triggers report overlaps with any collider (OnTriggerEnter2D, Stay2D, Exit2D), solid
+/// colliders report touching (OnCollisionEnter2D, Stay2D, Exit2D). A pair begins only while one side is in motion:
+/// on a dynamic or kinematic body, or moved by its transform since the last step (a piece carried by a tween);
+/// so a star lying on the ground never reports the ground, and a trigger moved onto a resting collider reports it
+/// just as a collider moved onto a resting trigger does. Solid pairs touch only with a dynamic body among them.
+/// Colliders of one body never report each other. A pair once begun reports every step until the two part or one
+/// leaves the world. Both sides hear each message, and a body's object hears its child colliders' messages too.</item>
+/// <item>Layers: a collider is on its object's layer; <see cref="Physics2D.IgnoreLayerCollision"/> parts two layers
+/// for solid contacts and trigger reports alike. Queries take a layer mask of their own.</item>
+/// <item>Surfaces: a collider's <see cref="PhysicsMaterial2D"/>, else its body's, else the default; a change of
+/// either reaches the contacts already touching in the next step.</item>
+/// </list>
 /// </summary>
 internal sealed class PhysicsWorld2D : IEngineSubsystem
 {
-    private readonly EngineRuntime _rt;
     private readonly AWorld _world = new(new AVector2(0f, 0f));
     private readonly List<Collider2D> _colliders = new();
-    private Dictionary<long, (Collider2D A, Collider2D B)> _touching = new(), _next = new();
-    private readonly List<(Collider2D A, Collider2D B, bool Enter)> _reports = new();
-    private readonly List<MonoBehaviour> _receivers = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _moving = new();
+    private readonly ContactReports _contacts;
     private readonly List<Fixture> _found = new();
     private readonly QueryReportFixtureDelegate _collect;
+    private readonly int[] _collides = new int[32];
+    private readonly RayCastReportFixtureDelegate _rayReport;
+    private List<RaycastHit2D>? _rayHits;
+    private int _rayMask;
+    private float _rayLength;
 
     public PhysicsWorld2D(EngineRuntime rt)
     {
-        _rt = rt;
+        _contacts = new ContactReports(rt, this);
         _collect = f => { _found.Add(f); return true; };
+        _rayReport = (f, point, normal, fraction) =>
+        {
+            if (Counts(f, _rayMask, out var c) && !Has(_rayHits!, c))
+                _rayHits!.Add(new RaycastHit2D(c, new Vector2(point.X, point.Y), new Vector2(normal.X, normal.Y), fraction * _rayLength, fraction));
+            return 1f;
+        };
+        Array.Fill(_collides, ~0);
     }
 
     internal readonly List<Collider2D> ScratchColliders = new();
@@ -40,41 +70,223 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
     /// <summary>Whether queries see trigger colliders.</summary>
     public bool QueriesHitTriggers = true;
 
+    /// <summary>World units per second squared.</summary>
+    public Vector2 Gravity = new(0f, -9.81f);
+
     internal IReadOnlyList<Collider2D> Colliders => _colliders;
+    internal AWorld Aether => _world;
+    internal ContactReports Contacts => _contacts;
+
+    // ---- layers ----
+
+    public bool LayersMeet(int a, int b) => (_collides[a & 31] & (1 << (b & 31))) != 0;
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or >= 32 || b is < 0 or >= 32) throw new ArgumentOutOfRangeException(a is < 0 or >= 32 ? nameof(a) : nameof(b), "a layer is 0 to 31");
+        if (ignore) { _collides[a] &= ~(1 << b); _collides[b] &= ~(1 << a); }
+        else { _collides[a] |= 1 << b; _collides[b] |= 1 << a; }
+        for (int i = 0; i < _colliders.Count; i++) if (_colliders[i].Fixture is { } f) Filter(_colliders[i], f);
+    }
+
+    public int LayerCollisionMask(int layer) => _collides[layer & 31];
+
+    // ---- bodies ----
+
+    public void Add(Rigidbody2D rb)
+    {
+        if (_bodies.Contains(rb)) return;
+        _bodies.Add(rb);
+        var body = new Body { Tag = rb };
+        _world.Add(body);
+        rb.Body = body;
+        Configure(rb);
+        var m = rb.transform.localToWorldMatrix;
+        rb.PosePosition = new Vector2(m.M41, m.M42);
+        rb.PoseAngle = MathF.Atan2(m.M12, m.M11);
+        body.SetTransform(new AVector2(rb.PosePosition.X, rb.PosePosition.Y), rb.PoseAngle);
+        // The colliders below it that stood alone (or on a body further up) become part of it.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.AttachedBody != rb && Owner(c) == rb) { Detach(c); Attach(c); }
+        }
+        ApplyMass(rb);
+    }
+
+    public void Remove(Rigidbody2D rb)
+    {
+        if (!_bodies.Remove(rb)) return;
+        var body = rb.Body;
+        rb.Body = null;
+        _moving.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].AttachedBody == rb) { Detach(_colliders[i]); _moving.Add(_colliders[i]); }
+        if (body?.World is not null) _world.Remove(body);
+        for (int i = 0; i < _moving.Count; i++) Attach(_moving[i]);
+        _moving.Clear();
+    }
+
+    /// <summary>Takes in a body's new type or simulated flag.</summary>
+    public void Refresh(Rigidbody2D rb)
+    {
+        if (!_bodies.Contains(rb)) return;
+        Configure(rb);
+        ApplyMass(rb);
+    }
+
+    private static void Configure(Rigidbody2D rb)
+    {
+        var b = rb.Body!;
+        var type = rb.bodyType switch
+        {
+            RigidbodyType2D.Kinematic => BodyType.Kinematic,
+            RigidbodyType2D.Static => BodyType.Static,
+            _ => BodyType.Dynamic,
+        };
+        if (b.BodyType != type) b.BodyType = type;
+        b.LinearDamping = rb.drag;
+        b.AngularDamping = rb.angularDrag;
+        b.FixedRotation = rb.freezeRotation;
+        if (b.Enabled != rb.simulated) b.Enabled = rb.simulated;
+    }
+
+    public static void ApplyMass(Rigidbody2D rb)
+    {
+        if (rb.Body is not { } b || b.BodyType != BodyType.Dynamic) return;
+        if (rb.useAutoMass) b.ResetMassData();
+        else b.Mass = rb.AuthoredMass;
+    }
+
+    /// <summary>A body whose transform was moved from outside goes there at rest (a teleport).</summary>
+    public static void SyncBody(Rigidbody2D rb)
+    {
+        if (rb.Body is not { } body || rb.IsDestroyed) return;
+        var m = rb.transform.localToWorldMatrix;
+        var at = new Vector2(m.M41, m.M42);
+        float angle = MathF.Atan2(m.M12, m.M11);
+        if (Vector2.DistanceSquared(at, rb.PosePosition) <= 1e-10f * MathF.Max(1f, at.LengthSquared()) && MathF.Abs(AngleBetween(angle, rb.PoseAngle)) <= 1e-5f) return;
+        body.SetTransform(new AVector2(at.X, at.Y), angle);
+        body.LinearVelocity = AVector2.Zero;
+        body.AngularVelocity = 0f;
+        body.Awake = true;
+        rb.PosePosition = at;
+        rb.PoseAngle = angle;
+    }
+
+    /// <summary>After a step: a moving body puts its transform where it went, and remembers the pose it wrote.</summary>
+    private static void WriteBack(Rigidbody2D rb)
+    {
+        if (rb.Body is not { } body || rb.bodyType == RigidbodyType2D.Static || !rb.simulated || rb.IsDestroyed) return;
+        var p = body.Position;
+        float turn = AngleBetween(body.Rotation, rb.PoseAngle);
+        bool moved = p.X != rb.PosePosition.X || p.Y != rb.PosePosition.Y;
+        bool turned = !rb.freezeRotation && MathF.Abs(turn) > 1e-7f;
+        if (!moved && !turned) return;
+        var t = rb.transform;
+        if (moved) t.position = new Vector3(p.X, p.Y, t.position.Z);
+        if (turned) t.rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.rotation;
+        var m = t.localToWorldMatrix;
+        rb.PosePosition = new Vector2(m.M41, m.M42);
+        rb.PoseAngle = MathF.Atan2(m.M12, m.M11);
+    }
+
+    private static float AngleBetween(float a, float b)
+    {
+        float d = (a - b) % (2f * MathF.PI);
+        if (d > MathF.PI) d -= 2f * MathF.PI;
+        else if (d < -MathF.PI) d += 2f * MathF.PI;
+        return d;
+    }
+
+    // ---- colliders ----
 
     public void Add(Collider2D c)
     {
         if (_colliders.Contains(c)) return;
         _colliders.Add(c);
-        var body = new Body { BodyType = BodyType.Static, Tag = c };
-        _world.Add(body);
-        c.Body = body;
-        c.Fixture = null;
-        c.BodyCornerCount = -1;
-        Sync(c);
+        Attach(c);
+        c.MovedSinceStep = false; // placed, not moved
     }
 
     public void Remove(Collider2D c)
     {
         if (!_colliders.Remove(c)) return;
-        if (c.Body is { } body && body.World is not null) _world.Remove(body);
+        Detach(c);
+    }
+
+    /// <summary>The live body a collider belongs to: the nearest on its object or above it.</summary>
+    private Rigidbody2D? Owner(Collider2D c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.Body is not null && _bodies.Contains(rb)) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider2D c)
+    {
+        var rb = Owner(c);
+        if (rb is not null)
+        {
+            c.AttachedBody = rb;
+            c.Body = rb.Body;
+        }
+        else
+        {
+            var body = new Body { BodyType = BodyType.Static, Tag = c };
+            _world.Add(body);
+            c.AttachedBody = null;
+            c.Body = body;
+        }
+        c.Fixture = null;
+        c.BodyCornerCount = -1;
+        Sync(c);
+    }
+
+    private void Detach(Collider2D c)
+    {
+        var rb = c.AttachedBody;
+        if (c.Fixture is { } f && c.Body is { } b && b.World is not null) b.Remove(f);
+        if (rb is null && c.Body is { } own && own.World is not null) _world.Remove(own);
         c.Body = null;
         c.Fixture = null;
+        c.AttachedBody = null;
+        if (rb is not null) ApplyMass(rb);
     }
 
     /// <summary>
-    /// Brings the collider up to its transform: the body takes the object's position and turn, and the fixture
-    /// is rebuilt only when the shape around the body changed (a new size, scale or skew), so moving and turning
-    /// allocate nothing.
+    /// Brings the collider up to its transform: a collider standing alone moves its body to the object's position
+    /// and turn; the fixture is rebuilt only when the shape around the body changed (a new size, scale or skew),
+    /// so moving and turning allocate nothing. Then its trigger flag, layer and surface.
     /// </summary>
     public void Sync(Collider2D c)
     {
         if (c.Body is not { } body || c.IsDestroyed) return;
+        if (c.AttachedBody is { } rb) SyncBody(rb);
         Span<Vector2> local = stackalloc Vector2[4];
         int n = c.LocalCorners(local);
         var m = c.transform.localToWorldMatrix;
-        var origin = new Vector2(m.M41, m.M42);
-        float angle = MathF.Atan2(m.M12, m.M11);
+        Vector2 origin;
+        float angle;
+        if (c.AttachedBody is not null)
+        {
+            origin = new Vector2(body.Position.X, body.Position.Y);
+            angle = body.Rotation;
+        }
+        else
+        {
+            origin = new Vector2(m.M41, m.M42);
+            angle = MathF.Atan2(m.M12, m.M11);
+            var at = new AVector2(origin.X, origin.Y);
+            if (body.Position != at || body.Rotation != angle)
+            {
+                if (c.Fixture is not null) c.MovedSinceStep = true;
+                body.SetTransform(at, angle);
+            }
+        }
         float cos = MathF.Cos(-angle), sin = MathF.Sin(-angle);
         bool same = !c.ShapeDirty && n == c.BodyCornerCount;
         Span<Vector2> around = stackalloc Vector2[4];
@@ -85,17 +297,25 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
             around[i] = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
             if (same && Vector2.DistanceSquared(around[i], c.BodyCorners[i]) > 1e-10f * MathF.Max(1f, around[i].LengthSquared())) same = false;
         }
-        var at = new AVector2(origin.X, origin.Y);
-        if (body.Position != at || body.Rotation != angle) body.SetTransform(at, angle);
-        if (same)
+        if (!same) Rebuild(c, body, around[..n]);
+        if (c.Fixture is { } f)
         {
-            if (c.Fixture is { } f && f.IsSensor != c.isTrigger) f.IsSensor = c.isTrigger;
-            return;
+            if (f.IsSensor != c.isTrigger) f.IsSensor = c.isTrigger;
+            Filter(c, f);
+            Surface(c, f);
         }
+    }
+
+    private static void Rebuild(Collider2D c, Body body, ReadOnlySpan<Vector2> around)
+    {
+        int n = around.Length;
+        bool had = c.BodyCornerCount >= 0;
         c.ShapeDirty = false;
         c.BodyCornerCount = n;
         for (int i = 0; i < n; i++) c.BodyCorners[i] = around[i];
         if (c.Fixture is not null) { body.Remove(c.Fixture); c.Fixture = null; }
+        // A collider that grows or shrinks onto another arrives as much as one that moves there.
+        if (had && c.AttachedBody is null) c.MovedSinceStep = true;
         float area = 0f;
         for (int i = 0; i < n; i++)
         {
@@ -103,7 +323,7 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
             var b = around[(i + 1) % n];
             area += a.X * b.Y - b.X * a.Y;
         }
-        if (n < 3 || MathF.Abs(area) < 1e-12f) return; // no area: nothing to hit
+        if (n < 3 || MathF.Abs(area) < 1e-12f) { if (c.AttachedBody is { } owner) ApplyMass(owner); return; } // no area: nothing to hit
         var verts = new Vertices(n);
         // A mirrored transform turns the corners clockwise; the polygon wants them counter-clockwise.
         for (int i = 0; i < n; i++)
@@ -111,64 +331,84 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
             var p = around[area > 0f ? i : n - 1 - i];
             verts.Add(new AVector2(p.X, p.Y));
         }
-        var fixture = body.CreateFixture(new PolygonShape(verts, 0f));
+        var fixture = body.CreateFixture(new PolygonShape(verts, 1f));
         fixture.IsSensor = c.isTrigger;
         fixture.Tag = c;
         c.Fixture = fixture;
+        if (c.AttachedBody is { } rb) ApplyMass(rb);
+    }
+
+    /// <summary>
+    /// The fixture's layer and what it meets. Triggers meet nothing inside the library: their overlaps are found by
+    /// this world's own allocation-free pass, and the library's sensor tests allocate with every call.
+    /// </summary>
+    private void Filter(Collider2D c, Fixture f)
+    {
+        int layer = c.gameObject.layer & 31;
+        var category = (Category)(1 << layer);
+        var with = c.isTrigger ? Category.None : (Category)_collides[layer];
+        if (f.CollisionCategories != category) f.CollisionCategories = category;
+        if (f.CollidesWith != with) f.CollidesWith = with;
+    }
+
+    private static void Surface(Collider2D c, Fixture f)
+    {
+        var material = c.sharedMaterial ?? c.AttachedBody?.sharedMaterial;
+        float friction = material?.friction ?? PhysicsMaterial2D.Default.Friction;
+        float bounce = material?.bounciness ?? PhysicsMaterial2D.Default.Bounciness;
+        if (f.Friction == friction && f.Restitution == bounce) return;
+        f.Friction = friction;
+        f.Restitution = bounce;
+        // Contacts mix the two surfaces when they begin; the ones already touching take the new surface now.
+        for (var e = f.Body.ContactList; e is not null; e = e.Next)
+        {
+            var k = e.Contact;
+            if (!ReferenceEquals(k.FixtureA, f) && !ReferenceEquals(k.FixtureB, f)) continue;
+            k.ResetFriction();
+            k.ResetRestitution();
+        }
     }
 
     public void SyncAll()
     {
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
         for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
     }
 
-    /// <summary>After FixedUpdate: colliders follow their transforms, the world steps, trigger overlaps are reported.</summary>
+    /// <summary>After FixedUpdate: moved transforms are taken in, gravity pulls, the world steps, bodies write back, contacts are reported.</summary>
     public void OnFixedStep(float dt)
     {
         SyncAll();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            // A sleeping body stays asleep until something touches it; the pull would wake it every step.
+            if (rb.Body is not { Awake: true } b || b.BodyType != BodyType.Dynamic || rb.gravityScale == 0f || !rb.simulated) continue;
+            b.ApplyForce(new AVector2(Gravity.X * rb.gravityScale * b.Mass, Gravity.Y * rb.gravityScale * b.Mass));
+        }
         _world.Step(dt);
-        FindTriggerOverlaps();
+        for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
+        _contacts.Report(_colliders, _bodies);
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].MovedSinceStep = false;
     }
 
-    private void FindTriggerOverlaps()
+    public bool IsTouching(Collider2D a, Collider2D b) => _contacts.Touching(a, b);
+
+    public bool IsTouchingLayers(Collider2D c, int layerMask) => _contacts.TouchingLayers(c, null, layerMask);
+
+    public bool IsTouching(Rigidbody2D rb, Collider2D other) => _contacts.Touching(rb, other);
+
+    public bool IsTouchingLayers(Rigidbody2D rb, int layerMask) => _contacts.TouchingLayers(null, rb, layerMask);
+
+    /// <summary>The box around a fixture where its body is now (the library's own box is only the one of its last move in its tree).</summary>
+    internal static void Box(Fixture f, out AABB box)
     {
-        _next.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!c.isTrigger || c.Fixture is not { } f) continue;
-            f.GetAABB(out var box, 0);
-            _found.Clear();
-            _world.QueryAABB(_collect, ref box);
-            for (int k = 0; k < _found.Count; k++)
-            {
-                var g = _found[k];
-                if (ReferenceEquals(g, f) || g.Tag is not Collider2D other) continue;
-                if (!OutlinesMeet(c, other)) continue;
-                var (a, b) = c.GetInstanceID() < other.GetInstanceID() ? (c, other) : (other, c);
-                _next[Key(a, b)] = (a, b);
-            }
-        }
-        _reports.Clear();
-        foreach (var (key, pair) in _next)
-            if (!_touching.ContainsKey(key)) _reports.Add((pair.A, pair.B, true));
-        foreach (var (key, pair) in _touching)
-            if (!_next.ContainsKey(key)) _reports.Add((pair.A, pair.B, false));
-        (_touching, _next) = (_next, _touching);
-        for (int i = 0; i < _reports.Count; i++)
-        {
-            var (a, b, enter) = _reports[i];
-            Tell(a, b, enter);
-            Tell(b, a, enter);
-        }
+        f.Body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out box, ref xf, 0);
     }
 
-    /// <summary>
-    /// Whether two colliders' convex outlines meet (their polygon skins included), by separating axes over the
-    /// corners their bodies carry: the library's own overlap test allocates with every call, and this one runs
-    /// for every pair of touching triggers in every step.
-    /// </summary>
-    private static bool OutlinesMeet(Collider2D a, Collider2D b)
+    /// <summary>Whether an edge normal of <paramref name="edges"/> parts the two outlines by more than <paramref name="gap"/>.</summary>
+    internal static bool OutlinesMeet(Collider2D a, Collider2D b)
     {
         Span<Vector2> pa = stackalloc Vector2[4], pb = stackalloc Vector2[4];
         int na = WorldCorners(a, pa), nb = WorldCorners(b, pb);
@@ -177,9 +417,9 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         return !Separated(pa[..na], pb[..nb], skins) && !Separated(pb[..nb], pa[..na], skins);
     }
 
-    private static int WorldCorners(Collider2D c, Span<Vector2> into)
+    internal static int WorldCorners(Collider2D c, Span<Vector2> into)
     {
-        if (c.Body is not { } body) return 0;
+        if (c.Body is not { } body || c.Fixture is null) return 0;
         var at = body.Position;
         float cos = MathF.Cos(body.Rotation), sin = MathF.Sin(body.Rotation);
         int n = Math.Min(c.BodyCornerCount, into.Length);
@@ -191,7 +431,6 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         return n;
     }
 
-    /// <summary>Whether an edge normal of <paramref name="edges"/> parts the two outlines by more than <paramref name="gap"/>.</summary>
     private static bool Separated(ReadOnlySpan<Vector2> edges, ReadOnlySpan<Vector2> other, float gap)
     {
         for (int i = 0; i < edges.Length; i++)
@@ -218,24 +457,31 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         }
     }
 
-    private static long Key(Collider2D a, Collider2D b) => ((long)a.GetInstanceID() << 32) ^ (uint)b.GetInstanceID();
-
-    private void Tell(Collider2D self, Collider2D other, bool enter)
+    /// <summary>Whether a circle meets a collider's outline (its skin included): inside it, or near enough to an edge.</summary>
+    private static bool CircleMeets(Collider2D c, Vector2 centre, float radius)
     {
-        if (!self.IsAttached || self.gameObject.IsDestroyed) return;
-        _receivers.Clear();
-        self.gameObject.GetComponents(_receivers);
-        for (int i = 0; i < _receivers.Count; i++)
+        Span<Vector2> p = stackalloc Vector2[4];
+        int n = WorldCorners(c, p);
+        if (n < 3) return false;
+        float reach = radius + nkast.Aether.Physics2D.Settings.PolygonRadius;
+        bool inside = true;
+        float sign = 0f;
+        for (int i = 0; i < n; i++)
         {
-            var r = _receivers[i];
-            if (!r.isActiveAndEnabled) continue;
-            try
+            var a = p[i];
+            var b = p[(i + 1) % n];
+            var ab = b - a;
+            float cross = ab.X * (centre.Y - a.Y) - ab.Y * (centre.X - a.X);
+            if (cross != 0f)
             {
-                if (enter) r.OnTriggerEnter2D(other);
-                else r.OnTriggerExit2D(other);
+                if (sign == 0f) sign = MathF.Sign(cross);
+                else if (MathF.Sign(cross) != sign) inside = false;
             }
-            catch (Exception e) { _rt.Log.Exception(e, r); }
+            float len2 = ab.LengthSquared();
+            float t = len2 > 0f ? Math.Clamp(Vector2.Dot(centre - a, ab) / len2, 0f, 1f) : 0f;
+            if (Vector2.DistanceSquared(centre, a + ab * t) <= reach * reach) return true;
         }
+        return inside;
     }
 
     // ---- queries ----
@@ -263,7 +509,7 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         return results.Count;
     }
 
-    /// <summary>Colliders overlapping the circle, nearest the camera first.</summary>
+    /// <summary>Colliders overlapping the circle, nearest the camera first. Allocates nothing (a ground check asks every frame).</summary>
     public int OverlapCircle(Vector2 centre, float radius, int layerMask, List<Collider2D> results)
     {
         SyncAll();
@@ -273,14 +519,10 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         var box = new AABB { LowerBound = p - new AVector2(radius, radius), UpperBound = p + new AVector2(radius, radius) };
         _found.Clear();
         _world.QueryAABB(_collect, ref box);
-        var circle = new CircleShape(MathF.Max(radius, 1e-6f), 0f);
-        var xc = new nkast.Aether.Physics2D.Common.Transform(p, 0f);
         for (int i = 0; i < _found.Count; i++)
         {
-            var f = _found[i];
-            if (!Counts(f, layerMask, out var c) || results.Contains(c)) continue;
-            f.Body.GetTransform(out var xf);
-            if (Collision.TestOverlap(circle, 0, f.Shape, 0, ref xc, ref xf)) results.Add(c);
+            if (!Counts(_found[i], layerMask, out var c) || results.Contains(c)) continue;
+            if (CircleMeets(c, centre, radius)) results.Add(c);
         }
         SortByDepth(results);
         return results.Count;
@@ -304,12 +546,13 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
             if (Counts(_found[i], layerMask, out var c) && _found[i].TestPoint(ref from) && !Has(results, c))
                 results.Add(new RaycastHit2D(c, origin, -dir, 0f, 0f));
         if (d > 0f)
-            _world.RayCast((f, point, normal, fraction) =>
-            {
-                if (Counts(f, layerMask, out var c) && !Has(results, c))
-                    results.Add(new RaycastHit2D(c, new Vector2(point.X, point.Y), new Vector2(normal.X, normal.Y), fraction * d, fraction));
-                return 1f;
-            }, from, to);
+        {
+            _rayHits = results;
+            _rayMask = layerMask;
+            _rayLength = d;
+            _world.RayCast(_rayReport, from, to);
+            _rayHits = null;
+        }
         results.Sort(static (a, b) => a.distance.CompareTo(b.distance));
         return results.Count;
     }
@@ -335,6 +578,14 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         return results.Count;
     }
 
+    /// <summary>Fixtures whose boxes meet <paramref name="box"/>, into the shared scratch list (the contact pass's candidates).</summary>
+    internal List<Fixture> FixturesIn(ref AABB box)
+    {
+        _found.Clear();
+        _world.QueryAABB(_collect, ref box);
+        return _found;
+    }
+
     /// <summary>
     /// Where the segment <paramref name="from"/> → <paramref name="to"/> (world x, y) first enters the collider:
     /// the share of the way and the surface's outward normal. False when it misses or starts inside.
@@ -344,7 +595,7 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         fraction = 0f;
         normal = default;
         if (c.Fixture is not { } f) return false;
-        f.GetAABB(out var box, 0);
+        Box(f, out var box);
         if (MathF.Max(from.X, to.X) < box.LowerBound.X || MathF.Min(from.X, to.X) > box.UpperBound.X
             || MathF.Max(from.Y, to.Y) < box.LowerBound.Y || MathF.Min(from.Y, to.Y) > box.UpperBound.Y) return false;
         var input = new RayCastInput { Point1 = new AVector2(from.X, from.Y), Point2 = new AVector2(to.X, to.Y), MaxFraction = 1f };

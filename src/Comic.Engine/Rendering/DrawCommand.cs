@@ -29,6 +29,8 @@ public struct DrawCommand
     public int IndexStart, IndexCount;
     /// <summary>Particles whose light adds to what lies beneath.</summary>
     public bool Additive;
+    /// <summary>A picture drawn in greys (its luminance), for pictures coming into colour.</summary>
+    public bool Greyscale;
     /// <summary>The text of one line, for <see cref="DrawKind.Text"/>; drawn with its baseline box at P0..P3.</summary>
     public string? Text;
     /// <summary>Font size in pixels.</summary>

@@ -17,9 +17,10 @@ public sealed class DrawList
     public int QuadCount { get; private set; }
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
-    public Color ClearColor = new(0.96f, 0.94f, 0.89f, 1f);
+    public Color ClearColor { get; set; } = new(0.96f, 0.94f, 0.89f, 1f);
     /// <summary>Screen size the list was built for.</summary>
-    public int Width, Height;
+    public int Width { get; set; }
+    public int Height { get; set; }
 
     public ref DrawCommand this[int index] => ref _items[index];
     public ReadOnlySpan<DrawCommand> Items => new(_items, 0, Count);

@@ -27,6 +27,15 @@ public sealed class InputRecord
     /// <summary>The last frame a replay runs: the end line's, else the last event's.</summary>
     public int LastFrame => EndFrame ?? (Events.Count == 0 ? 0 : Events[^1].Frame);
 
+    /// <summary>
+    /// The longest quiet end a record plays without being asked: ten minutes after its last event. A record made
+    /// by playing ends a moment after its last event; one whose end line lies hours further is a mistake or a trap.
+    /// </summary>
+    public const int LongestQuietEnd = 10 * 60 * 60;
+
+    /// <summary>Frames from the last event (or the start) to the end line; 0 without an end line.</summary>
+    public int QuietEnd => EndFrame is { } end ? Math.Max(0, end - (Events.Count == 0 ? 0 : Events[^1].Frame)) : 0;
+
     public static bool IsMobile(RuntimePlatform platform) => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
     /// <summary>Reads a record file; a file that does not parse throws <see cref="InputRecordException"/> naming its line.</summary>
@@ -41,15 +50,9 @@ public sealed class InputRecord
         return InputRecordFormat.Parse(text, path);
     }
 
-    /// <summary>Writes the record, replacing <paramref name="path"/> only once the whole file is written.</summary>
+    /// <summary>Writes the record, replacing <paramref name="path"/> only once the whole file is written; readable by the user alone.</summary>
     public void Save(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var temp = full + ".tmp";
-        using (var w = new StreamWriter(temp, false, new System.Text.UTF8Encoding(false)))
-            InputRecordFormat.Write(this, w);
-        File.Move(temp, full, overwrite: true);
-    }
+        => Storage.AtomicFile.Write(path, new System.Text.UTF8Encoding(false).GetBytes(ToString()));
 
     public override string ToString()
     {

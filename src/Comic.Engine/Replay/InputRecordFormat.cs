@@ -129,6 +129,7 @@ public static class InputRecordFormat
                         break;
                     case "scene":
                         if (rest.Length == 0) throw Fail("'scene' needs the name of the scene the record starts in");
+                        if (!Content.ContentPaths.IsSceneName(rest)) throw Fail($"'scene' names a scene, not a path: '{rest}'");
                         record.Scene = rest; scene = true;
                         break;
                     case "platform":

@@ -18,6 +18,8 @@ public sealed class InputRecorder : IInputObserver, IDisposable
     private readonly int _start;
     private int _width, _height;
     private bool _wrote, _stopped;
+    private readonly HashSet<KeyCode> _leftOut = new();
+    private readonly HashSet<KeyCode> _modifiers = new();
 
     public InputRecorder(EngineRuntime runtime, InputRecordSettings settings, TextWriter? output = null)
     {
@@ -48,7 +50,12 @@ public sealed class InputRecorder : IInputObserver, IDisposable
     /// <summary>Records into a new file at <paramref name="path"/> (an existing one is replaced).</summary>
     public static InputRecorder ToFile(EngineRuntime runtime, InputRecordSettings settings, string path)
     {
-        var writer = new StreamWriter(path, false, new System.Text.UTF8Encoding(false));
+        // What a session did is the user's business: the file is readable by the user alone.
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Storage.AtomicFile.OwnerFileMode;
+        var stream = new FileStream(path, options);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, Storage.AtomicFile.OwnerFileMode);
+        var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false));
         try { return new InputRecorder(runtime, settings, writer); }
         catch
         {
@@ -82,6 +89,7 @@ public sealed class InputRecorder : IInputObserver, IDisposable
     /// <summary>One queued event of <see cref="InputState"/>: 0 move, 1 down, 2 up, 3 key down, 4 key up, 5 scroll, 10 + touch phase.</summary>
     void IInputObserver.Note(byte kind, int id, Vector2 pos)
     {
+        if (kind is 3 or 4 && !KeepKey(kind == 3, (KeyCode)id)) return;
         var (x, y) = _settings.Canvas.ToCanvas(pos, _width, _height);
         var e = kind switch
         {
@@ -95,6 +103,29 @@ public sealed class InputRecorder : IInputObserver, IDisposable
         };
         Add(e);
     }
+
+    /// <summary>
+    /// Whether a key event goes into the record. While a personal field has the focus, the keys that type
+    /// characters are left out (their text is kept as stars): a record must not spell the ID number or the name
+    /// key by key. Editing keys, modifiers and shortcuts with Ctrl or Alt stay, so a replay edits the field as the
+    /// session did; a key left out on its way down is left out on its way up.
+    /// </summary>
+    private bool KeepKey(bool down, KeyCode key)
+    {
+        if (key is KeyCode.LeftControl or KeyCode.RightControl or KeyCode.LeftAlt or KeyCode.RightAlt)
+        {
+            if (down) _modifiers.Add(key); else _modifiers.Remove(key);
+            return true;
+        }
+        if (!down) return !_leftOut.Remove(key);
+        if (!TypesCharacter(key) || _modifiers.Count > 0 || _settings.IsTextPersonal?.Invoke() != true) return true;
+        _leftOut.Add(key);
+        return false;
+    }
+
+    private static bool TypesCharacter(KeyCode key)
+        => key is KeyCode.Space or (>= KeyCode.Comma and <= KeyCode.Slash) or (>= KeyCode.Alpha0 and <= KeyCode.Alpha9)
+            or KeyCode.Equals or (>= KeyCode.A and <= KeyCode.Z);
 
     void IInputObserver.EndFrame()
     {

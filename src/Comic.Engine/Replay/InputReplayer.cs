@@ -69,14 +69,21 @@ public sealed class InputReplayer
         }
     }
 
-    /// <summary>Plays <paramref name="record"/> on a headless host to its last frame (or <paramref name="maxFrames"/>); returns the frames run.</summary>
-    public static int Play(HeadlessHost host, InputRecord record, RecordCanvas canvas, int maxFrames = int.MaxValue)
+    /// <summary>How often a long headless play says how far it is: every ten minutes of game time.</summary>
+    public const int ProgressEvery = 10 * 60 * 60;
+
+    /// <summary>
+    /// Plays <paramref name="record"/> on a headless host to its last frame (or <paramref name="maxFrames"/>); returns
+    /// the frames run. <paramref name="progress"/> hears the frame reached every <see cref="ProgressEvery"/> frames.
+    /// </summary>
+    public static int Play(HeadlessHost host, InputRecord record, RecordCanvas canvas, int maxFrames = int.MaxValue, Action<int>? progress = null)
     {
         var replayer = new InputReplayer(host.Runtime, record, canvas);
         while (!replayer.Finished && replayer.Frame < maxFrames)
         {
             replayer.QueueNextFrame();
             host.Step();
+            if (progress is not null && replayer.Frame % ProgressEvery == 0) progress(replayer.Frame);
         }
         return replayer.Frame;
     }

@@ -24,7 +24,7 @@ public sealed class RoutineScheduler
         return co;
     }
 
-    internal void Stop(Coroutine co) => co.IsFinished = true;
+    internal static void Stop(Coroutine co) => co.IsFinished = true;
 
     internal void Stop(MonoBehaviour owner, IEnumerator routine)
     {

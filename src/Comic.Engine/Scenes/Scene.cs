@@ -8,7 +8,7 @@ public sealed class Scene
 {
     private static int s_nextHandle;
 
-    internal readonly List<GameObject> Roots = new();
+    internal readonly SceneRoots Roots = new();
     internal bool AllowsActivation = true;
 
     internal Scene(string name, int buildIndex)
@@ -30,7 +30,11 @@ public sealed class Scene
 
     public GameObject[] GetRootGameObjects() => Roots.ToArray();
 
-    public void GetRootGameObjects(List<GameObject> result) { result.Clear(); result.AddRange(Roots); }
+    public void GetRootGameObjects(List<GameObject> result)
+    {
+        result.Clear();
+        foreach (var root in Roots) result.Add(root);
+    }
 
     internal void MoveRoot(GameObject go, int index)
     {

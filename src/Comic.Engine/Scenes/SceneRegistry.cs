@@ -64,10 +64,10 @@ public sealed class SceneRegistry
     {
         scene ??= DefaultTarget();
         go.transform.SetSceneRecursive(scene);
-        if (!scene.Roots.Contains(go)) scene.Roots.Add(go);
+        scene.Roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => go.OwnerScene?.Roots.Remove(go);
+    internal static void RemoveRoot(GameObject go) => go.OwnerScene?.Roots.Remove(go);
 
     internal void MoveToPersistent(EngineObject? obj)
     {
@@ -169,11 +169,13 @@ public sealed class SceneRegistry
         catch (Exception e)
         {
             _rt.Lifecycle.EndBatch(Array.Empty<GameObject>());
-            foreach (var root in scene.Roots.ToArray()) _rt.Lifecycle.DestroyGameObject(root);
+            DestroyRoots(scene);
             _loaded.Remove(scene);
             _creationTarget = previousTarget;
             LastLoadError = e is SceneLoadException ? e.Message : $"scene '{name}': {e.Message}";
-            _rt.Log.Write(LogType.Error, LastLoadError, null);
+            // A caller that takes the exception tells the terminal itself.
+            if (rethrow) _rt.Log.WriteUnechoed(LogType.Error, LastLoadError, null);
+            else _rt.Log.Write(LogType.Error, LastLoadError, null);
             if (_active is null && _loaded.Count > 0) _active = _loaded[0];
             op?.Finish();
             ReportFailure(new SceneLoadFailure(name, LastLoadError, _rt.Clock.frameCount));
@@ -196,6 +198,13 @@ public sealed class SceneRegistry
         SceneManager.RaiseLoaded(scene, mode);
         op?.Finish();
         return scene;
+    }
+
+    // Last first: each root leaves the end of the list, so a scene of many roots goes in linear time.
+    private void DestroyRoots(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        for (int i = roots.Length - 1; i >= 0; i--) _rt.Lifecycle.DestroyGameObject(roots[i]);
     }
 
     private void ReportFailure(SceneLoadFailure failure)
@@ -221,7 +230,7 @@ public sealed class SceneRegistry
         }
         // A second pass takes what the scene's own OnDisable/OnDestroy made, or it would live on in no scene.
         for (int pass = 0; pass < 4 && scene.Roots.Count > 0; pass++)
-            foreach (var root in scene.Roots.ToArray()) _rt.Lifecycle.DestroyGameObject(root);
+            DestroyRoots(scene);
         scene.Roots.Clear();
         scene.isLoaded = false;
         _loaded.Remove(scene);

@@ -72,7 +72,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var root = rootCanvas;
-            if (root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera) return root.worldCamera!.pixelRect;
+            if (root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera) return root.worldCamera.pixelRect;
             return new Rect(0, 0, Screen.width, Screen.height);
         }
     }
@@ -120,7 +120,7 @@ public sealed class Canvas : Behaviour
         float worldScale;
         if (cam)
         {
-            var ct = cam!.transform;
+            var ct = cam.transform;
             rot = ct.rotation;
             pos = ct.position + Vector3.Transform(Vector3.UnitZ, rot) * planeDistance;
             float viewHeight = 2f * cam.HalfExtentsAt(planeDistance).Y;
@@ -139,4 +139,12 @@ public sealed class Canvas : Behaviour
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    /// <summary>Whether an enabled canvas lies above <paramref name="t"/>: then the canvas drawer draws what is on it, in hierarchy order.</summary>
+    internal static bool Encloses(Transform t)
+    {
+        for (var p = t.parent; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<Canvas>() is { enabled: true }) return true;
+        return false;
+    }
 }

@@ -150,7 +150,7 @@ public sealed class EventSystem : MonoBehaviour
             ExecuteEvents.ExecuteHierarchy(ExecuteEvents.GetEventHandler<IScrollHandler>(over), p, ExecuteEvents.scrollHandler);
     }
 
-    private void Press(PointerEventData p, GameObject? over)
+    private static void Press(PointerEventData p, GameObject? over)
     {
         p.eligibleForClick = true;
         p.delta = Vector2.Zero;

@@ -4,6 +4,7 @@ using Comic.Engine.Content;
 using Comic.Engine.Hosting;
 using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
+using Comic.Engine.UI.Layout;
 
 namespace Comic.Engine.UI;
 
@@ -13,7 +14,7 @@ namespace Comic.Engine.UI;
 /// Filled images shrink the quad and its uv (horizontal, vertical) or become a polygon (radial); a radial
 /// picture keeps the full quad in P0..P3 so the renderer can map the polygon's points to the texture.
 /// </summary>
-public class Image : Graphic, ICanvasRaycastFilter
+public class Image : Graphic, ICanvasRaycastFilter, ILayoutElement
 {
     public enum Type { Simple, Sliced, Tiled, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
@@ -50,6 +51,12 @@ public class Image : Graphic, ICanvasRaycastFilter
     public bool fillClockwise { get; set; } = true;
     public bool fillCenter { get; set; } = true;
     public bool preserveAspect { get; set; }
+    /// <summary>
+    /// How grey the picture is drawn: 0 in its colours, 1 in greys only; between, the colours are laid over a grey
+    /// copy at that share (a picture coming into colour).
+    /// </summary>
+    public float greyscale { get => _greyscale; set => _greyscale = Mathf.Clamp01(value); }
+    private float _greyscale;
     /// <summary>Pointer hits where the picture's alpha is below this are refused (0 takes the whole rectangle).</summary>
     public float alphaHitTestMinimumThreshold { get; set; }
 
@@ -77,8 +84,10 @@ public class Image : Graphic, ICanvasRaycastFilter
             && Content.ContentLibrary.Current.IsRefusedPicture(_picture);
     }
 
+    /// <summary>To a layout: the picture's native size (a shape offers none).</summary>
     public float preferredWidth => pictureSize.X;
     public float preferredHeight => pictureSize.Y;
+
 
     public override void SetNativeSize()
     {
@@ -125,6 +134,15 @@ public class Image : Graphic, ICanvasRaycastFilter
 
         if (_picture is not null)
         {
+            if (_greyscale > 0f)
+            {
+                ref var grey = ref d.Add(DrawKind.Picture, this, p0, p1, p2, p3, color);
+                grey.Picture = _picture;
+                grey.Uv = uv;
+                grey.Greyscale = true;
+                if (_greyscale >= 1f) return;
+                color.a *= 1f - _greyscale;
+            }
             ref var pic = ref d.Add(DrawKind.Picture, this, p0, p1, p2, p3, color);
             pic.Picture = _picture;
             pic.Uv = uv;
@@ -186,6 +204,18 @@ public class Image : Graphic, ICanvasRaycastFilter
         float a = (fillOrigin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
         float sign = fillClockwise ? -1f : 1f;
         float remaining = amount * 360f;
+        if (_picture is null && shape == ShapeKind.Ellipse)
+        {
+            // A round shape fills as a pie of itself, its rim followed in small steps.
+            int steps = Math.Max(1, (int)MathF.Ceiling(remaining / 6f));
+            for (int i = 0; i <= steps; i++)
+            {
+                float rad = (a + sign * remaining * i / steps) * Mathf.Deg2Rad;
+                list.AddPoint(d.ProjectLocal(c.X + MathF.Cos(rad) * r.width * 0.5f, c.Y + MathF.Sin(rad) * r.height * 0.5f));
+            }
+            cmd.PointCount = list.PointCount - start;
+            return;
+        }
         AddEdgePoint(d, r, a);
         for (int guard = 0; remaining > 1e-4f && guard < 8; guard++)
         {
@@ -211,7 +241,7 @@ public class Image : Graphic, ICanvasRaycastFilter
         d.List.AddPoint(d.ProjectLocal(c.X + dx * r.width * 0.5f, c.Y + dy * r.height * 0.5f));
     }
 
-    private static Rect FitAspect(Rect r, Vector2 size)
+    internal static Rect FitAspect(Rect r, Vector2 size)
     {
         if (size.X <= 0f || size.Y <= 0f || r.width <= 0f || r.height <= 0f) return r;
         float want = size.X / size.Y, have = r.width / r.height;

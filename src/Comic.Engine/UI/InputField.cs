@@ -241,7 +241,7 @@ public class InputField : Selectable, IPointerClickHandler
 
     private void Show()
     {
-        if (placeholder) placeholder!.enabled = _text.Length == 0 && !_focused;
+        if (placeholder) placeholder.enabled = _text.Length == 0 && !_focused;
         if (!textComponent) return;
         int caret = _focused && !readOnly && (caretBlinkRate <= 0f || Time.unscaledTime % caretBlinkRate < caretBlinkRate * 0.5f) ? _caret : -1;
         // The shown text is made again only when the value, the caret or its blink changed.
@@ -249,6 +249,6 @@ public class InputField : Selectable, IPointerClickHandler
         _shownOf = _text;
         _shownCaret = caret;
         _shown = caret < 0 ? _text : _text.Insert(caret, CaretString);
-        textComponent!.text = _shown;
+        textComponent.text = _shown;
     }
 }

@@ -18,11 +18,11 @@ public sealed class RawImage : Graphic
     public Texture2D? texture { get; set; }
     public Rect uvRect { get; set; } = new(0, 0, 1, 1);
 
-    private string? DrawnName => texture ? texture!.name : _picture;
+    private string? DrawnName => texture ? texture.name : _picture;
 
     public override void SetNativeSize()
     {
-        if (texture) _size = new Vector2(texture!.width, texture.height);
+        if (texture) _size = new Vector2(texture.width, texture.height);
         else if (!string.Equals(_sizeOf, _picture, StringComparison.Ordinal)) { _sizeOf = _picture; PictureSizes.TryGet(_picture, out _size); }
         if (_size.X <= 0f) return;
         var rt = rectTransform;
@@ -33,7 +33,7 @@ public sealed class RawImage : Graphic
     internal override void Draw(CanvasDrawer d)
     {
         var name = DrawnName;
-        var loaded = texture && texture!.pixels is not null ? texture : null;
+        var loaded = texture && texture.pixels is not null ? texture : null;
         if ((string.IsNullOrEmpty(name) && loaded is null) || !d.EnsureCorners()) return;
         var color = DrawColor(d.Alpha);
         if (color.a <= 0f || !d.Visible(d.P0, d.P1, d.P2, d.P3)) return;

@@ -10,7 +10,7 @@ public static class RectTransformUtility
 {
     /// <summary>The ray the event system uses for a screen point: through the camera, or straight into an overlay canvas.</summary>
     public static Ray ScreenPointToRay(Camera? cam, Vector2 screenPoint)
-        => cam ? cam!.ScreenPointToRay(screenPoint) : new Ray(new Vector3(screenPoint, -100f), Vector3.UnitZ);
+        => cam ? cam.ScreenPointToRay(screenPoint) : new Ray(new Vector3(screenPoint, -100f), Vector3.UnitZ);
 
     /// <summary>Where the screen point meets the plane of <paramref name="rect"/>, in world units.</summary>
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
@@ -48,7 +48,7 @@ public static class RectTransformUtility
     public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 worldPoint)
     {
         if (!cam) return new Vector2(worldPoint.X, worldPoint.Y);
-        var s = cam!.WorldToScreenPoint(worldPoint);
+        var s = cam.WorldToScreenPoint(worldPoint);
         return new Vector2(s.X, s.Y);
     }
 }

@@ -26,6 +26,24 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
     /// <summary>The visible window; null uses the scroll view's own rectangle.</summary>
     public RectTransform? viewport { get; set; }
 
+    /// <summary>A bar kept in line with the content's vertical position and size; dragging it scrolls.</summary>
+    public Scrollbar? verticalScrollbar
+    {
+        get => _verticalScrollbar;
+        set
+        {
+            if (ReferenceEquals(_verticalScrollbar, value)) return;
+            _verticalScrollbar?.onValueChanged.RemoveListener(_onBar);
+            _verticalScrollbar = value;
+            _verticalScrollbar?.onValueChanged.AddListener(_onBar);
+        }
+    }
+
+    private Scrollbar? _verticalScrollbar;
+    private readonly Action<float> _onBar;
+
+    public ScrollRect() => _onBar = v => { StopMovement(); verticalNormalizedPosition = v; };
+
     public bool horizontal { get; set; } = true;
     public bool vertical { get; set; } = true;
     public MovementType movementType { get; set; } = MovementType.Elastic;
@@ -133,6 +151,16 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
         if (_dragging && inertia && dt > 0f)
             velocity = Vector2.Lerp(velocity, (content.anchoredPosition - _prevPosition) / dt, MathF.Min(1f, dt * 10f));
         _prevPosition = content.anchoredPosition;
+        UpdateScrollbar();
+    }
+
+    private void UpdateScrollbar()
+    {
+        var bar = _verticalScrollbar;
+        if (bar is null || content is null) return;
+        float c = content.rect.height, v = viewRect.rect.height;
+        bar.size = c > 0f ? MathF.Min(1f, v / c) : 1f;
+        bar.SetValueWithoutNotify(verticalNormalizedPosition);
     }
 
     /// <summary>Stops coasting and springing at once.</summary>

@@ -76,7 +76,7 @@ public class Selectable : MonoBehaviour, IPointerEnterHandler, IPointerExitHandl
     {
         isPointerInside = isPointerDown = false;
         _shown = (SelectionState)(-1);
-        if (transition == Transition.ColorTint && targetGraphic) targetGraphic!.CrossFadeColor(Color.white, 0f, true, true);
+        if (transition == Transition.ColorTint && targetGraphic) targetGraphic.CrossFadeColor(Color.white, 0f, true, true);
     }
 
     /// <summary>Runs every frame after Update: canvas groups may have changed what is allowed.</summary>
@@ -102,7 +102,7 @@ public class Selectable : MonoBehaviour, IPointerEnterHandler, IPointerExitHandl
             SelectionState.Disabled => c.disabledColor,
             _ => c.normalColor,
         };
-        targetGraphic!.CrossFadeColor(tint * c.colorMultiplier, instant ? 0f : c.fadeDuration, true, true);
+        targetGraphic.CrossFadeColor(tint * c.colorMultiplier, instant ? 0f : c.fadeDuration, true, true);
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData) { isPointerInside = true; Refresh(false); }

@@ -87,7 +87,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             var min = Vector2.Zero;
             var max = Vector2.One;
             if (Reversed) Set(ref min, axis, 1f - n); else Set(ref max, axis, n);
-            fillRect!.anchorMin = min;
+            fillRect.anchorMin = min;
             fillRect.anchorMax = max;
         }
         if (handleRect)
@@ -97,7 +97,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             float at = Reversed ? 1f - n : n;
             Set(ref min, axis, at);
             Set(ref max, axis, at);
-            handleRect!.anchorMin = min;
+            handleRect.anchorMin = min;
             handleRect.anchorMax = max;
         }
     }
@@ -113,8 +113,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         base.OnPointerDown(eventData);
         _offset = Vector2.Zero;
         // Pressed on the handle: keep the grab point; elsewhere the value jumps to the pointer.
-        if (handleRect && RectTransformUtility.RectangleContainsScreenPoint(handleRect!, eventData.position, eventData.enterEventCamera)
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect!, eventData.position, eventData.pressEventCamera, out var local))
+        if (handleRect && RectTransformUtility.RectangleContainsScreenPoint(handleRect, eventData.position, eventData.enterEventCamera)
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect, eventData.position, eventData.pressEventCamera, out var local))
             _offset = local;
         else UpdateDrag(eventData, eventData.pressEventCamera);
     }
@@ -128,7 +128,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     private void UpdateDrag(PointerEventData e, Camera? cam)
     {
-        var area = (handleRect ? handleRect!.parent : null) as RectTransform ?? (fillRect ? fillRect!.parent : null) as RectTransform;
+        var area = (handleRect ? handleRect.parent : null) as RectTransform ?? (fillRect ? fillRect.parent : null) as RectTransform;
         if (area is null) return;
         var r = area.rect;
         int axis = Axis;

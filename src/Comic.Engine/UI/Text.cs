@@ -1,15 +1,18 @@
+using Comic.Engine.Core;
 using Comic.Engine.Hosting;
 using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
+using Comic.Engine.UI.Layout;
 
 namespace Comic.Engine.UI;
 
 /// <summary>
 /// A block of text in the rectangle, one draw command per laid-out line. Sizes are canvas units; the drawn
 /// font size is the size times the canvas's units-to-pixels scale. The layout is cached and rebuilt only when
-/// the text, the size, the spacing, the wrapping or the rectangle's width change.
+/// the text, the size, the spacing, the wrapping or the rectangle's width change. To a layout it offers its
+/// natural width (no wrapping) and its height at the width it was given.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ILayoutElement
 {
     private string _text = "";
     private readonly TextLayout _layout = new();
@@ -17,8 +20,30 @@ public sealed class Text : Graphic
 
     public Text() => color = new Color(50 / 255f, 50 / 255f, 50 / 255f, 1f);
 
-    public string text { get => _text; set => _text = value ?? ""; }
-    public int fontSize { get; set; } = 14;
+    private int _fontSize = 14;
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, _text, StringComparison.Ordinal)) return;
+            _text = value;
+            MarkLayout();
+        }
+    }
+
+    public int fontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (_fontSize == value) return;
+            _fontSize = value;
+            MarkLayout();
+        }
+    }
     /// <summary>Name of the font; the host's CJK font draws every text.</summary>
     public string? font { get; set; }
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
@@ -51,6 +76,12 @@ public sealed class Text : Graphic
             var l = Layout(rectTransform.rect.width);
             return l.Lines.Count * l.LineHeight;
         }
+    }
+
+    // A layout around the text (a bubble that fits it) is laid out again when the text changes.
+    private void MarkLayout()
+    {
+        if (IsAttached && transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
     }
 
     /// <summary>The lines as laid out for the current rectangle (all of them, truncated or not).</summary>

@@ -32,7 +32,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheck(bool instant)
     {
-        if (graphic) graphic!.CrossFadeAlpha(_isOn ? 1f : 0f, instant ? 0f : 0.1f, true);
+        if (graphic) graphic.CrossFadeAlpha(_isOn ? 1f : 0f, instant ? 0f : 0.1f, true);
     }
 
     /// <summary>Runs when enabled: the check shows the state at once.</summary>

@@ -3,6 +3,7 @@ using Comic.Engine.Core;
 using Comic.Engine.Hosting;
 using Comic.Engine.Maths;
 using Comic.Engine.Rendering;
+using Comic.Engine.UI.Layout;
 
 namespace Comic.Engine.UI;
 
@@ -23,6 +24,7 @@ public sealed class UiSystem : IEngineSubsystem
     private readonly List<Physics2DRaycaster> _physicsRaycasters = new();
     private readonly List<RaycastResult> _physicsHits = new();
     private readonly List<RaycastResult> _uiHits = new();
+    private readonly List<RectTransform> _dirtyLayouts = new();
     private readonly CanvasDrawer _drawer = new();
     private readonly UiRaycaster _raycaster;
 
@@ -115,10 +117,28 @@ public sealed class UiSystem : IEngineSubsystem
         return null;
     }
 
-    /// <summary>Brings every root screen-space canvas in line with the screen and its camera.</summary>
+    /// <summary>Brings every root screen-space canvas in line with the screen and its camera, then lays out what changed.</summary>
     public void UpdateLayout()
     {
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRootLayout();
+        RebuildDirtyLayouts();
+    }
+
+    /// <summary>Keeps <paramref name="root"/> for a layout before the next hit test or draw (once, however often it is marked).</summary>
+    internal void MarkLayoutDirty(RectTransform root)
+    {
+        if (!_dirtyLayouts.Contains(root)) _dirtyLayouts.Add(root);
+    }
+
+    private void RebuildDirtyLayouts()
+    {
+        // A layout may mark others (a text resized by its group); those are laid out in the same pass.
+        for (int i = 0; i < _dirtyLayouts.Count && i < 256; i++)
+        {
+            var r = _dirtyLayouts[i];
+            if (!r.IsDestroyed && r.gameObject.activeInHierarchy) LayoutRebuilder.ForceRebuildLayoutImmediate(r);
+        }
+        _dirtyLayouts.Clear();
     }
 
     public void OnInput()

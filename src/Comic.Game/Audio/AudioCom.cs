@@ -20,7 +20,7 @@ public sealed class AudioCom : BaseCom
     public bool Loop;
     public List<string> BeHaviourIds = new();
     public List<string> ComIds = new();
-    /// <summary>A delayed start is pending.</summary>
+    /// <summary>A delayed start is pending, or the clip it started is playing: switching it on again is ignored.</summary>
     public bool Doing;
     /// <summary>Time counted towards <see cref="DelayTime"/>.</summary>
     public float sumTime;
@@ -56,7 +56,6 @@ public sealed class AudioCom : BaseCom
         sumTime += elapsed;
         if (sumTime < DelayTime) return;
         Timer.Instance.clear(_tick ??= DoAni);
-        Doing = false;
         PlayClip();
         Log.log("AudioCom", name, "延时播放");
     }

@@ -48,7 +48,7 @@ public sealed class LoadPicture : MonoBehaviour
     {
         if (!rawImage) rawImage = GetComponent<RawImage>();
         if (!rawImage) return;
-        rawImage!.texture = texture;
+        rawImage.texture = texture;
     }
 
     /// <summary>Picks the chapter before the active one, in this build's chapter order.</summary>

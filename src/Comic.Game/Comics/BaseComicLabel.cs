@@ -71,8 +71,8 @@ public class BaseComicLabel : MonoBehaviour
         comicPuzzleActive.Invoke();
         if (dialog_Box != null) dialog_Box.TweenMoveX(endPos, 1f);
         if (dialogImg != null) dialogImg.TweenFade(1f, 1f);
-        // Only the caption's own wait starts over; a flight on its way keeps its time.
-        StopCoroutine(_retreat);
+        // Every pending routine of the tab stops, a flight still waiting to start included.
+        StopAllCoroutines();
         _retreat = StartCoroutine(Retreat());
     }
 

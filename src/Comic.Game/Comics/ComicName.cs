@@ -13,8 +13,10 @@ public enum ComicName
     S1_1 = 7,
     S1_3 = 8,
     S1_4 = 9,
-    // Added after the first nine: saves hold the numbers, so new pieces only ever take new ones.
-    S0_1 = 10,
-    S0_2 = 11,
-    S0_5 = 12,
+    S1_5 = 10,
+    N2_1 = 11,
+    N2_4 = 12,
+    S0_1 = 13,
+    S0_2 = 14,
+    S0_5 = 15,
 }

@@ -63,6 +63,7 @@ public abstract class CompletionLauncher<TSelf> : MonoBehaviour where TSelf : Co
             if (index - 1 < record.isCompleted.Length) record.isCompleted[index - 1] = true;
             Save();
         }
+        LaunchWatch.Watch(name);
         SceneManager.LoadScene(name);
     }
 

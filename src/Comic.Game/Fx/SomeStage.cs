@@ -12,11 +12,7 @@ public sealed class SomeStage : MonoBehaviour
     public static Curve? Curve;
 
     /// <summary>Runs when the object is created: its <see cref="Fx.Curve"/> becomes the scene's fade curves.</summary>
-    protected override void Awake()
-    {
-        GameStateReset.Register(ResetStatics);
-        Curve = GetComponent<Curve>();
-    }
+    protected override void Awake() => Curve = GetComponent<Curve>();
 
     /// <summary>The first fade curve, or null (logged) when the scene registered none.</summary>
     internal static AnimationCurve? FadeCurve
@@ -29,6 +25,9 @@ public sealed class SomeStage : MonoBehaviour
             return null;
         }
     }
+
+    // Registered when the class is first touched, before its class-wide value can change.
+    static SomeStage() => GameStateReset.Register(ResetStatics);
 
     private static void ResetStatics() => Curve = null;
 }

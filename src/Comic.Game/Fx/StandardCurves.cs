@@ -1,6 +1,5 @@
 using Comic.Engine.Animation;
 using Comic.Engine.Core;
-using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Fx;
 
@@ -21,12 +20,10 @@ public sealed class StandardCurves : MonoBehaviour
 
     public AnimationCurve this[int index] => Table[index];
 
-    /// <summary>The curve at <paramref name="index"/>, or null (logged) outside the table.</summary>
+    /// <summary>The curve at <paramref name="index"/>, or null outside the table (the caller says so, once).</summary>
     internal AnimationCurve? TryGet(int index)
     {
         var t = Table;
-        if (index >= 0 && index < t.Length) return t[index];
-        Log.logError("StandardCurves: 曲线序号", index, "超出范围");
-        return null;
+        return index >= 0 && index < t.Length ? t[index] : null;
     }
 }

@@ -58,7 +58,11 @@ public sealed class Tween : MonoBehaviour
     public bool m_IsOn;
     public Camera? mainCamera;
 
-    private bool _warnedNoCurves;
+    private bool _warnedNoCurves, _warnedCurveIndex;
+    // Set while onEnd is raised: a run started from it (a tween that loops itself) begins at its own start.
+    private bool _raisingEnd;
+    // Counts the runs started, so the run that raised onEnd knows whether a new one took over from it.
+    private int _runs;
 
     private bool IsAnchorTarget => selectionGrid0 == 2 && selectionGrid1 is >= 6 and <= 9;
 
@@ -79,7 +83,7 @@ public sealed class Tween : MonoBehaviour
         InitializeAnchor();
         endValue = defaultEndValue;
         startValue = useCurrentAsStart ? GetCurrentValue() : defaultStartValue;
-        if (gameObject.activeInHierarchy) StartCoroutine(Run(duration, forwards: true));
+        Begin(duration, forwards: true);
     }
 
     public void Out() => Out(duration);
@@ -91,7 +95,18 @@ public sealed class Tween : MonoBehaviour
         InitializeAnchor();
         endValue = useCurrentAsStart ? GetCurrentValue() : defaultEndValue;
         startValue = defaultStartValue;
-        if (gameObject.activeInHierarchy) StartCoroutine(Run(duration, forwards: false));
+        Begin(duration, forwards: false);
+    }
+
+    private void Begin(float duration, bool forwards)
+    {
+        if (!gameObject.activeInHierarchy) return;
+        _runs++;
+        // Started from onEnd the progress still stands at the end just reached: from there the run would end at
+        // once and raise onEnd again in the same call, for ever. It starts over instead, in the next frame.
+        bool fromEnd = _raisingEnd;
+        if (fromEnd) time = forwards ? 0f : 1f;
+        StartCoroutine(Run(duration, forwards, fromEnd));
     }
 
     public void On() => m_IsOn = true;
@@ -215,13 +230,18 @@ public sealed class Tween : MonoBehaviour
             _warnedNoCurves = true;
             return t;
         }
-        return table.TryGet(curveIndex)?.Evaluate(t) ?? t;
+        if (table.TryGet(curveIndex) is { } curve) return curve.Evaluate(t);
+        // Said once: a run asks for its curve every frame.
+        if (!_warnedCurveIndex) Log.logError("Tween: 曲线序号", curveIndex, "超出范围", gameObject.GetPath());
+        _warnedCurveIndex = true;
+        return t;
     }
 
     private float ValueAt(float t) => startValue + (endValue - startValue) * Ease(t);
 
-    private IEnumerator Run(float d, bool forwards)
+    private IEnumerator Run(float d, bool forwards, bool nextFrame)
     {
+        if (nextFrame) yield return null;
         onStart.Invoke();
         while (true)
         {
@@ -237,9 +257,13 @@ public sealed class Tween : MonoBehaviour
             }
             time = forwards ? 1f : 0f;
             SetValue(ValueAt(time));
-            onEnd.Invoke();
+            int run = _runs;
+            _raisingEnd = true;
+            try { onEnd.Invoke(); }
+            finally { _raisingEnd = false; }
             if (selfDestroyOnFinish) Destroy(this);
-            if (isNeedReset) time = forwards ? 0f : 1f;
+            // A run started from onEnd owns the progress now.
+            if (isNeedReset && run == _runs) time = forwards ? 0f : 1f;
             yield break;
         }
     }

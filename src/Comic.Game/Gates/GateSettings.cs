@@ -30,6 +30,9 @@ public sealed class GateSettings
     /// <summary>The game token the outside service issued.</summary>
     public string? gameToken { get; private set; }
 
+    /// <summary>The longest a request may be set to wait, in seconds.</summary>
+    public const float LongestTimeout = 120f;
+
     /// <summary>Seconds a verification request may take.</summary>
     public float requestTimeout { get; private set; } = 5f;
 
@@ -56,7 +59,7 @@ public sealed class GateSettings
     }
 
     /// <summary>These settings with the file's members over them; these same settings when the file cannot be read whole.</summary>
-    private GateSettings ReadFile(string path)
+    internal GateSettings ReadFile(string path)
     {
         if (!File.Exists(path)) return this;
         // Read into a copy: a file that breaks halfway leaves nothing of its first half behind.
@@ -76,7 +79,12 @@ public sealed class GateSettings
                     case "realnameUrl": s.realnameUrl = v.GetString(); break;
                     case "playtimeUrl": s.playtimeUrl = v.GetString(); break;
                     case "gameToken": s.gameToken = v.GetString(); break;
-                    case "requestTimeout": s.requestTimeout = v.GetSingle(); break;
+                    case "requestTimeout":
+                        // No wait at all, or one without end, is no setting: those keep the default.
+                        var timeout = v.GetSingle();
+                        if (timeout is > 0f and <= LongestTimeout) s.requestTimeout = timeout;
+                        else Debug.LogWarning($"{path}: requestTimeout 须在 0 到 {LongestTimeout} 秒之间,已忽略");
+                        break;
                     case "minorMinutesPerDay": s.minorMinutesPerDay = v.GetSingle(); break;
                     default: Debug.LogWarning($"{path}: 未知的设置 \"{p.Name}\",已忽略"); break;
                 }

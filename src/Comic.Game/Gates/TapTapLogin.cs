@@ -42,20 +42,30 @@ public sealed class TapTapLogin : MonoBehaviour
             return;
         }
         if (!provider.Init(settings.loginClientId)) Log.logError("TapTapLogin: 客户端ID无效(须为18位小写字母和数字),请检查设置", GateSettings.FileName);
-        if (loginBtn) loginBtn!.onClick.AddListener(OnLoginPressed);
+        if (loginBtn) loginBtn.onClick.AddListener(OnLoginPressed);
         Silence();
     }
 
     /// <summary>Runs when destroyed: lets go of the button.</summary>
     protected override void OnDestroy()
     {
-        if (loginBtn) loginBtn!.onClick.RemoveListener(OnLoginPressed);
+        if (loginBtn) loginBtn.onClick.RemoveListener(OnLoginPressed);
     }
 
-    private void OnLoginPressed() => _ = LoginAsync();
+    private void OnLoginPressed() => _ = Observed(LoginAsync());
 
     /// <summary>Starts the silent sign-in without waiting for it.</summary>
-    public void Silence() => _ = SilenceAsync();
+    public void Silence() => _ = Observed(SilenceAsync());
+
+    // A task nobody waits for: the login's own failures are handled inside; any other is logged, not lost.
+    private static async Task Observed(Task task)
+    {
+        try { await task; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Comic.Engine.Diagnostics.Debug.LogError($"TapTapLogin: 登录出错 {e.GetType().Name}: {e.Message}");
+        }
+    }
 
     /// <summary>Signs in with the stored sign-in, if there is one.</summary>
     public async Task SilenceAsync()

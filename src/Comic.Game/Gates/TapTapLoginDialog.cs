@@ -26,35 +26,35 @@ public sealed class TapTapLoginDialog : MonoBehaviour
     protected override void OnEnable()
     {
         if (Provider is { } p) p.loginRequested += Show;
-        if (confirmBtn) confirmBtn!.onClick.AddListener(Confirm);
-        if (cancelBtn) cancelBtn!.onClick.AddListener(Cancel);
+        if (confirmBtn) confirmBtn.onClick.AddListener(Confirm);
+        if (cancelBtn) cancelBtn.onClick.AddListener(Cancel);
     }
 
     /// <summary>Runs when disabled (the gate left): a login still waiting is cancelled.</summary>
     protected override void OnDisable()
     {
         if (Provider is { } p) p.loginRequested -= Show;
-        if (confirmBtn) confirmBtn!.onClick.RemoveListener(Confirm);
-        if (cancelBtn) cancelBtn!.onClick.RemoveListener(Cancel);
+        if (confirmBtn) confirmBtn.onClick.RemoveListener(Confirm);
+        if (cancelBtn) cancelBtn.onClick.RemoveListener(Cancel);
         if (Provider is { isLoginPending: true } pending) pending.CancelLogin();
     }
 
     private void Show()
     {
-        if (panel) panel!.SetActive(true);
-        if (nickname) nickname!.ActivateInputField();
+        if (panel) panel.SetActive(true);
+        if (nickname) nickname.ActivateInputField();
     }
 
     private void Hide()
     {
-        if (nickname) nickname!.DeactivateInputField();
-        if (panel) panel!.SetActive(false);
+        if (nickname) nickname.DeactivateInputField();
+        if (panel) panel.SetActive(false);
     }
 
     /// <summary>登录: signs in under the nickname typed.</summary>
     public void Confirm()
     {
-        var name = nickname ? nickname!.text.Trim() : "";
+        var name = nickname ? nickname.text.Trim() : "";
         Hide();
         Provider?.SubmitLogin(name.Length > 0 ? name : DefaultNickname);
     }

@@ -41,7 +41,6 @@ public static class VerificationEndpoints
                 Debug.LogError("本机验证服务无法启动: 这个程序没有本机验证服务");
                 return false;
             }
-            GameStateReset.Register(ResetForTests);
             s_localToken = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
             try
             {
@@ -67,6 +66,9 @@ public static class VerificationEndpoints
     }
 
     /// <summary>Stops the local service (a fresh process, for tests).</summary>
+    // Registered when the class is first touched, before the local service can be started.
+    static VerificationEndpoints() => GameStateReset.Register(ResetForTests);
+
     internal static void ResetForTests()
     {
         s_local?.Dispose();

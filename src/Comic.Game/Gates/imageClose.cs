@@ -11,6 +11,6 @@ public sealed class imageClose : MonoBehaviour
     /// <summary>Hides <see cref="aa"/> if it is set.</summary>
     public void Close()
     {
-        if (aa) aa!.SetActive(false);
+        if (aa) aa.SetActive(false);
     }
 }

@@ -47,11 +47,7 @@ public abstract class FingerDetector<TSelf> : MonoBehaviour where TSelf : Finger
     }
 
     /// <summary>Runs when the detector is created: finger events are switched on.</summary>
-    protected override void Awake()
-    {
-        GameStateReset.Register(ResetShared);
-        _isOn = true;
-    }
+    protected override void Awake() => _isOn = true;
 
     /// <summary>Once per frame: a detection.</summary>
     protected override void Update() => Detect();
@@ -87,6 +83,9 @@ public abstract class FingerDetector<TSelf> : MonoBehaviour where TSelf : Finger
     {
         if (Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, RayLength, layerMask)) into.Add(hit.point);
     }
+
+    // Registered when the class is first touched, before its shared state can change.
+    static FingerDetector() => GameStateReset.Register(ResetShared);
 
     private static void ResetShared()
     {

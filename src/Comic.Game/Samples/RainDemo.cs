@@ -57,11 +57,11 @@ public sealed class RainDemo : MonoBehaviour
 
     private void Show()
     {
-        if (sky) sky!.color = _raining ? rainSky : sunnySky;
-        if (rain) rain!.SetActive(_raining);
-        if (sun) sun!.SetActive(!_raining);
-        if (caption) caption!.text = _raining ? "点一下按钮，雨就停了。" : "雨停了，太阳出来了。";
-        if (buttonLabel) buttonLabel!.text = _raining ? "停雨" : "下雨";
-        if (counter) counter!.text = $"点了 {_presses} 次";
+        if (sky) sky.color = _raining ? rainSky : sunnySky;
+        if (rain) rain.SetActive(_raining);
+        if (sun) sun.SetActive(!_raining);
+        if (caption) caption.text = _raining ? "点一下按钮，雨就停了。" : "雨停了，太阳出来了。";
+        if (buttonLabel) buttonLabel.text = _raining ? "停雨" : "下雨";
+        if (counter) counter.text = $"点了 {_presses} 次";
     }
 }

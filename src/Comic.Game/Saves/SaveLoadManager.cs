@@ -121,7 +121,7 @@ public sealed class SaveLoadManager : MonoBehaviour
     public void LoadOtherScenes()
     {
         if (FilePath.Length == 0) return;
-        var folder = Path.GetDirectoryName(jsonFolder)!;
+        var folder = Path.GetDirectoryName(jsonFolder);
         if (!Directory.Exists(folder)) return;
         string[] files;
         try { files = Directory.GetFiles(folder, "*" + FileSuffix); }
@@ -152,16 +152,43 @@ public sealed class SaveLoadManager : MonoBehaviour
         var records = SaveFile.Parse(bytes, IsKnownComic, out var problem);
         if (problem is not null)
         {
-            Debug.LogError($"存档文件损坏 {path}: {problem}; 读出的部分保留, 其余从空开始, 原文件改名为 {Path.GetFileName(path)}{BrokenSuffix}");
-            try { File.Move(path, path + BrokenSuffix, overwrite: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError($"损坏的存档无法改名 {path}: {e.Message}");
-            }
+            var kept = SetAside(path, out var why);
+            if (kept is not null) Debug.LogError($"存档文件损坏 {path}: {problem}; 读出的部分保留, 其余从空开始, 原文件改名为 {Path.GetFileName(kept)}");
+            else Debug.LogError($"存档文件损坏 {path}: {problem}; 读出的部分保留, 其余从空开始; 损坏的存档无法改名: {why}");
         }
         foreach (var saveable in saveableList)
             if (records.TryGetValue(saveable.GetType().Name, out var data)) saveable.RetoreGameData(data);
     }
+
+    /// <summary>
+    /// Moves a broken save beside itself under the first free name of "&lt;file&gt;.broken", ".broken.2", ...,
+    /// so every broken file is kept for whoever looks into it; the new name, or null with the reason.
+    /// </summary>
+    internal static string? SetAside(string path, out string? why)
+    {
+        why = null;
+        for (int n = 1; n <= MaxBrokenKept; n++)
+        {
+            var target = path + BrokenSuffix + (n == 1 ? "" : "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Path.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return target;
+            }
+            // Taken meanwhile: the next number.
+            catch (IOException) when (Path.Exists(target)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                why = e.Message;
+                return null;
+            }
+        }
+        why = $"{MaxBrokenKept} broken saves are kept already";
+        return null;
+    }
+
+    private const int MaxBrokenKept = 100;
 
     /// <summary>Handler of the start-new-game event: deletes the scene's file.</summary>
     public void OnStartNewGameEvent()

@@ -63,4 +63,61 @@ public sealed class StartupTests
         Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
         Assert.Equal($"The record cannot be played: {bad}(5): unknown event 'wave'", run.Err.Trim());
     }
+
+    private static string TitleRecord(string folder)
+    {
+        var path = Path.Combine(folder, "title.rec");
+        File.WriteAllText(path, "record 1\nscene 标题页面\nplatform pc\nscreen 1280 720\n10 end\n");
+        return path;
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_data_folder_in_use_is_refused_with_one_line()
+    {
+        using var temp = new TestContent();
+        var data = Path.Combine(temp.Root, "data");
+        using (var first = Comic.Engine.Storage.DataFolderLock.TryTake(data))
+        {
+            Assert.True(first!.Holds);
+            var run = Run(null, "--replay", TitleRecord(temp.Root), "--headless", "--data-dir", data);
+            Assert.Equal(ExitCodes.DataFolderInUse, run.ExitCode);
+            Assert.Equal($"Another copy of the game is running on the data folder {data}: close it first, or start this one with --data-dir DIR.", run.Err.Trim());
+        }
+        Assert.Equal(0, Run(null, "--replay", TitleRecord(temp.Root), "--headless", "--data-dir", data).ExitCode);
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_is_said_on_the_terminal()
+    {
+        using var temp = new TestContent();
+        var data = Directory.CreateDirectory(Path.Combine(temp.Root, "data")).FullName;
+        var record = TitleRecord(temp.Root);
+        ProgramRun run;
+        using (new Comic.Game.Tests.Harness.LockedFolder(data))
+            run = Run(null, "--replay", record, "--headless", "--data-dir", data);
+        Assert.Contains("[Error] cannot write the log file " + Path.Combine(data, "comic.log"), run.Err);
+        Assert.Contains("[Error] 保存记录失败 " + data + "/completion0624.json", run.Err);
+        Assert.Equal(ExitCodes.Crash, run.ExitCode);
+    }
+
+    [Fact]
+    public void A_record_whose_end_lies_far_past_its_last_event_is_refused_unless_asked_and_a_long_run_says_how_far_it_is()
+    {
+        using var content = new TestContent().Build("甲").Scene("甲", """{ "objects": [ { "name": "空" } ] }""");
+        var far = Path.Combine(content.Root, "far.rec");
+        File.WriteAllText(far, "record 1\nscene 甲\nplatform pc\nscreen 1280 720\n3 move 10 10\n2000000000 end\n");
+        var run = Run(null, "--replay", far, "--headless", "--content", content.Root);
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.Equal($"The record cannot be played: {far}: its end line (frame 2000000000) lies 555555 minutes after its last event; play a part with --frames N, or all of it with --to-end.", run.Err.Trim());
+
+        run = Run(null, "--replay", far, "--headless", "--content", content.Root, "--frames", "20");
+        Assert.Contains("Replayed 20 frames of " + far, run.Out);
+
+        var hour = Path.Combine(content.Root, "hour.rec");
+        File.WriteAllText(hour, "record 1\nscene 甲\nplatform pc\nscreen 1280 720\n3 move 10 10\n36010 end\n");
+        run = Run(null, "--replay", hour, "--headless", "--content", content.Root, "--to-end");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"replaying {hour}: frame 36000 of 36010 (99 %), scene 甲", run.Out);
+        Assert.Contains("Replayed 36010 frames of " + hour, run.Out);
+    }
 }

@@ -32,7 +32,7 @@ public sealed class AnimatorTests : IDisposable
         }
     }
 
-    private (Animator, Receiver) Make(params AnimatorState[] states)
+    private static (Animator, Receiver) Make(params AnimatorState[] states)
     {
         var go = new GameObject("anim");
         var r = go.AddComponent<Receiver>();

@@ -20,6 +20,9 @@ public sealed class RefHolder : MonoBehaviour
     public SceneEvent OnFire = new();
     public SceneEvent<int> OnValue = new();
     public SceneEvent<string, int> OnPair = new();
+    public SceneEvent[] OnEach = Array.Empty<SceneEvent>();
+    public List<SceneEvent> OnSteps = new();
+    public List<EventStep> Steps = new();
     public string AwakeSaw = "";
 
     protected internal override void Awake() => AwakeSaw = Target ? Target!.name : "(none)";

@@ -104,6 +104,26 @@ public sealed class SceneEventTests : IDisposable
     }
 
     [Fact]
+    public void Calls_inside_arrays_lists_and_plain_entries_may_name_objects_further_down_the_file()
+    {
+        _content.Objects("E", """
+            { "name": "H", "components": [ { "type": "RefHolder",
+                "OnEach": [ [ { "target": "A", "method": "Ping" } ], [ { "target": "B", "method": "Ping" } ] ],
+                "OnSteps": [ [ { "target": "B", "method": "SetNumber", "arg": 2 } ] ],
+                "Steps": [ { "Name": "一", "onDone": [ { "target": "A", "method": "Say", "arg": "到了" } ] } ] } ] },
+            { "name": "A", "components": [ { "type": "CallTarget" } ] },
+            { "name": "B", "components": [ { "type": "CallTarget" } ] }
+            """);
+        _host = _content.Host();
+        _host.LoadScene("E");
+        var h = _host.Find("H")!.GetComponent<RefHolder>()!;
+        foreach (var e in h.OnEach) e.Invoke();
+        h.OnSteps[0].Invoke();
+        h.Steps[0].onDone.Invoke();
+        Assert.Equal(new[] { "A.Ping", "B.Ping", "B.SetNumber 2", "A.Say 到了" }, CallTarget.Journal);
+    }
+
+    [Fact]
     public void A_destroyed_target_is_skipped_quietly()
     {
         var h = Load("\"OnFire\": [ { \"target\": \"A\", \"method\": \"Ping\" }, { \"target\": \"B\", \"method\": \"Ping\" } ]");

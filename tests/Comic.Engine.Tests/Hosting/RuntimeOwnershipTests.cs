@@ -33,4 +33,16 @@ public sealed class RuntimeOwnershipTests
         using var next = new HeadlessHost(new EngineOptions { WriteLogFile = false });
         Assert.Same(next.Runtime, EngineRuntime.Current);
     }
+
+    [Fact]
+    public void A_headless_host_keeps_its_photos_in_a_gallery_of_its_own()
+    {
+        string data;
+        using (var host = new HeadlessHost(new EngineOptions { WriteLogFile = false }))
+        {
+            data = host.DataDirectory;
+            Assert.Equal(Path.Combine(data, "Pictures"), host.Runtime.Options.PicturesDirectory);
+        }
+        Assert.False(Directory.Exists(data));
+    }
 }

@@ -121,6 +121,13 @@ public sealed class InputRecordTests
             var record = InputRecord.Load(path);
             Assert.Equal(5, record.EndFrame);
             Assert.Equal(2, record.Events.Count);
+            // What a session did is the user's alone, as recorded and as saved again.
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(Comic.Engine.Storage.AtomicFile.OwnerFileMode, File.GetUnixFileMode(path));
+                record.Save(path);
+                Assert.Equal(Comic.Engine.Storage.AtomicFile.OwnerFileMode, File.GetUnixFileMode(path));
+            }
         }
         finally { File.Delete(path); }
     }

@@ -155,6 +155,23 @@ public sealed class DrawTests : IDisposable
     }
 
     [Fact]
+    public void A_round_shape_fills_as_a_pie_of_itself()
+    {
+        var dial = UiFixture.Img(_canvas, "dial", 0, 0, 200, 200);
+        dial.shape = ShapeKind.Ellipse;
+        dial.type = Image.Type.Filled;
+        dial.fillAmount = 0.5f;
+        _host.Step();
+        var points = _host.DrawList.PointsOf(_host.DrawList.DrawnBy(dial.gameObject)[0]);
+        // Centre, then the rim from the bottom round the left to the top: every point 50 px from the centre.
+        Assert.Equal(new Vector2(50, 50), Round(points[0]));
+        Assert.All(points.Skip(1), p => Assert.Equal(50f, Vector2.Distance(p, new Vector2(50, 50)), 2));
+        Assert.Equal(new Vector2(50, 0), Round(points[1]));
+        Assert.Equal(new Vector2(0, 50), Round(points[(points.Length - 1) / 2 + 1]));
+        Assert.Equal(new Vector2(50, 100), Round(points[^1]));
+    }
+
+    [Fact]
     public void Masks_clip_their_children_and_culled_graphics_are_not_sent()
     {
         var window = UiFixture.Img(_canvas, "window", 100, 100, 200, 200);

@@ -31,7 +31,7 @@ public sealed class EventSequenceTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     private Vector2 At(float x, float y) => _host.CanvasPoint(x, y);
-    private string Journal => string.Join(" ", TapRecorder.Journal);
+    private static string Journal => string.Join(" ", TapRecorder.Journal);
 
     [Fact]
     public void Tap_gives_down_up_click()

@@ -79,6 +79,51 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(new[] { recorded }, typed);
     }
 
+    [Theory]
+    [InlineData(false, "Alpha1 a up-Alpha1 Alpha1 a up-Alpha1 Backspace up-Backspace LeftShift X a up-X up-LeftShift LeftControl A up-A up-LeftControl")]
+    [InlineData(true, "* * Backspace up-Backspace LeftShift * up-LeftShift LeftControl A up-A up-LeftControl")]
+    public void Keys_typed_into_a_personal_field_are_left_out_of_the_record_and_its_replay_reaches_the_same_field(bool personal, string recorded)
+    {
+        _field.personalData = personal;
+        var settings = new Comic.Engine.Replay.InputRecordSettings
+        {
+            Canvas = new Comic.Engine.Replay.RecordCanvas(1080, 1920),
+            IsTextPersonal = () => InputField.PersonalFocused(EventSystem.current),
+        };
+        var recorder = new Comic.Engine.Replay.InputRecorder(_host.Runtime, settings);
+        Focus();
+        void Typed(KeyCode key, string text) { _host.KeyDown(key); _host.Type(text); _host.KeyUp(key); }
+        Typed(KeyCode.Alpha1, "1");
+        Typed(KeyCode.Alpha1, "1");
+        Keys(KeyCode.Backspace);
+        _host.KeyDown(KeyCode.LeftShift);
+        Typed(KeyCode.X, "X");
+        _host.KeyUp(KeyCode.LeftShift);
+        Chord(KeyCode.LeftControl, KeyCode.A);
+        _host.Step();
+        recorder.Stop();
+        Assert.Equal("1X", _field.text);
+
+        string Name(Comic.Engine.Replay.InputRecordEvent e) => e.Kind switch
+        {
+            Comic.Engine.Replay.InputRecordEventKind.KeyDown => ((KeyCode)e.Id).ToString(),
+            Comic.Engine.Replay.InputRecordEventKind.KeyUp => "up-" + (KeyCode)e.Id,
+            Comic.Engine.Replay.InputRecordEventKind.Text => e.Text == "1" || e.Text == "X" ? "a" : e.Text!,
+            _ => "",
+        };
+        Assert.Equal(recorded, string.Join(" ", recorder.Record.Events.Select(Name).Where(n => n.Length > 0)));
+
+        // Played back from the same start, the field ends as long and as selected as it was.
+        _field.text = "";
+        _field.DeactivateInputField();
+        _host.Step();
+        var record = Comic.Engine.Replay.InputRecordFormat.Parse(recorder.Record.ToString(), "typed.rec");
+        var replayer = new Comic.Engine.Replay.InputReplayer(_host.Runtime, record, settings.Canvas);
+        while (!replayer.Finished) { replayer.QueueNextFrame(); _host.Step(); }
+        Assert.Equal(personal ? "**" : "1X", _field.text);
+        Assert.True(_field.isFocused);
+    }
+
     [Fact]
     public void A_tap_focuses_committed_text_is_typed_at_the_caret_and_shown_with_it()
     {

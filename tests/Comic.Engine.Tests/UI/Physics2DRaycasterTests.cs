@@ -24,7 +24,7 @@ public sealed class Physics2DRaycasterTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private T Body<T>(string name, float x, float y, float z = 0f, float size = 200f) where T : TapRecorder
+    private static T Body<T>(string name, float x, float y, float z = 0f, float size = 200f) where T : TapRecorder
     {
         var go = new GameObject(name);
         go.transform.position = new Vector3(x, y, z);
@@ -32,7 +32,7 @@ public sealed class Physics2DRaycasterTests : IDisposable
         return go.AddComponent<T>();
     }
 
-    private string Events => string.Join(" ", TapRecorder.Journal);
+    private static string Events => string.Join(" ", TapRecorder.Journal);
 
     [Fact]
     public void A_collider_under_a_raycasting_camera_hears_enter_press_drag_drop_and_exit()

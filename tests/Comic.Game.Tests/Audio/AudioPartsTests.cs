@@ -1,6 +1,7 @@
 using Comic.Engine.Audio;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;
 using Comic.Game.Audio;
 using Comic.Game.Interaction.Core;
@@ -58,16 +59,26 @@ public sealed class AudioPartsTests : GameTestBase
     [Theory]
     [InlineData(0f, 1)]
     [InlineData(0.51f, 31)]
+    [InlineData(-30f, 31)] // exactly the game time of 30 frames: not more than the delay until the 31st
     public void The_event_is_posted_once_more_than_its_delay_has_passed(float duration, int frames)
     {
         WwiseEventBehaviours? poster = null;
         Load(_ => poster = Poster("响", "Play_tap", duration));
+        if (duration < 0f) poster!.duration = GameTimeIn((int)-duration);
         int start = Time.frameCount;
         GameManager.ActiveBeHaviours("响");
         Host.Step(frames - 1);
         Assert.Empty(PostFrames("Play_tap"));
         Host.Step();
         Assert.Equal(new[] { start + frames }, PostFrames("Play_tap"));
+    }
+
+    // The game time that passes over the next frames, summed as the clock sums it.
+    private static float GameTimeIn(int frames)
+    {
+        float now = Time.time, t = now;
+        for (int i = 0; i < frames; i++) t += HeadlessHost.FrameTime;
+        return t - now;
     }
 
     [Fact]
@@ -171,7 +182,7 @@ public sealed class AudioPartsTests : GameTestBase
     }
 
     [Fact]
-    public void Cancelling_during_the_delay_prevents_the_sound_and_activating_again_restarts_the_delay_from_0()
+    public void Cancelling_during_the_delay_prevents_the_sound_activating_again_restarts_the_delay_from_0_and_cancelling_stops_it()
     {
         AudioCom? player = null;
         Load(_ => player = Player("放", delay: 0.5f));
@@ -189,6 +200,26 @@ public sealed class AudioPartsTests : GameTestBase
         Assert.False(player.ani.isPlaying);
         Host.StepSeconds(0.15f);
         Assert.True(player.ani.isPlaying);
+        player.UnActive(); // cancelled while it plays: the sound stops
+        Assert.False(player.ani.isPlaying);
+    }
+
+    [Fact]
+    public void A_delayed_clip_playing_ignores_a_second_switch_on_until_it_ends()
+    {
+        AudioCom? player = null;
+        Load(_ => { player = Player("放", delay: 0.2f, behaviours: new[] { "甲" }); Probe("甲"); });
+        player!.ActiveCom();
+        Host.StepSeconds(0.3f);
+        Assert.True(player.ani!.isPlaying);
+        Assert.True(player.Doing);
+        float at = player.ani.time;
+        player.OnActive(); // switched on again while it plays: the clip goes on, no new delay
+        Host.Step();
+        Assert.True(player.ani.time > at);
+        Assert.True(player.ani.isPlaying);
+        Host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "甲.do" }, Journal.Lines);
         Assert.False(player.Doing);
     }
 

@@ -1,4 +1,9 @@
+using Comic.Engine.Cameras;
+using Comic.Engine.Content;
+using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
+using Comic.Engine.Hosting;
+using Comic.Engine.Scenes;
 using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 using Comic.Game.Capture;
@@ -76,6 +81,10 @@ public sealed class ScreenshotTests : IDisposable
         Assert.NotNull(frame.texture);
         Assert.Equal((W, H), (frame.texture!.width, frame.texture.height));
         Assert.Equal(new byte[] { 7, 5, 200, 255 }, frame.texture.pixels.AsSpan((5 * W + 7) * 4, 4).ToArray());
+        // The frame hangs on the chapter's last panel: the page there.
+        var cam = Camera.main!.transform;
+        cam.position = new System.Numerics.Vector3(cam.position.X, frame.transform.position.Y, cam.position.Z);
+        game.Step();
         Assert.Contains(game.Host.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture && ReferenceEquals(c.Texture, frame.texture));
         Assert.Equal("S0", frame.GetComponent<LoadPicture>()!.sceneName);
     }
@@ -139,12 +148,39 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_photo_of_the_chapter_before_the_frame_stays_empty()
+    public void Without_a_photo_of_the_chapter_before_the_frame_stays_empty_and_a_photo_gone_clears_it()
     {
         using var game = Start("N2");
         var frame = game.Find("Canvas/Page/上一章照片/照片")!.GetComponent<RawImage>()!;
         Assert.Null(frame.texture);
         Assert.True(game.Log.Contains("下载失败，请检查网络，或者下载地址是否正确 " + Path.Combine(_data, "Screenshot_S0.png")));
         Assert.DoesNotContain(game.Host.DrawList.Items.ToArray(), c => c.Source == frame);
+
+        frame.texture = new Texture2D(2, 2);
+        frame.GetComponent<LoadPicture>()!.GetPicture();
+        Assert.Null(frame.texture);
+    }
+
+    [Theory]
+    [InlineData("N2", "S0")]
+    [InlineData("L2", "N2")]
+    [InlineData("S1", "L2")]
+    [InlineData("Demo", "定")] // any other scene keeps the photo it names
+    public void A_frame_shows_the_photo_of_the_chapter_before_its_own(string scene, string photo)
+    {
+        GameProcess.Reset();
+        var scenes = new CodeSceneSource().Add(scene, _ =>
+        {
+            var frame = new GameObject("照片", rect: true);
+            frame.AddComponent<RawImage>();
+            frame.AddComponent<LoadPicture>().sceneName = "定";
+        });
+        using (var host = new HeadlessHost(new EngineOptions { WriteLogFile = false, DataDirectory = _data }, scenes))
+        {
+            host.LoadScene(scene);
+            host.Step();
+            Assert.Equal(photo, host.Find("照片")!.GetComponent<LoadPicture>()!.sceneName);
+        }
+        GameProcess.Reset();
     }
 }

@@ -21,7 +21,7 @@ public sealed class S0CheckpointTests : S0Reader
 
     private bool Shows(string picture) => Obj(picture).GetComponent<CanvasGroup>()!.alpha > 0.5f;
 
-    private int Stored => CompletionManager_Temp.Completion.checkPoint[0];
+    private static int Stored => CompletionManager_Temp.Completion.checkPoint[0];
 
     /// <summary>Leaves the chapter as a player closing the program does, and opens it again on the same saves.</summary>
     private void Reopen(ChapterLayout layout)

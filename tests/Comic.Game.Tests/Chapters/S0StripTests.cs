@@ -59,10 +59,7 @@ public sealed class S0StripTests : S0Reader
         Assert.True(CompletionManager.Completion.isCompleted[0]);
         WaitUntil(() => SceneManager.GetActiveScene().name == "N2", "the second chapter");
         AssertQuietLog();
-        recorder.Stop();
-        // COMIC_WRITE_RECORDS=DIR keeps this playthrough as a record (how the committed records were made).
-        if (Environment.GetEnvironmentVariable("COMIC_WRITE_RECORDS") is { Length: > 0 } dir)
-            recorder.Record.Save(Path.Combine(dir, $"S0-{layout.ToString().ToLowerInvariant()}.rec"));
+        KeepRecord(recorder, "S0");
     }
 
     [Theory]
@@ -70,16 +67,7 @@ public sealed class S0StripTests : S0Reader
     [InlineData("S0-mobile.rec")]
     public void A_recorded_playthrough_plays_the_chapter_from_its_first_panel_to_its_end(string file)
     {
-        var record = InputRecord.Load(Path.Combine(AppContext.BaseDirectory, "Records", file));
-        Open(record.Scene, record.Platform == "mobile" ? ChapterLayout.Mobile : ChapterLayout.Pc);
-        Host.Step();
-        Assert.Equal(0f, CameraY, 3);
-        Assert.False(CompletionManager.Completion.isCompleted[0]);
-
-        Assert.Equal(record.LastFrame, Replay(record));
-        Assert.True(CompletionManager.Completion.isCompleted[0]);
-        Assert.Equal("N2", SceneManager.GetActiveScene().name);
-        AssertQuietLog();
+        PlayRecordedChapter(file, 0, "N2");
     }
 
     [Fact]

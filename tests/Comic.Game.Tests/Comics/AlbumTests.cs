@@ -45,7 +45,7 @@ public sealed class AlbumTests : GameTestBase
     private readonly TempContent _content;
 
     // The game's content, with this test's first chapter in place of the real one.
-    public AlbumTests() : this(new TempContent().LinkGameContentExcept("S0").Scene("S0", FirstChapter)) { }
+    public AlbumTests() : this(new TempContent().CopyGameContentExcept("S0").Scene("S0", FirstChapter)) { }
 
     private AlbumTests(TempContent content) : base(options: new EngineOptions { WriteLogFile = false, ContentRoot = content.Root }) => _content = content;
 
@@ -57,9 +57,9 @@ public sealed class AlbumTests : GameTestBase
 
     private static CartoonUIManager Album => CartoonUIManager.instance!;
     private static CartoonInventoryManager Bag => CartoonInventoryManager.Instance!;
-    private GameObject OpenButton => Album.activeBtn[0]!.gameObject;
-    private GameObject CloseButton => Album.closeBtn!.gameObject;
-    private CanvasGroup Cover => Album.blockSliding!.GetComponent<CanvasGroup>()!;
+    private static GameObject OpenButton => Album.activeBtn[0]!.gameObject;
+    private static GameObject CloseButton => Album.closeBtn!.gameObject;
+    private static CanvasGroup Cover => Album.blockSliding!.GetComponent<CanvasGroup>()!;
 
     private void Open(string scene)
     {
@@ -73,7 +73,7 @@ public sealed class AlbumTests : GameTestBase
         Host.Step();
     }
 
-    private bool Collected(ComicName name) => Bag.GetComicIndexInBag(name) >= 0;
+    private static bool Collected(ComicName name) => Bag.GetComicIndexInBag(name) >= 0;
 
     // The pictures drawn on a card.
     private List<string?> Drawn(GameObject card)
@@ -103,6 +103,13 @@ public sealed class AlbumTests : GameTestBase
         Assert.Equal(new[] { "漫画-S0_3" }, Drawn(Bag.slots[^1]));
         Assert.Equal(new[] { "漫画-空" }, Drawn(Bag.slots[0]));
 
+        // A card pushed aside comes back to the stack afresh once the album is closed.
+        var pushed = Bag.slots[^1];
+        var view = pushed.GetComponent<ComicSlideView>()!;
+        view.m_IsCompleted = true;
+        view.rectTransform!.anchoredPosition = new(view.endX, view.constantY);
+        float restX = view.startX;
+
         Tap(CloseButton);
         Assert.False(CloseButton.activeSelf);
         Host.StepSeconds(CartoonUIManager.FadeSeconds);
@@ -110,6 +117,11 @@ public sealed class AlbumTests : GameTestBase
         Assert.True(OpenButton.activeSelf);
         Assert.Equal(0f, Cover.alpha);
         Assert.Equal("漫画-S0_3", Bag.slots[^1].GetComponent<Slot>()!.slotImage!.sprite);
+        Host.Step();
+        Assert.True(pushed.IsDestroyed);
+        var fresh = Bag.slots[^1].GetComponent<ComicSlideView>()!;
+        Assert.False(fresh.m_IsCompleted);
+        Assert.Equal(restX, ((RectTransform)fresh.transform).anchoredPosition.X, 3);
     }
 
     [Fact]
@@ -128,7 +140,7 @@ public sealed class AlbumTests : GameTestBase
         Assert.False(Cover.blocksRaycasts);
         Tap(piece);
         Assert.True(Collected(ComicName.S0_4));
-        Assert.Equal(Of(WholeBag(Owned(ComicName.S0_4))), File.ReadAllText(DataDirectory + "/SAVE/S0data.sav"));
+        Assert.Equal(OfShippedBag(Owned(ComicName.S0_4)), File.ReadAllText(DataDirectory + "/SAVE/S0data.sav"));
     }
 
     [Fact]

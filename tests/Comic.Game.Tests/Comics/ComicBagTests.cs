@@ -39,7 +39,7 @@ public sealed class ComicBagTests : GameTestBase
         Manager.AddComic(ComicName.S0_3);
     }
 
-    private float[] CardXs() => Manager.slots.Select(s => s.transform.localPosition.X).ToArray();
+    private static float[] CardXs() => Manager.slots.Select(s => s.transform.localPosition.X).ToArray();
 
     [Fact]
     public void Pieces_fill_the_bag_from_its_last_entry_and_push_the_earlier_cards_aside()

@@ -97,8 +97,6 @@ public sealed class ComicLabelTests : GameTestBase
         label.ChildImageFadeIn();
         Host.StepSeconds(1.05f);
         Assert.Equal(1f, label.imgChild!.color.a, 3);
-        // A click on the tab meanwhile does not hold the flight up.
-        label.OnClickedLabel();
         Host.StepSeconds(1.9f);
         Assert.Equal(0, flights);
         Host.StepSeconds(0.1f);
@@ -107,5 +105,20 @@ public sealed class ComicLabelTests : GameTestBase
         Assert.Equal(label.vector, label.transform.localPosition);
         Assert.Equal(angle, label.transform.localEulerAngles.Z, 1);
         Assert.Equal(new Vector3(0.6f, 0.6f, 1f), label.transform.localScale);
+    }
+
+    [Fact]
+    public void A_click_on_the_tab_stops_a_flight_still_waiting_to_start()
+    {
+        var label = Open();
+        int flights = 0;
+        label.onCompleted.AddListener(() => flights++);
+        label.ChildImageFadeIn();
+        Host.StepSeconds(1f);
+        label.OnClickedLabel();
+        Host.StepSeconds(8f);
+        Assert.Equal(0, flights);
+        Assert.Equal(Vector3.Zero, label.transform.localPosition);
+        Assert.Equal(label.startPos, CaptionX, 2); // its own retreat still ran
     }
 }

@@ -37,15 +37,21 @@ public sealed class ComicSlideViewTests : PointerChapter
 
     [Theory]
     // rest 0, open 200: a fifth of the way opens a closed card, four fifths keeps an open one open
-    [InlineData(false, 50f, true, 200f)]
-    [InlineData(false, 30f, false, 0f)]
-    [InlineData(true, -50f, false, 0f)]
-    [InlineData(true, -30f, true, 200f)]
-    public void A_release_flips_the_card_by_how_far_it_was_pushed_and_it_glides_to_where_it_rests(bool open, float dx, bool opened, float restX)
+    [InlineData(false, 50f, true, 200f, 8f)]
+    [InlineData(false, 30f, false, 0f, 8f)]
+    [InlineData(true, -50f, false, 0f, 8f)]
+    [InlineData(true, -30f, true, 200f, 8f)]
+    [InlineData(false, 50f, true, 200f, 20f)] // a faster glide
+    public void A_release_flips_the_card_by_how_far_it_was_pushed_and_it_glides_to_where_it_rests(bool open, float dx, bool opened, float restX, float speed)
     {
         var card = Card(200f, open);
+        card.speed = speed;
         Push(card, dx);
         Assert.Equal(opened, card.m_IsCompleted);
+        // Each frame closes speed × frame time of the way that is left.
+        float x = card.rectTransform!.anchoredPosition.X;
+        Host.Step();
+        Assert.Equal(x + (restX - x) * speed / 60f, card.rectTransform.anchoredPosition.X, 2);
         Host.StepSeconds(2f);
         Assert.Equal(restX, card.rectTransform!.anchoredPosition.X, 1);
         Assert.Equal(0f, card.rectTransform.anchoredPosition.Y, 3);

@@ -30,7 +30,7 @@ public sealed class ChapterEndTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private string Active => SceneManager.GetActiveScene().name;
+    private static string Active => SceneManager.GetActiveScene().name;
 
     [Theory]
     [InlineData(0, "S0", "N2")]

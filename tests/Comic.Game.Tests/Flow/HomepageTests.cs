@@ -46,7 +46,7 @@ public sealed class HomepageTests : IDisposable
 
     private static bool[] Interactable(Homepage page) => page.buttons.Select(b => b!.interactable).ToArray();
 
-    private string Active => SceneManager.GetActiveScene().name;
+    private static string Active => SceneManager.GetActiveScene().name;
 
     [Theory]
     [InlineData(false)]

@@ -190,8 +190,8 @@ public sealed class TitlePageTests : IDisposable
     public void A_record_that_cannot_be_written_is_logged_and_the_page_goes_on()
     {
         Records(new[] { true, false, false, false }, Slots(1));
-        // The temporary file beside the record cannot be made: every save of the record fails.
-        Directory.CreateDirectory(Path.Combine(_data, "completion0624.json.tmp"));
+        // The data folder takes no new file: every save of the record fails.
+        using var locked = new LockedFolder(_data);
         using var game = Title();
         game.Tap("Canvas/Page/重置");
         game.Tap("Canvas/确认卡/卡片/确定");

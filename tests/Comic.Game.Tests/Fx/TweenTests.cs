@@ -45,17 +45,20 @@ public sealed class TweenTests : GameTestBase
         Assert.Same(_camera, _tween.mainCamera);
     }
 
-    [Fact]
-    public void Without_a_curve_table_a_run_goes_linear_and_says_so_once()
+    [Theory]
+    [InlineData(false, "当前场景没有 StandardCurves")]
+    [InlineData(true, "曲线序号")] // an index past the table
+    public void Without_its_curve_a_run_goes_linear_and_says_so_once(bool badIndex, string message)
     {
-        EngineObject.Destroy(GameObject.Find("ReferencePool")!);
+        if (badIndex) _tween.curveIndex = 7;
+        else EngineObject.Destroy(GameObject.Find("ReferencePool")!);
         Host.Step();
         _tween.In(0.5f);
         Host.Step(15);
         Assert.Equal(0.5f, Alpha, 1);
         Host.Step(30);
         Assert.Equal(1f, Alpha);
-        Assert.Single(Host.Log.Entries, e => e.Message.Contains("当前场景没有 StandardCurves"));
+        Assert.Single(Host.Log.Entries, e => e.Message.Contains(message));
     }
 
     [Fact]
@@ -109,6 +112,36 @@ public sealed class TweenTests : GameTestBase
         _tween.In(0.5f);
         Assert.Equal(alphaAfterSecondCall, Alpha, 4);
         Assert.Equal(endsAfterSecondCall, _events.Count);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0.25f)]
+    [InlineData(true, false, 0.25f)]
+    [InlineData(false, true, 0.25f)]
+    [InlineData(true, true, 0.25f)]
+    [InlineData(false, false, 0f)]  // a run that ends inside its call
+    [InlineData(true, true, 0f)]
+    public void A_tween_started_again_from_its_own_end_plays_each_sweep_whole_from_the_next_frame(bool isNeedReset, bool backwards, float duration)
+    {
+        _tween.isNeedReset = isNeedReset;
+        var ends = new List<int>();
+        void Again()
+        {
+            if (backwards) _tween.Out(duration);
+            else _tween.In(duration);
+        }
+        var starts = new List<(int Frame, float Progress)>();
+        _tween.onStart.AddListener(() => starts.Add((Time.frameCount, _tween.time)));
+        _tween.onEnd.AddListener(() => { ends.Add(Time.frameCount); Again(); });
+        if (backwards) _tween.SetTime(1f);
+        Again();
+        Host.Step(60);
+        Assert.InRange(ends.Count, 3, 61);
+        // Each sweep is a whole one: fifteen frames of a quarter second, the first in the frame after the last end.
+        var gaps = ends.Zip(ends.Skip(1), (a, b) => b - a);
+        Assert.All(gaps, g => Assert.InRange(g, duration == 0f ? 1 : 15, duration == 0f ? 1 : 16));
+        // ... and it starts from its own beginning in the frame after the end it was started from.
+        for (int i = 1; i < starts.Count; i++) Assert.Equal((ends[i - 1] + 1, backwards ? 1f : 0f), starts[i]);
     }
 
     [Fact]
@@ -166,14 +199,31 @@ public sealed class TweenTests : GameTestBase
         Assert.Equal(new Vector3(3, 4, -10), _camera.transform.position);
     }
 
-    [Fact]
-    public void Use_current_as_start_takes_the_targets_value()
+    [Theory]
+    [InlineData(false, 0.5f, 1f, 0.5f + 0.5f / 60f)] // In: from the current value up to the end
+    [InlineData(true, 0f, 0.5f, 0.5f - 0.5f / 60f)]  // Out: from the current value (as the end) down to the start
+    public void Use_current_as_start_takes_the_targets_value(bool backwards, float start, float end, float afterOneStep)
     {
         _tween.useCurrentAsStart = true;
+        if (backwards) _tween.SetTime(1f);
         _group.alpha = 0.5f;
-        _tween.In(1f);
-        Assert.Equal(0.5f, _tween.startValue);
-        Assert.Equal(0.5f + 0.5f / 60f, Alpha, 4);
+        if (backwards) _tween.Out(1f);
+        else _tween.In(1f);
+        Assert.Equal((start, end), (_tween.startValue, _tween.endValue));
+        Assert.Equal(afterOneStep, Alpha, 4);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, 0f)]
+    [InlineData(true, 0f, 1f)]
+    [InlineData(true, 0.5f, 0.5f)] // only the ends flip
+    [InlineData(false, 1f, 1f)]
+    public void ResetTime_flips_a_progress_at_either_end_only_with_reset(bool isNeedReset, float progress, float after)
+    {
+        _tween.isNeedReset = isNeedReset;
+        _tween.time = progress;
+        _tween.ResetTime();
+        Assert.Equal(after, _tween.time);
     }
 
     [Fact]

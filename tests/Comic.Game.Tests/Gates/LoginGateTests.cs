@@ -149,4 +149,31 @@ public sealed class LoginGateTests : IDisposable
             Assert.Equal(0, raised());
         }
     }
+
+    /// <summary>A login whose every operation fails with something other than a login error.</summary>
+    private sealed class BrokenLogin : Comic.Engine.Platform.ILoginProvider
+    {
+        public string? clientId => "x";
+        public bool isLoginPending => false;
+        public event Action? loginRequested { add { } remove { } }
+        public bool Init(string? id) => true;
+        public Task<Comic.Engine.Platform.AccessToken> GetAccessToken() => Task.FromException<Comic.Engine.Platform.AccessToken>(new InvalidOperationException("token store gone"));
+        public Task<Comic.Engine.Platform.AccessToken> Login() => Task.FromException<Comic.Engine.Platform.AccessToken>(new IOException("disk gone"));
+        public void SubmitLogin(string nickname) { }
+        public void CancelLogin() { }
+        public Task<Comic.Engine.Platform.LoginProfile> FetchProfile() => Task.FromException<Comic.Engine.Platform.LoginProfile>(new IOException("disk gone"));
+        public Task Logout() => Task.CompletedTask;
+    }
+
+    [Fact]
+    public void A_failure_that_is_not_a_login_error_is_logged_not_lost()
+    {
+        using var game = HeadlessGame.Start("TapTapLoginScene", _data, o => o.Services = new Comic.Engine.Platform.PlatformServices { Login = _ => new BrokenLogin() });
+        game.Step(2);
+        Assert.True(game.Log.Contains("TapTapLogin: 登录出错 InvalidOperationException: token store gone", Comic.Engine.Diagnostics.LogType.Error), game.LogText);
+        game.Tap("登录");
+        game.Step(2);
+        Assert.True(game.Log.Contains("TapTapLogin: 登录出错 IOException: disk gone", Comic.Engine.Diagnostics.LogType.Error), game.LogText);
+        Assert.Equal("TapTapLoginScene", game.ActiveScene);
+    }
 }

@@ -46,6 +46,7 @@ public sealed class VerificationGateTests : IDisposable
 
     private static readonly string[] Notices = { "已验证", "成年提示", "成年文字", "未满八岁", "八到十五岁", "十六到十七岁", "查看时间", "错误提示" };
 
+
     private static string[] ShownNotices(HeadlessGame game) => Notices.Where(n => Shown(game, n)).ToArray();
 
     private static void AssertNothingPersonalLogged(HeadlessGame game, string id, string? token = null)
@@ -116,6 +117,7 @@ public sealed class VerificationGateTests : IDisposable
     [InlineData(404, "", "HTTP/1.1 404")]
     [InlineData(200, "<html>oops</html>", "无法解析")]
     [InlineData(200, "[\"pToken\"]", "无法解析")]
+    [InlineData(200, "{\"pToken\":\"a\",\"pMsg\":\"\",\"pToken\":\"b\"}", "无法解析")]
     [InlineData(200, "", "空")]
     [InlineData(0, null, "Request timeout")]
     [InlineData(200, "HUGE", "Response too large")]
@@ -129,14 +131,56 @@ public sealed class VerificationGateTests : IDisposable
         Verify(game, id);
         Assert.Equal(1, _server.Count("/realname"));
         Assert.True(game.Log.Contains(logged), game.LogText);
-        Assert.Empty(ShownNotices(game));
+        // The gate says the service could not be reached (not that the identity was refused), and the log's terminal hears it.
+        Assert.Equal(new[] { "错误提示" }, ShownNotices(game));
+        Assert.Equal(VerificationGate.UnreachableText, ErrorText(game));
+        Assert.True(game.Log.Contains("验证服务暂时无法连接", Comic.Engine.Diagnostics.LogType.Error), game.LogText);
         var demo = DemoOf(game);
         Assert.Equal("", demo.ptoken);
         Assert.False(demo.isStart);
+        game.Tap("Canvas/Page/错误提示/关闭");
         game.Tap("开始游戏");
         game.Step(2);
         Assert.Equal("防沉迷验证", game.ActiveScene);
+        Assert.Equal(VerificationGate.UnreachableText, ErrorText(game));
         AssertNothingPersonalLogged(game, id);
+    }
+
+    private static string ErrorText(HeadlessGame game) => game.Find("Canvas/Page/错误提示/文字框/文字")!.GetComponent<Text>()!.text;
+
+    private static string TimeText(HeadlessGame game) => game.Find("Canvas/Page/查看时间/文字")!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void A_minors_time_left_shows_on_request_and_when_it_is_used_up_the_chapter_gives_way_to_the_title_page_with_the_reason()
+    {
+        using var game = Gate("""{ "minorMinutesPerDay": 0.5 }""");
+        Verify(game, TestIds.Born(2014, 2, 3));
+        game.Tap("查看时间");
+        game.StepUntilAnswered();
+        Assert.Equal("今日还可阅读 1 分钟", TimeText(game));
+
+        game.Tap("开始游戏");
+        Assert.True(game.StepUntilScene("标题页面", 3));
+        game.Tap("Canvas/Page/开始");
+        Assert.True(game.StepUntilScene("S0", 120));
+        for (int i = 0; i < 12 && game.ActiveScene == "S0"; i++)
+        {
+            game.StepSeconds(5f);
+            game.StepUntilAnswered();
+        }
+        Assert.Equal("标题页面", game.ActiveScene);
+        Assert.True(DemoOf(game).OutOfTime);
+        Assert.True(game.Find("Demo/时间提示") is { activeInHierarchy: true });
+        Assert.Equal(VerificationGate.TimeUpText, game.Find("Demo/时间提示/卡片/标题")!.GetComponent<Text>()!.text);
+
+        // Read, and another chapter opened: it ends at once, the notice says why again.
+        game.Tap("Demo/时间提示/卡片/知道了");
+        var notice = DemoOf(game).timeNotice!;
+        Assert.False(notice.activeSelf);
+        SceneManager.LoadScene("N2");
+        Assert.True(game.StepUntilScene("N2", 3));
+        Assert.True(game.StepUntilScene("标题页面", 10));
+        Assert.True(notice.activeSelf);
     }
 
     [Fact]

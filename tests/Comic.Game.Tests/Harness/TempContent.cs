@@ -52,21 +52,22 @@ public sealed class TempContent : IDisposable
         return this;
     }
 
-    /// <summary>The game's whole content folder (linked, so nothing is copied) but for the scenes named, which the test writes.</summary>
-    public TempContent LinkGameContentExcept(params string[] ownScenes)
+    /// <summary>
+    /// The game's whole content folder but for the scenes named, which the test writes. Copied, not linked: the
+    /// engine reads nothing that leads outside its content folder.
+    /// </summary>
+    public TempContent CopyGameContentExcept(params string[] ownScenes)
     {
         var real = HeadlessGame.ContentRoot;
-        foreach (var entry in Directory.EnumerateFileSystemEntries(real))
+        foreach (var file in Directory.EnumerateFiles(real, "*", SearchOption.AllDirectories))
         {
-            var name = Path.GetFileName(entry);
-            if (name == "scenes") continue;
-            var to = Path.Combine(Root, name);
-            File.Delete(to);
-            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(to, entry);
-            else File.Copy(entry, to);
+            var relative = Path.GetRelativePath(real, file);
+            var parts = relative.Split(Path.DirectorySeparatorChar);
+            if (parts.Length == 2 && parts[0] == "scenes" && ownScenes.Contains(Path.GetFileNameWithoutExtension(parts[1]))) continue;
+            var to = Path.Combine(Root, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
         }
-        foreach (var scene in Directory.EnumerateFiles(Path.Combine(real, "scenes")))
-            if (!ownScenes.Contains(Path.GetFileNameWithoutExtension(scene))) File.CreateSymbolicLink(Path.Combine(Root, "scenes", Path.GetFileName(scene)), scene);
         return this;
     }
 

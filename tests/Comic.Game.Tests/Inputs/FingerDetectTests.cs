@@ -112,6 +112,17 @@ public sealed class FingerDetectTests : GameTestBase
         Assert.Equal(Vector3.Zero, Touch[0]);
     }
 
+    [Theory]
+    [InlineData(150f, true)]
+    [InlineData(250f, false)] // the ray reaches 200 units
+    public void A_touch_hits_the_page_only_within_the_rays_reach(float distance, bool hits)
+    {
+        Host.Find("Page")!.transform.position = new Vector3(0, 0, distance - 10f);
+        Host.Finger(0).Down(Centre);
+        Assert.Equal(hits ? "down" : "", Events());
+        Assert.Equal(hits ? 1 : 0, FingerDetect.Positions.Count);
+    }
+
     [Fact]
     public void Off_raises_up_at_once_and_silences_events_while_the_list_still_fills()
     {

@@ -1,5 +1,6 @@
 using Comic.Engine.Animation;
 using Comic.Engine.Core;
+using Comic.Engine.Hosting;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Core.Timers;
@@ -15,8 +16,10 @@ namespace Comic.Game.Tests.Interaction;
 /// </summary>
 public abstract class BehaviourTestBase : GameTestBase
 {
-    protected BehaviourTestBase()
-        : base(new CodeSceneSource().Add("S0", _ => { }).Add("N2", _ => new GameObject("N2")).Add("标题页面", _ => new GameObject("标题")))
+    /// <param name="withContent">The host reads the real content folder (pictures, skeletons), as a chapter would.</param>
+    protected BehaviourTestBase(bool withContent = false)
+        : base(new CodeSceneSource().Add("S0", _ => { }).Add("N2", _ => new GameObject("N2")).Add("标题页面", _ => new GameObject("标题")),
+            withContent ? new EngineOptions { ContentRoot = HeadlessGame.ContentRoot, WriteLogFile = false } : null)
     {
         Journal.Lines.Clear();
         var canvas = new GameObject("Canvas", rect: true);

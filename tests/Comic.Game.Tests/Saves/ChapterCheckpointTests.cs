@@ -69,8 +69,9 @@ public sealed class ChapterCheckpointTests : IDisposable
     [Fact]
     public void A_checkpoint_that_cannot_be_written_is_logged_and_the_chapter_goes_on()
     {
-        Directory.CreateDirectory(Path.Combine(_data, "completion0624.json.tmp"));
         using var game = Chapter("L2");
+        // The data folder takes no new file from here on.
+        using var locked = new LockedFolder(_data);
         Of(game).SetCheckPoint(2);
         Assert.True(game.Log.Contains("保存记录失败", LogType.Error));
         Assert.Equal(2, Of(game).curNum);

@@ -32,7 +32,7 @@ public sealed class CompletionRecordTests : IDisposable
 
     private string TempPath => _host.DataDirectory + "/completion0624.json";
     private string OldPath => _host.DataDirectory + "/completion123.json";
-    private string ActiveScene => SceneManager.GetActiveScene().name;
+    private static string ActiveScene => SceneManager.GetActiveScene().name;
 
     [Fact]
     public void First_start_writes_both_default_records_byte_for_byte()

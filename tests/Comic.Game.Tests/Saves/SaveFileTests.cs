@@ -92,23 +92,37 @@ public sealed class SaveFileTests : GameTestBase
     }
 
     [Fact]
+    public void Each_broken_file_is_kept_under_a_name_of_its_own()
+    {
+        var texts = new[] { "{ broken one", "{ broken two", "{ broken three" };
+        foreach (var text in texts)
+        {
+            WriteSave(text);
+            Restart();
+            StartChapter();
+        }
+        Assert.Equal(texts, new[] { ".broken", ".broken.2", ".broken.3" }.Select(n => File.ReadAllText(SaveFile + n)));
+        Assert.True(Host.Log.Contains("原文件改名为 S0data.sav.broken.3", LogType.Error));
+    }
+
+    [Fact]
     public void A_save_the_disk_refuses_is_logged_the_old_file_stays_and_the_game_goes_on()
     {
         StartChapter();
         CartoonInventoryManager.Instance!.AddComic(ComicName.S0_3);
         var saved = File.ReadAllBytes(SaveFile);
-        // Where the temporary file must go, something that cannot be written stands (a full or locked disk).
-        Directory.CreateDirectory(SaveFile + ".tmp");
-
-        CartoonInventoryManager.Instance!.AddComic(ComicName.S0_4);
-        Assert.True(Host.Log.Contains("存档保存失败 " + SaveFile, LogType.Error));
-        Assert.Equal(saved, File.ReadAllBytes(SaveFile));
-        Assert.Equal(new[] { Free, Owned(ComicName.S0_4), Owned(ComicName.S0_3) }, s_three.Bag.itemList);
-        Host.Step(10);
-        Assert.False(Host.Log.Contains("Exception", LogType.Exception));
+        // The save folder takes no new file (a full or locked disk).
+        using (new LockedFolder(SaveFolder))
+        {
+            CartoonInventoryManager.Instance!.AddComic(ComicName.S0_4);
+            Assert.True(Host.Log.Contains("存档保存失败 " + SaveFile, LogType.Error));
+            Assert.Equal(saved, File.ReadAllBytes(SaveFile));
+            Assert.Equal(new[] { Free, Owned(ComicName.S0_4), Owned(ComicName.S0_3) }, s_three.Bag.itemList);
+            Host.Step(10);
+            Assert.False(Host.Log.Contains("Exception", LogType.Exception));
+        }
 
         // Once the disk takes writes again, the next save catches up.
-        Directory.Delete(SaveFile + ".tmp");
         Host.PressKey(KeyCode.S);
         Assert.Equal(Of(Free, Owned(ComicName.S0_4), Owned(ComicName.S0_3)), File.ReadAllText(SaveFile));
     }

@@ -87,7 +87,7 @@ internal static class InputActionReader
 
             if (binding.isComposite)
             {
-                var (kind, mode) = Composite(binding.path!, file, bw, pathLine);
+                var (kind, mode) = Composite(binding.path, file, bw, pathLine);
                 composite = new BindingUnit(action.bindings.Count, kind, mode);
                 compositeAction = action;
                 action.AddBinding(binding);
@@ -99,7 +99,7 @@ internal static class InputActionReader
                 var parts = composite.Kind == CompositeKind.Axis1D ? s_axisParts : s_vectorParts;
                 int slot = System.Array.FindIndex(parts, p => string.Equals(p, binding.name, StringComparison.OrdinalIgnoreCase));
                 if (slot < 0) throw Fail(file, bw, $"'{binding.name}' is not a part of this composite ({string.Join(", ", parts)})", b.Find("name")?.Line ?? b.Line);
-                var control = Control(binding.path!, file, bw, pathLine);
+                var control = Control(binding.path, file, bw, pathLine);
                 if (control.Kind is not (InputValueKind.Button or InputValueKind.Axis)) throw Fail(file, bw, $"a composite part needs a button or axis control, '{binding.path}' is a {control.Kind}", pathLine);
                 composite.Parts.Add(new CompositePart(slot, control, action.bindings.Count));
                 composite.PartAllowed = new bool[composite.Parts.Count];
@@ -110,7 +110,7 @@ internal static class InputActionReader
                 composite = null;
                 compositeAction = null;
                 // An empty path is a binding left unassigned: kept, never read.
-                if (!string.IsNullOrEmpty(binding.path)) action.Units.Add(new BindingUnit(action.bindings.Count, Control(binding.path!, file, bw, pathLine)));
+                if (!string.IsNullOrEmpty(binding.path)) action.Units.Add(new BindingUnit(action.bindings.Count, Control(binding.path, file, bw, pathLine)));
                 action.AddBinding(binding);
             }
             map.AddBinding(binding);

@@ -27,7 +27,7 @@ public sealed class TarvoPlatform : MonoBehaviour
 
     /// <summary>The background camera.</summary>
     public Camera? m_Camera;
-    /// <summary>The top canvas (drawn cursor).</summary>
+    /// <summary>The top canvas (the drawn cursor, <see cref="CursorManager"/>).</summary>
     public Canvas? m_CanvasTop;
     /// <summary>The edge-shadow frame.</summary>
     public CanvasGroup? m_EdgeShadow;
@@ -169,10 +169,15 @@ public sealed class TarvoPlatform : MonoBehaviour
         else Log.logWarning("TarvoPlatform: RotateScene 的角度不是数字");
     }
 
-    /// <summary>On desktop with cursor pictures on: the white or black picture becomes the system cursor.</summary>
+    /// <summary>
+    /// On desktop the drawn cursor turns white or black; with cursor pictures on, the picture also goes on the system
+    /// cursor, which shows again once the drawn one is gone.
+    /// </summary>
     public void SetCursorColor(CursorColor color)
     {
-        if (!IsDesktop || !m_ActiveCursorTexture) return;
+        if (!IsDesktop) return;
+        CursorManager.Instance?.ChangeState(color == CursorColor.white);
+        if (!m_ActiveCursorTexture) return;
         var texture = color == CursorColor.black ? m_CursorBlackTexture : m_CursorWhiteTexture;
         Cursor.SetCursor(texture, CursorHotspot, CursorMode.Auto);
     }

@@ -54,18 +54,16 @@ public class CameraSlideway_Pers : PageSlide
         if (ApplyResistance(dargResistance)) Changed();
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    private protected override void Pressed()
     {
-        base.OnPointerDown(eventData);
-        if (Active && isNeedCursorAnim && cursorMainAnim) cursorMainAnim!.SetBool("slide", true);
+        if (isNeedCursorAnim && cursorMainAnim) cursorMainAnim.SetBool("slide", true);
     }
 
-    public override void OnPointerUp(PointerEventData eventData)
+    private protected override void Released()
     {
-        base.OnPointerUp(eventData);
-        if (!Active || !isNeedCursorAnim) return;
-        if (cursorMainAnim) cursorMainAnim!.SetBool("slide", false);
-        if (cursorContentAnim) cursorContentAnim!.SetBool("slide", false);
+        if (!isNeedCursorAnim) return;
+        if (cursorMainAnim) cursorMainAnim.SetBool("slide", false);
+        if (cursorContentAnim) cursorContentAnim.SetBool("slide", false);
     }
 
     private protected override void OnMoved(SlideStep.Result result)

@@ -1,9 +1,9 @@
 namespace Comic.Game.Chapters.Dates;
 
-/// <summary>The running date of the first chapter's opening: one day a step, the month turning on every thirtieth.</summary>
+/// <summary>The running date of the first chapter: one day a step either way, the month turning back on every thirtieth day.</summary>
 public sealed class ElPsyKongroo : RunningDate
 {
-    protected override float StepBackwards(float rate)
+    protected override float StepBackwards(float speed)
     {
         TimeLeft -= 1f;
         float d = TimeLeft % 30f;
@@ -11,5 +11,5 @@ public sealed class ElPsyKongroo : RunningDate
         return d;
     }
 
-    protected override void StepForwards(float rate) => TimeLeft += 1f;
+    protected override float DaysForwards(float speed) => 1f;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Comic.Engine.Animation;
 using Comic.Engine.Core;
 using Comic.Engine.Events;
@@ -7,13 +6,15 @@ using Comic.Engine.UI;
 namespace Comic.Game.Chapters.Dates;
 
 /// <summary>
-/// A date display that runs backwards or forwards in day steps, faster as it runs (<see cref="dayCurve"/>: steps
-/// per second over the seconds since it started), at most one step per physics step. It reads year.month.day; once
-/// the run is over, year.month.<see cref="cha"/>. The two displays differ only in how a step changes the date.
+/// A date that runs backwards (rewinding into a memory) or forwards, a step at a time at a speed that grows
+/// along <see cref="dayCurve"/> (steps per second against the seconds run): "year.month.day". At most one step
+/// is made per physics step, however fast the curve asks. A backwards run ends when <see cref="TimeLeft"/> has
+/// counted down to 0, a forward one when it has counted up to 0; the display then shows <see cref="cha"/> as
+/// the day. How many days a step takes and when the month turns is each display's own.
 /// </summary>
 public abstract class RunningDate : MonoBehaviour
 {
-    /// <summary>Days still to run: counted down to 0 backwards; authored below 0 and counted up to 0 forwards.</summary>
+    /// <summary>Days still to run: counted down when running backwards, counted up (from below 0) forwards.</summary>
     public float TimeLeft = 837f;
     /// <summary>Progress towards the next step, in steps.</summary>
     public float Timer;
@@ -24,12 +25,12 @@ public abstract class RunningDate : MonoBehaviour
     public int _month = 10;
     /// <summary>The day shown once the run has ended.</summary>
     public int cha;
+    /// <summary>The run has not ended.</summary>
     public bool isCountDown = true;
-    /// <summary>Run forwards instead of backwards.</summary>
+    /// <summary>Runs forwards.</summary>
     public bool isClockwise;
-    public AnimationCurve dayCurve = new();
+    public AnimationCurve dayCurve = AnimationCurve.Constant(0f, 1f, 1f);
     public bool isStart;
-    /// <summary>Raised when a forward run reaches its end.</summary>
     public SceneEvent onCompleted = new();
 
     public void IsStart() => isStart = true;
@@ -51,7 +52,7 @@ public abstract class RunningDate : MonoBehaviour
             if (isClockwise ? TimeLeft >= 0f : TimeLeft <= 0f) break;
             if (isClockwise)
             {
-                if (StepForwardOnce(0f)) return;
+                if (StepForwards(0f)) return;
             }
             else Show(StepBackwards(0f));
         }
@@ -59,7 +60,7 @@ public abstract class RunningDate : MonoBehaviour
         ShowEnd();
     }
 
-    /// <summary>Every physics step while running: a step in the display's direction.</summary>
+    /// <summary>Every physics step while running: a step forwards or backwards.</summary>
     protected override void FixedUpdate()
     {
         if (!isStart) return;
@@ -74,8 +75,8 @@ public abstract class RunningDate : MonoBehaviour
             isCountDown = false;
             ShowEnd();
         }
-        if (!isCountDown || !Due(out float rate)) return;
-        Show(StepBackwards(rate));
+        if (!isCountDown || !Due(out float r)) return;
+        Show(StepBackwards(r));
         Timer = 0f;
     }
 
@@ -86,8 +87,8 @@ public abstract class RunningDate : MonoBehaviour
             isCountDown = false;
             ShowEnd();
         }
-        if (!isCountDown || !Due(out float rate)) return;
-        if (StepForwardOnce(rate))
+        if (!isCountDown || !Due(out float r)) return;
+        if (StepForwards(r))
         {
             isStart = false;
             onCompleted.Invoke();
@@ -96,61 +97,58 @@ public abstract class RunningDate : MonoBehaviour
     }
 
     /// <summary>One forward step and its day shown; true when it lands on the 30th of April, where a forward run ends.</summary>
-    private bool StepForwardOnce(float rate)
+    private bool StepForwards(float r)
     {
-        StepForwards(rate);
-        float d = 30f - MathF.Abs(TimeLeft) % 30f;
-        if (d == 1f) MonthForwards();
+        TimeLeft += DaysForwards(r);
+        int d = 30 - (int)(MathF.Abs(TimeLeft) % 30f);
+        if (d == 1) MonthForwards();
         Show(d);
-        return d == 30f && _month == 4;
+        return d == 30 && _month == 4;
     }
 
-    /// <summary>The clock of the run: whether a whole step is due now, and the curve's rate.</summary>
-    private bool Due(out float rate)
+    // The curve's speed now, and whether a step is due.
+    private bool Due(out float r)
     {
         float dt = Time.fixedDeltaTime;
         delTimer += dt;
-        rate = dayCurve.Evaluate(delTimer);
-        Timer += rate * dt;
+        r = dayCurve.Evaluate(delTimer);
+        Timer += r * dt;
         return Timer >= 1f;
     }
 
-    /// <summary>Takes one backwards step at <paramref name="rate"/> steps per second; returns the day to show.</summary>
-    protected abstract float StepBackwards(float rate);
+    /// <summary>Makes one backwards step at speed <paramref name="speed"/> and gives the day to show.</summary>
+    protected abstract float StepBackwards(float speed);
 
-    /// <summary>Moves <see cref="TimeLeft"/> on by one forward step at <paramref name="rate"/> steps per second.</summary>
-    protected abstract void StepForwards(float rate);
+    /// <summary>How many days one forward step at speed <paramref name="speed"/> takes.</summary>
+    protected abstract float DaysForwards(float speed);
 
     protected void MonthBackwards()
     {
-        if (_month > 1) _month -= 1;
+        if (_month > 1) _month--;
         else
         {
             _month = 12;
-            year -= 1;
+            year--;
         }
     }
 
     protected void MonthForwards()
     {
-        if (_month < 12) _month += 1;
+        if (_month < 12) _month++;
         else
         {
             _month = 1;
-            year += 1;
+            year++;
         }
     }
 
-    /// <summary>What the display reads now.</summary>
-    public string Text => TimeCountDown is not null && TimeCountDown ? TimeCountDown.text : "";
-
-    private void Show(float day) => Write(day.ToString(CultureInfo.InvariantCulture));
-
-    private void ShowEnd() => Write(cha.ToString(CultureInfo.InvariantCulture));
-
-    private void Write(string day)
+    private void Show(float day)
     {
-        if (TimeCountDown is null || !TimeCountDown) return;
-        TimeCountDown.text = string.Concat(year.ToString(CultureInfo.InvariantCulture), ".", _month.ToString(CultureInfo.InvariantCulture), ".", day);
+        if (TimeCountDown is not null) TimeCountDown.text = $"{year}.{_month}.{day:0}";
+    }
+
+    private void ShowEnd()
+    {
+        if (TimeCountDown is not null) TimeCountDown.text = $"{year}.{_month}.{cha}";
     }
 }

@@ -1,16 +1,20 @@
 namespace Comic.Game.Chapters.Dates;
 
-/// <summary>The running date of the platformer chapter: past 5000 steps a second it runs two days a step backwards, and a week or three forwards.</summary>
+/// <summary>
+/// The date on the phone running back to the evening of the chapter. Fast steps (the curve above 5000) take two
+/// days back and turn the month every 30 days run so; slow ones take one and turn it on the 1st. Forwards, fast
+/// steps take a week (above 5000) or three (from 8000).
+/// </summary>
 public sealed class S3N_BackInTime : RunningDate
 {
-    /// <summary>The shown day.</summary>
+    /// <summary>The day shown.</summary>
     public float _day;
-    /// <summary>Days run in fast steps since the last month change.</summary>
+    /// <summary>Days run in fast steps since the month last turned.</summary>
     public float _dayTemp;
 
-    protected override float StepBackwards(float rate)
+    protected override float StepBackwards(float speed)
     {
-        if (rate > 5000f)
+        if (speed > 5000f)
         {
             TimeLeft -= 2f;
             _day = TimeLeft % 30f;
@@ -30,6 +34,10 @@ public sealed class S3N_BackInTime : RunningDate
         return _day;
     }
 
-    protected override void StepForwards(float rate)
-        => TimeLeft += rate > 5000f && rate < 8000f ? 7f : rate >= 8000f ? 21f : 1f;
+    protected override float DaysForwards(float speed) => speed switch
+    {
+        >= 8000f => 21f,
+        > 5000f => 7f,
+        _ => 1f,
+    };
 }

@@ -34,13 +34,13 @@ public sealed class S0L_1 : BasePointerEvent
 
     public static readonly List<S0L_1> InstanceList = new();
     /// <summary>Offset into <see cref="tweens_groundCharacter"/>: 0 while the girl is on the board, 3 once she is down.</summary>
-    public static int m_isGirlOnGround;
-    public static bool isGirlOnGround;
-    public static int onGroundCount;
-    public static float leftCount = 1.5f;
-    public static float rightCount = 4f;
+    public static int m_isGirlOnGround { get; set; }
+    public static bool isGirlOnGround { get; set; }
+    public static int onGroundCount { get; set; }
+    public static float leftCount { get; set; } = 1.5f;
+    public static float rightCount { get; set; } = 4f;
     /// <summary>The board is tipped to the left.</summary>
-    public static bool isChangedGirlSwitch;
+    public static bool isChangedGirlSwitch { get; set; }
 
     public RectTransform? rectTransform;
     /// <summary>Standing spots: 0..3 on the right half, 4..7 the matching spots on the left half.</summary>

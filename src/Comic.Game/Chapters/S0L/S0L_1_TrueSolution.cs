@@ -13,10 +13,10 @@ namespace Comic.Game.Chapters.S0L;
 /// </summary>
 public sealed class S0L_1_TrueSolution : BasePointerEvent
 {
-    public static S0L_1_TrueSolution? instance;
-    public static bool isGirlOnGround;
+    public static S0L_1_TrueSolution? instance { get; set; }
+    public static bool isGirlOnGround { get; set; }
     /// <summary>Her seat, anchored: where she glides back to while she is on the board.</summary>
-    public static Vector2 oriPosition;
+    public static Vector2 oriPosition { get; set; }
 
     public RectTransform? rectTransform;
     /// <summary>One of the characters, whose board logic her put-down runs.</summary>

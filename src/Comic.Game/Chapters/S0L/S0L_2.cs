@@ -32,15 +32,15 @@ public sealed class S0L_2 : BasePointerEvent
 
     public static readonly List<S0L_2> InstanceList = new();
     /// <summary>A card is being told: every card ignores presses.</summary>
-    public static bool isConfidingOne;
+    public static bool isConfidingOne { get; set; }
     /// <summary>Cards dropped since the last recovery.</summary>
-    public static int count;
-    public static int successCount;
+    public static int count { get; set; }
+    public static int successCount { get; set; }
     /// <summary>The cards' rest behaviour runs.</summary>
-    public static bool isMove = true;
-    public static bool isFailed;
+    public static bool isMove { get; set; } = true;
+    public static bool isFailed { get; set; }
     /// <summary>The failure clock.</summary>
-    public static float time;
+    public static float time { get; set; }
 
     public RectTransform? rectTransform;
     /// <summary>Rest spots: <c>positions[index]</c> is this card's, <c>positions[3]</c> the telling spot.</summary>

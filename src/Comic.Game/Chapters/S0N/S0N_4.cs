@@ -33,7 +33,7 @@ public sealed class S0N_4 : BasePointerEvent
 
     public static readonly List<S0N_4> InstanceList = new();
     /// <summary>Presses since the last voice line.</summary>
-    public static int count;
+    public static int count { get; set; }
 
     public RectTransform? rectTransform;
     /// <summary>The slot points, by slot number.</summary>

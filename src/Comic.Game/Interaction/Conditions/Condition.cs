@@ -1,6 +1,7 @@
 using Comic.Engine.Core;
 using Comic.Engine.Events;
 using Comic.Game.Core.Logging;
+using Comic.Game.Core.Pools;
 
 namespace Comic.Game.Interaction.Conditions;
 
@@ -62,7 +63,7 @@ public sealed class Condition : MonoBehaviour
     /// <summary>The last reported result.</summary>
     public bool isSwitch;
 
-    private bool _warnedEmpty;
+    private bool _warnedEmpty, _warnedNoPool;
 
     /// <summary>Every frame: evaluates the sub-conditions, joins them and reports.</summary>
     protected override void Update()
@@ -71,6 +72,13 @@ public sealed class Condition : MonoBehaviour
         {
             if (!_warnedEmpty) Log.logError("Condition: 子条件列表为空", gameObject.GetPath());
             _warnedEmpty = true;
+            return;
+        }
+        // The anchors measure through the scene's reference holder; without one there is nothing to compare.
+        if (ReferencePool.Instance is not { } pool || !pool)
+        {
+            if (!_warnedNoPool) Log.logError("Condition: 当前场景没有 ReferencePool", gameObject.GetPath());
+            _warnedNoPool = true;
             return;
         }
         m_Flags.Clear();

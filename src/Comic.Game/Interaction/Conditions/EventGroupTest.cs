@@ -4,7 +4,7 @@ using Comic.Engine.Events;
 
 namespace Comic.Game.Interaction.Conditions;
 
-/// <summary>Starts a panel's story board once, first putting the camera rectangle at the anchor's height when asked.</summary>
+/// <summary>With the finger asked for, starts a panel's story board once, first putting the camera rectangle at the anchor's height.</summary>
 public sealed class EventGroupTest : MonoBehaviour
 {
     public bool isNeedFinger;
@@ -19,10 +19,11 @@ public sealed class EventGroupTest : MonoBehaviour
         if (isNeedFinger) mainCamera = GameObject.Find("Camera")?.transform as RectTransform;
     }
 
-    /// <summary>Runs before the first frame: places the camera (with the finger), then raises the story board.</summary>
+    /// <summary>Runs before the first frame: with the finger, places the camera at the anchor and raises the story board.</summary>
     protected override void Start()
     {
-        if (isNeedFinger && anchor is not null && anchor && mainCamera is not null)
+        if (!isNeedFinger) return;
+        if (anchor is not null && anchor && mainCamera is not null)
             mainCamera.position = new Vector3(0f, anchor.Y, 0f);
         storyBoard.Invoke();
     }

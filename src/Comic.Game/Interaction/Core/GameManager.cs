@@ -4,6 +4,7 @@ using Comic.Game.Core.Logging;
 using Comic.Game.Core.Singletons;
 using Comic.Game.Core.Timers;
 using Comic.Game.Flow;
+using Comic.Game.Interaction.ItemBag;
 
 namespace Comic.Game.Interaction.Core;
 
@@ -18,7 +19,7 @@ public sealed class GameManager : Singleton<GameManager>
     private Stage? _stage;
     private readonly OrderedDictionary<string, BaseCom> _comDic = new(StringComparer.Ordinal);
     private readonly OrderedDictionary<string, BaseBehaviours> _behavioursDic = new(StringComparer.Ordinal);
-    private readonly List<BaseCom> _useItemComs = new();
+    private readonly List<UseItemCom> _useItemComs = new();
 
     /// <summary>The current scene's stage; set by the stage when it is created.</summary>
     public static Stage? stage
@@ -33,8 +34,8 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>Registered behaviours by BehavioursKey.</summary>
     public static OrderedDictionary<string, BaseBehaviours> BehavioursDic => Instance._behavioursDic;
 
-    /// <summary>Item-use targets in registration order.</summary>
-    public static List<BaseCom> UseItemComs => Instance._useItemComs;
+    /// <summary>The places items are used on, in registration order (asked in that order when an item is let go).</summary>
+    public static List<UseItemCom> UseItemComs => Instance._useItemComs;
 
     /// <summary>
     /// Runs the behaviour registered under <paramref name="key"/>, whatever its armed flag (the behaviour tests

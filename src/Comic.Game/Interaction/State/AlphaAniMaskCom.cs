@@ -29,6 +29,6 @@ public class AlphaAniMaskCom : TickedCom
 
     private void Follow()
     {
-        if (spr && am && spr!.sprite is { } picture) am!.mainTexture = picture;
+        if (spr && am && spr.sprite is { } picture) am.mainTexture = picture;
     }
 }

@@ -47,7 +47,7 @@ public class AniCom : BaseCom
         sumTime = 0f;
         if (ani)
         {
-            ani!.speed = speed;
+            ani.speed = speed;
             ani.Play(AniName);
         }
         else Log.logWarning(GetType().Name, name, "没有 Animator,只计时");
@@ -72,7 +72,7 @@ public class AniCom : BaseCom
 
     private void PlayStop()
     {
-        if (ani) ani!.Play(StopAniName);
+        if (ani) ani.Play(StopAniName);
         Timer.Instance.clear(_tick);
         Doing = false;
     }

@@ -17,7 +17,7 @@ public class BoolBehaviours : BaseBehaviours
         if (!Active) return;
         base.DoBehaviours();
         Log.devTrace0("触发布尔Com数值改变行为");
-        if (com) com!.ToActive(Count);
+        if (com) com.ToActive(Count);
         Finish();
     }
 

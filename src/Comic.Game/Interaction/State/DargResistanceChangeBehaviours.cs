@@ -16,7 +16,7 @@ public class DargResistanceChangeBehaviours : BaseBehaviours
     {
         Log.devTrace0("触发阻尼改变行为");
         if (!Active) return;
-        if (tran) tran!.SetDargResistance(DargResistance);
+        if (tran) tran.SetDargResistance(DargResistance);
         else Log.logError(GetType().Name, name, BehavioursKey, "没有可以改变阻尼的 Slideway");
         Finish();
     }

@@ -24,7 +24,7 @@ public class DisCom : TickedCom
             UnActive();
             return;
         }
-        if (System.Numerics.Vector2.Distance(rectTransform.anchoredPosition, Target!.anchoredPosition) >= TriggerDis) return;
+        if (System.Numerics.Vector2.Distance(rectTransform.anchoredPosition, Target.anchoredPosition) >= TriggerDis) return;
         FireLists(BeHaviourIds, ComIds);
         UnActive();
     }

@@ -24,15 +24,15 @@ public class DisTopDownCom : TickedCom
     public void ChcekDis()
     {
         var stage = GameManager.stage;
-        var marker = stage ? (IsTop ? stage!.TopRect : stage!.DownRect) : null;
-        if (rectTransform is null || !stage || !stage!.MainCamera || !marker)
+        var marker = stage ? (IsTop ? stage.TopRect : stage.DownRect) : null;
+        if (rectTransform is null || !stage || !stage.MainCamera || !marker)
         {
             Log.logWarning(GetType().Name, name, "缺少 Stage 的摄像机或边界标记");
             UnActive();
             return;
         }
-        float c = StageCamera.AnchoredPosition(stage.MainCamera!).Y;
-        float r = marker!.anchoredPosition.Y;
+        float c = StageCamera.AnchoredPosition(stage.MainCamera).Y;
+        float r = marker.anchoredPosition.Y;
         float o = rectTransform.anchoredPosition.Y;
         if (NeedParent && transform.parent is { } p) o += p.localPosition.Y;
         if (MathF.Abs(o - (c + r)) >= TriggerDis) return;

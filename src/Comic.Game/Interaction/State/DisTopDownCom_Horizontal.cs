@@ -20,13 +20,13 @@ public class DisTopDownCom_Horizontal : TickedCom
     public void ChcekDis()
     {
         var stage = GameManager.stage;
-        if (rectTransform is null || !stage || !stage!.MainCamera)
+        if (rectTransform is null || !stage || !stage.MainCamera)
         {
             Log.logWarning(GetType().Name, name, "缺少 Stage 的摄像机");
             UnActive();
             return;
         }
-        if (StageCamera.AnchoredPosition(stage.MainCamera!).X - rectTransform.anchoredPosition.X >= TriggerDis) return;
+        if (StageCamera.AnchoredPosition(stage.MainCamera).X - rectTransform.anchoredPosition.X >= TriggerDis) return;
         FireLists(BeHaviourIds, ComIds);
         UnActive();
     }

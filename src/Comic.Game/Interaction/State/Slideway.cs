@@ -33,15 +33,19 @@ public class Slideway : BoundedSlide, IPointerDownHandler, IDragHandler, IPointe
 
     public Slideway() => realDargResistance = 1f;
 
+    // The box this panel added to catch the pointer; a collider the scene authored is the scene's and stays.
+    private BoxCollider2D? _addedBox;
+
     public override void OnActive()
     {
         realDargResistance = 1f / DargResistance;
-        if (!GetComponent<Collider2D>()) gameObject.AddComponent<BoxCollider2D>();
+        if (!GetComponent<Collider2D>()) _addedBox = gameObject.AddComponent<BoxCollider2D>();
     }
 
     public override void OnCancelActive()
     {
-        if (GetComponent<Collider2D>() is { } c && c) EngineObject.Destroy(c);
+        if (_addedBox is not null && _addedBox) EngineObject.Destroy(_addedBox);
+        _addedBox = null;
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -94,7 +98,7 @@ public class Slideway : BoundedSlide, IPointerDownHandler, IDragHandler, IPointe
 
     private RectTransform? Panel()
     {
-        if (SlideObj && SlideObj!.transform is RectTransform rt) return rt;
+        if (SlideObj && SlideObj.transform is RectTransform rt) return rt;
         Log.logWarning(GetType().Name, name, "SlideObj 没有 RectTransform");
         return null;
     }

@@ -239,7 +239,9 @@ public sealed class PlatformLayoutTests
         });
         var rt = (RectTransform)btn!.transform;
         Assert.Equal(new Vector2(540 - 62 - 20, 960 - 62 - 20), rt.anchoredPosition);
-        ((BaseCom)GameManager.ComDic["切换"]).ActiveCom();
+        var sw = (BaseCom)GameManager.ComDic["切换"];
+        sw.ActiveCom();
+        Assert.False(sw.Active); // the switch happens once per component: it goes dormant
         Assert.False(portrait!.activeSelf);
         Assert.True(landscape!.activeSelf);
         Assert.True(btn.landscape);

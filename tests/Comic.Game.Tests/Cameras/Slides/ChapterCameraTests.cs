@@ -2,6 +2,7 @@ using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Game.Cameras.Layout;
+using Comic.Game.Inputs;
 using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Cameras.Slides;
@@ -9,11 +10,9 @@ namespace Comic.Game.Tests.Cameras.Slides;
 /// <summary>The chapters as authored: the page slides under the finger between its two pages, framed by the platform object.</summary>
 public sealed class ChapterCameraTests
 {
-    // S0 is a long strip whose bounds open as its story goes: S0StripTests reads it.
+    // S0, N2 and S1 are long strips whose bounds open as their stories go: their strip tests read them.
     [Theory]
-    [InlineData("N2", "光标白")]
     [InlineData("L2", "光标黑")]
-    [InlineData("S1", "光标黑")]
     public void Dragging_up_brings_the_lower_page_into_view_and_the_page_stops_at_its_end(string chapter, string cursor)
     {
         using var game = HeadlessGame.Start(chapter);
@@ -22,6 +21,9 @@ public sealed class ChapterCameraTests
         Assert.Equal(0f, cam.position.Y);
         Assert.NotNull(TarvoPlatform.GetInstance());
         Assert.Equal(cursor, Cursor.texture?.name);
+        // The drawn cursor shows the chapter's colour; the system one stays hidden under it.
+        Assert.Equal(cursor == "光标白", CursorManager.anim2!.GetBool("white"));
+        Assert.False(Cursor.visible);
 
         var from = new Vector2(540, 600);
         game.Host.Pointer.Drag(from, from + new Vector2(0, 300), steps: 10);

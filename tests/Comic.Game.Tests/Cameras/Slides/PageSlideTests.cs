@@ -34,6 +34,36 @@ public sealed class PageSlideTests : IDisposable
         Assert.Equal(-16.625f, _chapter.Camera.transform.position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_finger_that_pressed_first_drives_the_page_until_it_lifts(bool pers)
+    {
+        var slide = Slide(pers, damping: 0.5f);
+        var first = _chapter.Host.Finger(1);
+        var second = _chapter.Host.Finger(2);
+        first.Down(_chapter.Centre);
+        second.Down(_chapter.Centre + new Vector2(200, 400)); // a second finger rests on the page
+        first.Move(_chapter.Centre + new Vector2(0, 10));
+        Assert.Equal(-0.1f, _chapter.CameraY, 4); // the first finger's 10 px, no jump towards the other
+        second.Move(_chapter.Centre + new Vector2(200, 100));
+        second.Up();
+        Assert.Equal(-0.1f, _chapter.CameraY, 4);
+        Assert.False(SlideNow(slide)); // lifting the other finger starts no glide
+        first.Move(_chapter.Centre + new Vector2(0, 30));
+        Assert.Equal(-0.3f, _chapter.CameraY, 4);
+        first.Up();
+        Assert.True(SlideNow(slide));
+        // Once it has lifted, the next finger down takes over.
+        second.Down(_chapter.Centre);
+        Assert.False(SlideNow(slide));
+        float at = _chapter.CameraY;
+        second.Move(_chapter.Centre + new Vector2(0, -20));
+        Assert.Equal(at + 0.2f, _chapter.CameraY, 4);
+    }
+
+    private static bool SlideNow(BaseCom slide) => ((PageSlide)slide).SlideNow;
+
     [Fact]
     public void In_landscape_reading_the_horizontal_movement_drives_the_slide_along_world_y()
     {
@@ -44,12 +74,15 @@ public sealed class PageSlideTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 20f, 0f)]     // positive delta refused
-    [InlineData(true, 20f, -0.2f)]   // ... or turned round
-    [InlineData(false, -20f, -0.2f)] // negative deltas are free
-    public void One_way_mode_refuses_or_reverses_positive_deltas(bool force, float fingerDown, float cameraMoves)
+    [InlineData(true, false, 20f, 0f)]     // positive delta refused
+    [InlineData(true, true, 20f, -0.2f)]   // ... or turned round
+    [InlineData(true, false, -20f, -0.2f)] // negative deltas are free
+    [InlineData(false, false, -20f, 0f)]   // the other way round: negative deltas refused
+    [InlineData(false, true, -20f, 0.2f)]
+    [InlineData(false, false, 20f, 0.2f)]
+    public void One_way_mode_refuses_or_reverses_the_deltas_of_one_sign(bool refusePositive, bool force, float fingerDown, float cameraMoves)
     {
-        _chapter.Load<CameraSlideway>(s => { s.SetUnidirectional(); s.SetUnidirectionalDirection(true); s.SetUnidirectionalForce(force); });
+        _chapter.Load<CameraSlideway>(s => { s.SetUnidirectional(); s.SetUnidirectionalDirection(refusePositive); s.SetUnidirectionalForce(force); });
         // Finger down by 20: delta = lastPos.y − y = +20.
         _chapter.Drag(release: false, new Vector2(0, -fingerDown));
         Assert.Equal(cameraMoves, _chapter.CameraY, 4);
@@ -160,7 +193,7 @@ public sealed class PageSlideTests : IDisposable
     }
 
     [Fact]
-    public void A_dormant_orthographic_slide_ignores_the_pointer_and_freezes_its_glide_while_the_perspective_one_glides_on()
+    public void A_dormant_orthographic_slide_ignores_the_pointer_and_freezes_its_glide_until_it_is_live_again()
     {
         var ortho = _chapter.Load<CameraSlideway>(s => { s.DampingTime = 1f; });
         _chapter.Drag(release: true, new Vector2(0, -20));
@@ -179,7 +212,23 @@ public sealed class PageSlideTests : IDisposable
     }
 
     [Fact]
-    public void The_perspective_slide_drives_the_cursor_animators_by_the_edge_it_meets()
+    public void A_dormant_perspective_slide_ignores_the_pointer_but_glides_on()
+    {
+        var pers = _chapter.Load<CameraSlideway_Pers>(p => { p.DampingTime = 1f; });
+        _chapter.Drag(release: true, new Vector2(0, -20));
+        pers.UnActive();
+        float at = _chapter.CameraY;
+        _chapter.Host.Step(10);
+        Assert.True(_chapter.CameraY > at, "the glide goes on");
+        Assert.Null(pers.GetComponent<BoxCollider2D>());
+    }
+
+    [Theory]
+    [InlineData(true, -50f, "upMax")]
+    [InlineData(true, 50f, "downMax")]
+    [InlineData(false, 50f, "leftMax")]  // across in landscape: the upper bound is on the left
+    [InlineData(false, -50f, "rightMax")]
+    public void The_perspective_slide_drives_the_cursor_animators_by_the_edge_it_meets(bool vertical, float fingerMoves, string edge)
     {
         Animator? main = null, content = null;
         _chapter.Load(c =>
@@ -192,14 +241,16 @@ public sealed class PageSlideTests : IDisposable
             p.SlideMin = new Vector2(0, -10);
             p.SlideMax = new Vector2(0, 10);
             p.isNeedCursorAnim = true;
+            p.IsVertical = vertical;
         });
+        Vector2 Along(float d) => vertical ? new Vector2(0, d) : new Vector2(d, 0);
         _chapter.Host.Pointer.Down(_chapter.Centre);
         Assert.True(main!.GetBool("slide"));
-        _chapter.Host.Pointer.Move(_chapter.Centre + new Vector2(0, -50));
-        Assert.True(content!.IsTriggerSet("upMax"));
+        _chapter.Host.Pointer.Move(_chapter.Centre + Along(fingerMoves));
+        Assert.Equal(new[] { edge }, new[] { "upMax", "downMax", "leftMax", "rightMax" }.Where(content!.IsTriggerSet));
         Assert.True(content.GetBool("slide"));
-        _chapter.Host.Pointer.Move(_chapter.Centre + new Vector2(0, 5)); // back past the press point: free again
-        Assert.False(content.IsTriggerSet("upMax"));
+        _chapter.Host.Pointer.Move(_chapter.Centre + Along(-MathF.Sign(fingerMoves) * 5)); // back past the press point: free again
+        Assert.False(content.IsTriggerSet(edge));
         Assert.False(content.GetBool("slide"));
         _chapter.Host.Pointer.Up();
         Assert.False(main.GetBool("slide"));

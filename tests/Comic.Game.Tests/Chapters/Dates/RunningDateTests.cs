@@ -8,7 +8,7 @@ using Comic.Game.Tests.Interaction.Pointer;
 
 namespace Comic.Game.Tests.Chapters.Dates;
 
-/// <summary>The date displays that run backwards or forwards, and the rewind handle's sound.</summary>
+/// <summary>The first chapter's running date, either way and sent to its end, and the rewind handle's sound.</summary>
 public sealed class RunningDateTests : PointerChapter
 {
     private T Display<T>(float timeLeft, int year, int month, bool forwards, float stepsPerSecond = 50f) where T : RunningDate
@@ -28,6 +28,8 @@ public sealed class RunningDateTests : PointerChapter
         return display;
     }
 
+    private static string Shown(RunningDate d) => d.TimeCountDown!.text;
+
     /// <summary>Runs frames until the display has taken <paramref name="steps"/> more steps (or stopped).</summary>
     private void Steps(RunningDate d, int steps)
     {
@@ -44,37 +46,23 @@ public sealed class RunningDateTests : PointerChapter
     {
         var d = Display<ElPsyKongroo>(837, 2021, 10, forwards: false);
         Steps(d, 1);
-        Assert.Equal("2021.10.26", d.Text);
+        Assert.Equal("2021.10.26", Shown(d));
         Steps(d, 25);
-        Assert.Equal((811f, "2021.10.1"), (d.TimeLeft, d.Text));
+        Assert.Equal((811f, "2021.10.1"), (d.TimeLeft, Shown(d)));
         Steps(d, 1);
-        Assert.Equal("2021.9.0", d.Text);
+        Assert.Equal("2021.9.0", Shown(d));
         Steps(d, 900);
         Assert.Equal((0f, false), (d.TimeLeft, d.isCountDown));
         Host.Step(2);
-        Assert.Equal("2019.6.12", d.Text); // 28 month turns back, and the end day
-    }
-
-    [Theory]
-    [InlineData(false, 1f)]
-    [InlineData(true, 2f)]
-    public void However_fast_the_curve_asks_a_physics_step_makes_one_step(bool backInTime, float daysPerStep)
-    {
-        RunningDate d = backInTime ? Display<S3N_BackInTime>(300, 2021, 10, false, 6000) : Display<ElPsyKongroo>(300, 2021, 10, false, 6000);
-        Host.Step(60);
-        float steps = (300 - d.TimeLeft) / daysPerStep;
-        Assert.Equal(50f, steps, 0); // a second of physics steps
+        Assert.Equal("2019.6.12", Shown(d)); // 28 month turns back, and the end day
     }
 
     [Fact]
-    public void Fast_forward_steps_take_a_week_between_five_and_eight_thousand_steps_a_second_and_three_weeks_above()
+    public void However_fast_the_curve_asks_a_physics_step_makes_one_day()
     {
-        var week = Display<S3N_BackInTime>(-300, 2021, 1, true, 6000);
-        Steps(week, 1);
-        Assert.Equal(-293f, week.TimeLeft);
-        var three = Display<S3N_BackInTime>(-300, 2021, 1, true, 9000);
-        Steps(three, 1);
-        Assert.Equal(-279f, three.TimeLeft);
+        var d = Display<ElPsyKongroo>(300, 2021, 10, false, 6000);
+        Host.Step(60);
+        Assert.Equal(250f, d.TimeLeft); // a second of physics steps
     }
 
     [Fact]
@@ -82,9 +70,9 @@ public sealed class RunningDateTests : PointerChapter
     {
         var d = Display<ElPsyKongroo>(-31, 2020, 12, forwards: true);
         Steps(d, 1);
-        Assert.Equal("2020.12.30", d.Text);
+        Assert.Equal("2020.12.30", Shown(d));
         Steps(d, 1);
-        Assert.Equal("2021.1.1", d.Text);
+        Assert.Equal("2021.1.1", Shown(d));
     }
 
     [Fact]
@@ -95,7 +83,7 @@ public sealed class RunningDateTests : PointerChapter
         d.onCompleted.AddListener(() => done++);
         Steps(d, 100);
         Assert.Equal((1, false, 0f), (done, d.isStart, d.TimeLeft));
-        Assert.Equal("2021.4.30", d.Text);
+        Assert.Equal("2021.4.30", Shown(d));
         Host.Step(30);
         Assert.Equal(1, done);
     }
@@ -105,7 +93,7 @@ public sealed class RunningDateTests : PointerChapter
     {
         var d = Display<ElPsyKongroo>(837, 2021, 10, forwards: true);
         Host.Step(3);
-        Assert.Equal((false, 837f, "2021.10.12"), (d.isCountDown, d.TimeLeft, d.Text));
+        Assert.Equal((false, 837f, "2021.10.12"), (d.isCountDown, d.TimeLeft, Shown(d)));
     }
 
     [Theory]
@@ -118,7 +106,7 @@ public sealed class RunningDateTests : PointerChapter
         d.onCompleted.AddListener(() => done++);
         d.ToEnd();
         Host.Step(5);
-        Assert.Equal((end, false, 0), (d.Text, d.isStart, done));
+        Assert.Equal((end, false, 0), (Shown(d), d.isStart, done));
     }
 
     [Theory]

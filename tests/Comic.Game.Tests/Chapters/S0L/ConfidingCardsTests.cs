@@ -73,7 +73,7 @@ public sealed class ConfidingCardsTests : PointerChapter
 
     private static float Alpha(S0L_2 card) => card.GetComponent<Image>()!.color.a;
 
-    private int Posted(string key) => AudioMiddleware.Calls.Count(c => c.Kind == AudioMiddlewareCallKind.PostEvent && c.Argument == key);
+    private static int Posted(string key) => AudioMiddleware.Calls.Count(c => c.Kind == AudioMiddlewareCallKind.PostEvent && c.Argument == key);
 
     [Theory]
     [InlineData(-99f, false)]

@@ -117,6 +117,18 @@ public sealed class ConditionTests : GameTestBase
     }
 
     [Fact]
+    public void Without_a_reference_holder_a_condition_says_so_once_and_reports_nothing()
+    {
+        EngineObject.Destroy(GameObject.Find("ReferencePool")!);
+        Host.Step();
+        Make(true, (Link.无, Condition.Type.锚点A在锚点B的右方, AnchorAt(0, 0), AnchorAt(1, 0)));
+        Host.Step(10);
+        Assert.Empty(_events);
+        Assert.Single(Host.Log.Entries, e => e.Message.Contains("没有 ReferencePool"));
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Type == Comic.Engine.Diagnostics.LogType.Exception);
+    }
+
+    [Fact]
     public void Anchors_add_their_offset_in_screen_units_and_move_their_rectangle()
     {
         var a = AnchorAt(10, 20);
@@ -201,6 +213,9 @@ public sealed class ConditionTests : GameTestBase
         m.RandomCheckCondition();
         var picked = Assert.Single(_events);
         Assert.Contains(Host.Log.Entries, e => e.Message == picked);
+        // Over many picks every entry comes up.
+        for (int i = 0; i < 60; i++) m.RandomCheckCondition();
+        Assert.Equal(new[] { "0", "1", "2" }, _events.Distinct().Order());
     }
 
     [Fact]
@@ -247,6 +262,8 @@ public sealed class ConditionTests : GameTestBase
         egt.anchor = anchor;
         egt.storyBoard.AddListener(() => _events.Add("story"));
         story.SetActive(true);
+        var quiet = new GameObject("Quiet").AddComponent<EventGroupTest>(); // without the finger it starts nothing
+        quiet.storyBoard.AddListener(() => _events.Add("quiet"));
         Host.Step(3);
         Assert.Equal(new[] { "story" }, _events);
         Assert.Equal(new Vector3(0, 6, 0), cam.transform.position);

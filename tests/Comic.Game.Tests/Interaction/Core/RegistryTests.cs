@@ -70,7 +70,7 @@ public sealed class RegistryTests : IDisposable
         Journal.Lines.Clear();
     }
 
-    private int Count(string line) => Journal.Lines.Count(l => l == line);
+    private static int Count(string line) => Journal.Lines.Count(l => l == line);
 
     [Fact]
     public void A_duplicate_component_key_is_reported_and_the_first_holder_keeps_it()

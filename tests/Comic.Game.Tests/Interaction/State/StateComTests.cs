@@ -203,8 +203,11 @@ public sealed class StateComTests : IDisposable
         Assert.Equal("Play", animator.currentStateName);
     }
 
-    [Fact]
-    public void A_distance_trigger_fires_once_its_target_comes_close()
+    [Theory]
+    [InlineData(60f, 60f, true)]
+    [InlineData(60f, 80f, false)] // exactly the trigger distance of 100: not closer
+    [InlineData(60f, 79.9f, true)]
+    public void A_distance_trigger_fires_once_its_target_comes_closer_than_its_distance(float x, float y, bool fires)
     {
         DisCom? near = null;
         RectTransform? walker = null;
@@ -218,11 +221,11 @@ public sealed class StateComTests : IDisposable
         near!.ActiveCom();
         _host.Step(5);
         Assert.Empty(Journal.Lines);
-        walker!.anchoredPosition = new Vector2(60, 60);
+        walker!.anchoredPosition = new Vector2(x, y);
         _host.Step();
-        Assert.Equal(new[] { "相遇.do" }, Journal.Lines);
-        Assert.False(near.Active);
-        Assert.False(near.Doing);
+        Assert.Equal(fires ? new[] { "相遇.do" } : Array.Empty<string>(), Journal.Lines);
+        Assert.Equal(!fires, near.Active);
+        Assert.Equal(!fires, near.Doing);
     }
 
     [Theory]
@@ -292,9 +295,38 @@ public sealed class StateComTests : IDisposable
         Assert.False(slide.SlideNow);
         Assert.InRange(panel.anchoredPosition.Y, -300f, coasted);
 
+        // A press stops the coasting at once.
+        _host.Pointer.Drag(centre, centre - new Vector2(0, 100), steps: 4);
+        Assert.True(slide.SlideNow);
+        _host.Pointer.Down(centre);
+        Assert.False(slide.SlideNow);
+        float held = panel.anchoredPosition.Y;
+        _host.Step(5);
+        Assert.Equal(held, panel.anchoredPosition.Y);
+        _host.Pointer.Up();
+
         slide.UnActive();
         _host.Step();
         Assert.Null(slide.GetComponent<BoxCollider2D>());
+    }
+
+    [Fact]
+    public void A_slide_panel_switched_off_keeps_the_collider_the_scene_gave_it()
+    {
+        Slideway? slide = null;
+        BoxCollider2D? authored = null;
+        Load(() =>
+        {
+            slide = Part<Slideway>("滑道", s => { s.ComKey = "滑道"; s.Active = false; });
+            authored = slide.gameObject.AddComponent<BoxCollider2D>();
+            authored.size = new Vector2(50, 50);
+        });
+        slide!.ActiveCom();
+        slide.UnActive();
+        slide.ActiveCom();
+        slide.UnActive();
+        _host.Step();
+        Assert.Same(authored, Assert.Single(slide.GetComponents<BoxCollider2D>()));
     }
 
     [Fact]
