@@ -232,6 +232,34 @@ public abstract class ChapterTestBase : IDisposable
     /// <summary>Plays a record from the opened scene to its end; returns the frames run.</summary>
     protected int Replay(InputRecord record) => InputReplayer.Play(Host, record, GameRecords.Settings.Canvas);
 
+    /// <summary>
+    /// Keeps what the script did as Records/&lt;chapter&gt;-&lt;layout&gt;.rec in the folder COMIC_WRITE_RECORDS names (how the
+    /// committed records are made); without it, nothing.
+    /// </summary>
+    protected void KeepRecord(InputRecorder recorder, string chapter)
+    {
+        recorder.Stop();
+        if (Environment.GetEnvironmentVariable("COMIC_WRITE_RECORDS") is { Length: > 0 } dir)
+            recorder.Record.Save(Path.Combine(dir, $"{chapter}-{Layout.ToString().ToLowerInvariant()}.rec"));
+    }
+
+    /// <summary>
+    /// Plays the committed record <paramref name="file"/> from its chapter's first panel, the page at its top and chapter
+    /// <paramref name="index"/> not yet completed: it completes the chapter and ends in <paramref name="next"/>, quietly.
+    /// </summary>
+    protected void PlayRecordedChapter(string file, int index, string next)
+    {
+        var record = InputRecord.Load(Path.Combine(AppContext.BaseDirectory, "Records", file));
+        Open(record.Scene, record.Platform == "mobile" ? ChapterLayout.Mobile : ChapterLayout.Pc);
+        Host.Step();
+        Assert.Equal(0f, Camera.main!.transform.position.Y, 3);
+        Assert.False(Comic.Game.Flow.CompletionManager.Completion.isCompleted[index]);
+        Assert.Equal(record.LastFrame, Replay(record));
+        Assert.True(Comic.Game.Flow.CompletionManager.Completion.isCompleted[index]);
+        Assert.Equal(next, Comic.Engine.Scenes.SceneManager.GetActiveScene().name);
+        AssertQuietLog();
+    }
+
     public virtual void Dispose()
     {
         _host?.Dispose();

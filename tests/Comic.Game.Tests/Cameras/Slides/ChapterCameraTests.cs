@@ -10,9 +10,8 @@ namespace Comic.Game.Tests.Cameras.Slides;
 /// <summary>The chapters as authored: the page slides under the finger between its two pages, framed by the platform object.</summary>
 public sealed class ChapterCameraTests
 {
-    // S0 and S1 are long strips whose bounds open as their stories go: S0StripTests and S1StripTests read them.
+    // S0, N2 and S1 are long strips whose bounds open as their stories go: their strip tests read them.
     [Theory]
-    [InlineData("N2", "光标白")]
     [InlineData("L2", "光标黑")]
     public void Dragging_up_brings_the_lower_page_into_view_and_the_page_stops_at_its_end(string chapter, string cursor)
     {
