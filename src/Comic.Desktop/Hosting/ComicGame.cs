@@ -35,10 +35,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private CursorPicture? _cursor;
     private readonly LoadFailureCard _failureCard = new();
     private SoundDeviceOutput? _sound;
-    private bool _hostKeyHeld;
+    private FullScreenSwitch? _fullScreen;
     private int _appliedFrameRate = int.MinValue;
     private int _framesRun;
-    private Point _windowedSize;
     private readonly FrameStats? _stats;
     private readonly InputRecord? _replay;
     private readonly InputReplayer? _replayer;
@@ -60,7 +59,6 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             // The record is the pointer until it ends; then the mouse takes over.
             _input.Muted = true;
         }
-        _windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         if (options.Stats) _stats = new FrameStats();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -98,8 +96,17 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResized();
         Window.TextInput += (_, e) => _input.Text(e.Character);
         // Key edges from the window's event stream: a tap shorter than a frame still reaches the game.
-        Window.KeyDown += (_, e) => _input.KeyEvent(e.Key, true);
-        Window.KeyUp += (_, e) => _input.KeyEvent(e.Key, false);
+        _fullScreen = new FullScreenSwitch(_graphics, Window, SyncScreen);
+        Window.KeyDown += (_, e) =>
+        {
+            if (e.Key == Keys.F11) _fullScreen.Pressed();
+            else _input.KeyEvent(e.Key, true);
+        };
+        Window.KeyUp += (_, e) =>
+        {
+            if (e.Key == Keys.F11) _fullScreen.Released();
+            else _input.KeyEvent(e.Key, false);
+        };
         _renderer = new DrawListRenderer(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime), _fonts);
         _sound = SoundDeviceOutput.TryOpen(_runtime.Log);
         if (_sound is not null) _runtime.Get<AudioSystem>()!.AddSink(_sound);
@@ -114,8 +121,9 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     {
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (!_graphics.IsFullScreen && (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight))
+        if (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight)
         {
+            if (_fullScreen is not null && !_fullScreen.Adopt(bounds.Width, bounds.Height)) return;
             _graphics.PreferredBackBufferWidth = bounds.Width;
             _graphics.PreferredBackBufferHeight = bounds.Height;
             _graphics.ApplyChanges();
@@ -125,7 +133,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     private void ResizeForReplay(int width, int height)
     {
-        if (_graphics.IsFullScreen) return;
+        if (_fullScreen is { IsOn: true }) return;
         _graphics.PreferredBackBufferWidth = width;
         _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
@@ -138,7 +146,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         var screen = _runtime.Screen;
         screen.Width = pp.BackBufferWidth;
         screen.Height = pp.BackBufferHeight;
-        screen.FullScreen = _graphics.IsFullScreen;
+        screen.FullScreen = _fullScreen is { IsOn: true };
         if (!_options.Mobile) screen.Orientation = screen.Width >= screen.Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
         TouchPanel.DisplayWidth = Window.ClientBounds.Width;
         TouchPanel.DisplayHeight = Window.ClientBounds.Height;
@@ -148,9 +156,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     {
         ApplyRequests();
         var keyboard = Keyboard.GetState();
-        bool hostKey = keyboard.IsKeyDown(Keys.F11);
-        if (hostKey && !_hostKeyHeld) ToggleFullScreen();
-        _hostKeyHeld = hostKey;
+        if (!keyboard.IsKeyDown(Keys.F11)) _fullScreen!.Released();
+        _fullScreen!.Tick();
 
         var client = Window.ClientBounds;
         TouchCollection touches = default;
@@ -160,6 +167,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         while (_eventButtons && SdlMouseEvents.TryDequeue(out var e)) _buttonEvents.Add(e);
         _input.Poll(Mouse.GetState(Window), keyboard, touches, client.Width, client.Height, _runtime.Screen.Width, _runtime.Screen.Height,
             _eventButtons ? _buttonEvents : null);
+        _input.PollGamepad(GamePad.GetState(PlayerIndex.One));
 
         // A counted run stops stepping at its last frame, even when the window catches up with several updates.
         if (_framesRun < LastFrame)
@@ -192,13 +200,13 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (screen.RequestedResolution is { } r)
         {
             screen.RequestedResolution = null;
-            if (r.Width > 0 && r.Height > 0)
+            if (r.FullScreen != _fullScreen!.IsOn) _fullScreen.Set(r.FullScreen);
+            else if (!r.FullScreen && r.Width > 0 && r.Height > 0)
             {
                 _graphics.PreferredBackBufferWidth = r.Width;
                 _graphics.PreferredBackBufferHeight = r.Height;
+                _graphics.ApplyChanges();
             }
-            _graphics.IsFullScreen = r.FullScreen;
-            _graphics.ApplyChanges();
             SyncScreen();
         }
         if (IsMouseVisible != screen.CursorVisible) IsMouseVisible = screen.CursorVisible;
@@ -220,26 +228,6 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             _graphics.SynchronizeWithVerticalRetrace = rate < 0;
         }
         _graphics.ApplyChanges();
-    }
-
-    private void ToggleFullScreen()
-    {
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
-        if (!_graphics.IsFullScreen)
-        {
-            _graphics.PreferredBackBufferWidth = _windowedSize.X;
-            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
-        }
-        else
-        {
-            // Back from full screen, the window gets the size the player had given it.
-            _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
-        }
-        _graphics.ApplyChanges();
-        SyncScreen();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -311,6 +299,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // The player asked to go: the window goes at once, whatever the sound device and the rest take to close.
+        SdlWindow.Hide(Window.Handle);
         _runtime.Quit();
         base.OnExiting(sender, args);
     }

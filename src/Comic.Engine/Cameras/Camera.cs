@@ -1,4 +1,5 @@
 using System.Numerics;
+using Comic.Engine.Content;
 using Comic.Engine.Core;
 using Comic.Engine.Maths;
 
@@ -41,6 +42,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The viewport in screen pixels.</summary>
+    [NotAuthored]
     public Rect pixelRect
     {
         get
@@ -59,6 +61,7 @@ public sealed class Camera : Behaviour
     public int pixelHeight => (int)MathF.Round(_rect.height * Screen.height);
 
     /// <summary>Width over height of the viewport, unless set explicitly (<see cref="ResetAspect"/> goes back).</summary>
+    [NotAuthored]
     public float aspect
     {
         get

@@ -86,6 +86,7 @@ internal sealed class SerializedType
         {
             if (p.GetIndexParameters().Length != 0) continue;
             if (p.GetMethod is not { IsPublic: true } || p.SetMethod is not { IsPublic: true }) continue;
+            if (p.IsDefined(typeof(NotAuthoredAttribute), true)) continue;
             if (!Has(into, p.Name)) into.Add(new SerializedMember(p));
         }
     }

@@ -64,7 +64,7 @@ public sealed class XServer : IDisposable
     public string? Display { get; }
     public string? Reason { get; }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

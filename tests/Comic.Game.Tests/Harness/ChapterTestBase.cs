@@ -172,9 +172,11 @@ public abstract class ChapterTestBase : IDisposable
     /// <summary>
     /// Reads on as a player does: strokes of the page (<paramref name="dy"/> up, or <paramref name="dx"/> across
     /// for a turned page), each left to glide out, until <paramref name="nameOrPathEnd"/> is well inside the
-    /// screen; fails when <paramref name="strokes"/> strokes did not bring it there.
+    /// screen; fails when <paramref name="strokes"/> strokes did not bring it there. A stroke starts where the page
+    /// is bare: in the middle of the screen, or at <paramref name="fromX"/> (a fraction of its width) when the middle
+    /// holds things that take a touch themselves.
     /// </summary>
-    protected void ReadTo(string nameOrPathEnd, float dy = 700, float dx = 0, int strokes = 12)
+    protected void ReadTo(string nameOrPathEnd, float dy = 700, float dx = 0, int strokes = 12, float? fromX = null)
     {
         for (int i = 0; i <= strokes; i++)
         {
@@ -182,7 +184,7 @@ public abstract class ChapterTestBase : IDisposable
             var s = Host.Runtime.Screen;
             if (p.X >= s.Width * 0.08f && p.X <= s.Width * 0.92f && p.Y >= s.Height * 0.08f && p.Y <= s.Height * 0.92f) return;
             if (i == strokes) break;
-            DragPage(dy, dx, fromX: dx > 0 ? 0.3f : dx < 0 ? 0.7f : 0.5f, fromY: dy > 0 ? 0.3f : dy < 0 ? 0.7f : 0.5f);
+            DragPage(dy, dx, fromX: fromX ?? (dx > 0 ? 0.3f : dx < 0 ? 0.7f : 0.5f), fromY: dy > 0 ? 0.3f : dy < 0 ? 0.7f : 0.5f);
             Wait(0.7f);
         }
         var at = PointOf(nameOrPathEnd);
@@ -229,6 +231,34 @@ public abstract class ChapterTestBase : IDisposable
 
     /// <summary>Plays a record from the opened scene to its end; returns the frames run.</summary>
     protected int Replay(InputRecord record) => InputReplayer.Play(Host, record, GameRecords.Settings.Canvas);
+
+    /// <summary>
+    /// Keeps what the script did as Records/&lt;chapter&gt;-&lt;layout&gt;.rec in the folder COMIC_WRITE_RECORDS names (how the
+    /// committed records are made); without it, nothing.
+    /// </summary>
+    protected void KeepRecord(InputRecorder recorder, string chapter)
+    {
+        recorder.Stop();
+        if (Environment.GetEnvironmentVariable("COMIC_WRITE_RECORDS") is { Length: > 0 } dir)
+            recorder.Record.Save(Path.Combine(dir, $"{chapter}-{Layout.ToString().ToLowerInvariant()}.rec"));
+    }
+
+    /// <summary>
+    /// Plays the committed record <paramref name="file"/> from its chapter's first panel, the page at its top and chapter
+    /// <paramref name="index"/> not yet completed: it completes the chapter and ends in <paramref name="next"/>, quietly.
+    /// </summary>
+    protected void PlayRecordedChapter(string file, int index, string next)
+    {
+        var record = InputRecord.Load(Path.Combine(AppContext.BaseDirectory, "Records", file));
+        Open(record.Scene, record.Platform == "mobile" ? ChapterLayout.Mobile : ChapterLayout.Pc);
+        Host.Step();
+        Assert.Equal(0f, Camera.main!.transform.position.Y, 3);
+        Assert.False(Comic.Game.Flow.CompletionManager.Completion.isCompleted[index]);
+        Assert.Equal(record.LastFrame, Replay(record));
+        Assert.True(Comic.Game.Flow.CompletionManager.Completion.isCompleted[index]);
+        Assert.Equal(next, Comic.Engine.Scenes.SceneManager.GetActiveScene().name);
+        AssertQuietLog();
+    }
 
     public virtual void Dispose()
     {

@@ -8,7 +8,8 @@ namespace Comic.Game.Cameras.Layout;
 /// Fits the perspective page camera to the screen: the field of view makes exactly 1080 canvas units of width
 /// fill the view at the page's distance (<see cref="Standard_Z"/>). On desktop the view is 60 degrees high (the
 /// 1920-unit page height fills the window). A phone wider than 9:16 gets a centred 9:16 column as viewport,
-/// and the field of view is fitted to that column, so the page keeps its sides.
+/// and the field of view is fitted to that column, so the page keeps its sides. A window resized while the scene
+/// runs is fitted again, exactly as a fresh start at that size would fit it.
 /// </summary>
 public sealed class CameraAspect : MonoBehaviour
 {
@@ -22,17 +23,37 @@ public sealed class CameraAspect : MonoBehaviour
     public GamePlatform m_Platform;
     public bool m_IsInited;
 
+    private int _fittedWidth, _fittedHeight;
+
     /// <summary>Runs when the camera is created: the field of view fitted to the full screen width.</summary>
     protected override void Awake()
     {
         m_IsInited = false;
         cam = GetComponent<Camera>();
-        if (cam is null) return;
-        cam.fieldOfView = FieldOfView(Screen.width, Screen.height);
+        FitWidth();
     }
 
     /// <summary>Before the first frame: the platform's fit (once).</summary>
     protected override void Start() => FixPlatform();
+
+    /// <summary>After every frame's updates: a screen of another size gets both fits again.</summary>
+    protected override void LateUpdate()
+    {
+        if (!m_IsInited || (Screen.width == _fittedWidth && Screen.height == _fittedHeight) || cam is null || !cam) return;
+        cam.rect = new Rect(0f, 0f, 1f, 1f);
+        resultWidth = resultX = 0f;
+        FitWidth();
+        m_IsInited = false;
+        FixPlatform();
+    }
+
+    private void FitWidth()
+    {
+        if (cam is null || !cam) return;
+        _fittedWidth = Screen.width;
+        _fittedHeight = Screen.height;
+        cam.fieldOfView = FieldOfView(Screen.width, Screen.height);
+    }
 
     /// <summary>The vertical field of view, degrees, in which 1080 canvas units span <paramref name="width"/> pixels of a <paramref name="height"/>-pixel view.</summary>
     public static float FieldOfView(float width, float height)

@@ -1,4 +1,5 @@
 using Comic.Engine.Core;
+using Comic.Game.Comics.Film;
 using Comic.Game.Core;
 using Comic.Game.Core.Utils;
 using Comic.Game.Fx;

@@ -96,13 +96,18 @@ public class ItemBagCom : BaseCom
         0 => point1, 1 => point2, 2 => point3, 3 => point4, 4 => point5, 5 => point6, _ => point7,
     };
 
-    /// <summary>The stage camera's anchored position (its x-y position when it has no rectangle).</summary>
-    private static bool CameraPosition(out Vector2 at)
+    /// <summary>
+    /// Where the stage camera stands in the bag's own frame (its parent's local units): the camera's anchored
+    /// position when the two share a frame, and the right place still when the camera moves in world units
+    /// before a page canvas scaled down to them.
+    /// </summary>
+    private bool CameraPosition(out Vector2 at)
     {
         at = default;
         var cam = GameManager.stage is { } s && s ? s.MainCamera : null;
         if (cam is null || !cam) return false;
-        at = cam.transform is RectTransform rt ? rt.anchoredPosition : new Vector2(cam.transform.localPosition.X, cam.transform.localPosition.Y);
+        var p = transform.parent is { } parent ? parent.InverseTransformPoint(cam.transform.position) : cam.transform.position;
+        at = new Vector2(p.X, p.Y);
         return true;
     }
 }

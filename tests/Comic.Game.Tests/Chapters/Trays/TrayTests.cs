@@ -2,6 +2,7 @@ using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.UI;
 using Comic.Game.Chapters.Trays;
+using Comic.Game.Comics.Film;
 using Comic.Game.Fx;
 using Comic.Game.Interaction.State;
 using Comic.Game.Tests.Interaction;
