@@ -12,19 +12,13 @@ using Comic.Game.Interaction.Pointer;
 namespace Comic.Game.Chapters.Trays;
 
 /// <summary>
-/// A prop that is dragged onto its target and glides back to where it started when let go elsewhere; used, it
+/// A prop that is dragged onto its target (following the pointer as a tool does) and glides back to where it started when let go elsewhere; used, it
 /// raises its own completion event. Props handed out are remembered, so a scene can take them all back at once.
 /// </summary>
-public sealed class S4_PropGroup : BasePointerEvent
+public sealed class S4_PropGroup : TarvoTool
 {
     private static readonly SceneOwned s_scene = new();
 
-    public RectTransform? rectTransform;
-    public RectTransform? CheckTransform;
-    public bool isOnce = true;
-    /// <summary>Screen pixels within which a release counts as on the target.</summary>
-    public int m_Distance = 200;
-    public bool isAllow;
     public SceneEvent onCompleted = new();
     /// <summary>Props that can be used.</summary>
     public static List<S4_PropGroup> InstanceList { get; } = new();
@@ -35,7 +29,6 @@ public sealed class S4_PropGroup : BasePointerEvent
     /// <summary>A marker where it started.</summary>
     public GameObject? oriObject;
     public int originalSiblingIndex;
-    public bool isUse;
 
     static S4_PropGroup() => GameStateReset.Register(() => { InstanceList.Clear(); InstancePool.Clear(); s_scene.Forget(); });
 
@@ -64,23 +57,8 @@ public sealed class S4_PropGroup : BasePointerEvent
         if (rectTransform is not null && rectTransform) rectTransform.SetAsLastSibling();
     }
 
-    /// <summary>Follows the pointer in its parent's plane.</summary>
-    public override void Stay()
-    {
-        base.Stay();
-        if (rectTransform is null || !rectTransform || rectTransform.parent is not RectTransform parent) return;
-        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, PointerPosition, StagePointer.CameraOf(rectTransform), out var local))
-            rectTransform.anchoredPosition = local;
-    }
-
-    public override void Up()
-    {
-        base.Up();
-        Check();
-    }
-
     /// <summary>Let go within reach of its target on the screen while allowed: a one-time prop is used up; in every case it says it was used.</summary>
-    public void Check()
+    public override void Check()
     {
         if (isUse || !isAllow || rectTransform is null || !rectTransform || CheckTransform is null || !CheckTransform) return;
         if (!(Vector2.Distance(StagePointer.ScreenPointOf(rectTransform), StagePointer.ScreenPointOf(CheckTransform)) < m_Distance)) return;
@@ -103,21 +81,21 @@ public sealed class S4_PropGroup : BasePointerEvent
         rectTransform.anchoredPosition3D = new Vector3(p.X, p.Y, 0f);
     }
 
-    public void Add()
+    public override void Add()
     {
         InstancePool.Add(this);
         InstanceList.Add(this);
         isAllow = true;
     }
 
-    public void Remove()
+    public override void Remove()
     {
         InstanceList.Remove(this);
         isAllow = false;
     }
 
     /// <summary>Back into play: faded in, taking the pointer, waiting to be used.</summary>
-    public void Resetting()
+    public override void Resetting()
     {
         if (rectTransform is not null && rectTransform && rectTransform.GetComponent<CanvasGroup>() is { } g && g)
         {
@@ -130,7 +108,7 @@ public sealed class S4_PropGroup : BasePointerEvent
     }
 
     /// <summary>Every prop handed out is taken back: played out, reset and no longer taking the pointer.</summary>
-    public void Initialize()
+    public override void Initialize()
     {
         foreach (var prop in InstancePool)
         {
@@ -144,6 +122,5 @@ public sealed class S4_PropGroup : BasePointerEvent
         InstancePool.Clear();
     }
 
-    public void AllowUse() => isAllow = true;
     public void NotAllowUse() => isAllow = false;
 }
