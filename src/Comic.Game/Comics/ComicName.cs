@@ -19,4 +19,6 @@ public enum ComicName
     S0_1 = 13,
     S0_2 = 14,
     S0_5 = 15,
+    L2_3 = 16,
+    L2_4 = 17,
 }
