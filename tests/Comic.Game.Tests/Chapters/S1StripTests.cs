@@ -15,7 +15,7 @@ using Comic.Engine.Core;
 namespace Comic.Game.Tests.Chapters;
 
 /// <summary>The fourth chapter played as a reader plays it: the parking lot, the stones, the match, the song, the hands and the trunk.</summary>
-public sealed class S1StripTests : ChapterTestBase
+public sealed partial class S1StripTests : ChapterTestBase
 {
     private const string Lot = "停车场/内容/车场/";
     // The stones by size (5 the largest) and the objects they are.

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Comic.Engine.Core;
+using Comic.Game.Saves;
+using Comic.Game.Tests.Harness;
+
+namespace Comic.Game.Tests.Chapters;
+
+/// <summary>The second part of the fourth chapter: the camping night, the leaving, and the end of the book.</summary>
+public sealed partial class S1StripTests
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "comic-s1-" + Guid.NewGuid().ToString("N"));
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+        catch (IOException) { }
+    }
+
+    /// <summary>Opens the chapter as a reader who last left it at checkpoint <paramref name="n"/>.</summary>
+    private void OpenAt(int n, ChapterLayout layout)
+    {
+        Open("S1", layout, _data);
+        Host.Step();
+        Obj("Checkpoints").GetComponent<Checkpoints>()!.SetCheckPoint(n);
+        Open("S1", layout, _data);
+        Wait(1);
+    }
+
+    /// <summary>Holds <paramref name="handle"/> and saws it <paramref name="dx"/> page units right and back, a stroke each <paramref name="half"/> frames, for <paramref name="seconds"/>.</summary>
+    private void Saw(string handle, float dx, float seconds, int half = 12)
+    {
+        var at = PointOf(handle);
+        Host.Pointer.Down(at);
+        int frames = (int)(seconds * 60);
+        for (int f = 0; f < frames; f++)
+        {
+            int inStroke = f % (2 * half);
+            float t = inStroke < half ? inStroke / (float)half : 2 - inStroke / (float)half;
+            Host.Pointer.Move(at + new Vector2(dx * t * PageScale, 0));
+        }
+        Host.Pointer.Up();
+        Host.Step();
+    }
+
+    /// <summary>The night part, from below the old box to the end of the book.</summary>
+    private void PlayNight()
+    {
+        // The fire by hand: the hand drill only smokes, the bow drill lights it, the fan makes it a fire.
+        ReadTo("手钻/内容/手/前手", fromX: Gutter);
+        Saw("手钻/内容/手/前手", 40, 10.3f, half: 8);
+        Wait(0.8f);
+        Assert.Equal(1f, Alpha("手钻/内容/旁白二"), 2);
+        ReadTo("弓钻/内容/弓轨/弓", fromX: Gutter);
+        Saw("弓钻/内容/弓轨/弓", 150, 8.5f);
+        Wait(0.8f);
+        Assert.Equal(1f, Alpha("弓钻/内容/旁白二"), 2);
+        ReadTo("扇火/内容/扇轨/扇", fromX: Gutter);
+        Saw("扇火/内容/扇轨/扇", 60, 3.6f);
+        Wait(0.8f);
+        Assert.Equal(1f, Alpha("扇火/内容/旁白二"), 2);
+        Assert.Equal(9, Comic.Game.Flow.CompletionManager_Temp.Completion.checkPoint[1]);
+    }
+
+    [Theory]
+    [InlineData(ChapterLayout.Pc)]
+    [InlineData(ChapterLayout.Mobile)]
+    public void The_night_plays_from_the_old_box_to_the_end_of_the_book(ChapterLayout layout)
+    {
+        OpenAt(6, layout);
+        PlayNight();
+        AssertQuietLog();
+    }
+}
