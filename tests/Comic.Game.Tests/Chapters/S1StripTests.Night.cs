@@ -1,5 +1,7 @@
 using System.Numerics;
 using Comic.Engine.Core;
+using Comic.Game.Chapters.Wind;
+using Comic.Game.Flow;
 using Comic.Game.Saves;
 using Comic.Game.Tests.Harness;
 
@@ -60,7 +62,26 @@ public sealed partial class S1StripTests
         Saw("扇火/内容/扇轨/扇", 60, 3.6f);
         Wait(0.8f);
         Assert.Equal(1f, Alpha("扇火/内容/旁白二"), 2);
-        Assert.Equal(9, Comic.Game.Flow.CompletionManager_Temp.Completion.checkPoint[1]);
+        Assert.Equal(9, CompletionManager_Temp.Completion.checkPoint[1]);
+
+        // The wind: the umbrella opened, two gusts weathered with the stick held the way the arrow points.
+        ReadTo("风伞/内容/收伞", fromX: Gutter);
+        Tap("风伞/内容/收伞");
+        for (int gust = 0; gust < 2; gust++)
+        {
+            WaitUntil(() => TreeParameter.TreeChangeBool.Value, "a gust", 15);
+            float a = TreeParameter.TreeAngle.Value * MathF.PI / 180f;
+            var pad = PointOf("风伞/内容/摇杆");
+            Host.Pointer.Down(pad);
+            Host.Pointer.Move(pad + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 50 * PageScale);
+            WaitUntil(() => !TreeParameter.TreeChangeBool.Value, "the gust's end", 10);
+            Host.Pointer.Up();
+            Wait(0.6f);
+            if (gust == 0) Assert.Equal(1f, Alpha("风伞/内容/顶住了"), 2);
+        }
+        Wait(0.8f);
+        Assert.Equal(1f, Alpha("风伞/内容/旁白二"), 2);
+        Assert.Equal(10, CompletionManager_Temp.Completion.checkPoint[1]);
     }
 
     [Theory]
