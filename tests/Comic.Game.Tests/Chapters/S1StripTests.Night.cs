@@ -82,6 +82,27 @@ public sealed partial class S1StripTests
         Wait(0.8f);
         Assert.Equal(1f, Alpha("风伞/内容/旁白二"), 2);
         Assert.Equal(10, CompletionManager_Temp.Completion.checkPoint[1]);
+
+        // The café: a look at the old photo, the bell, three drinks, then the one they always shared.
+        ReadTo("咖啡馆/内容/菜单/饮料5", fromX: Gutter);
+        Tap("咖啡馆/内容/照片");
+        Wait(0.6f);
+        AssertActive("咖啡馆/内容/幕/照片");
+        Tap("咖啡馆/内容/幕");
+        Wait(0.6f);
+        AssertInactive("咖啡馆/内容/幕/照片");
+        Tap("咖啡馆/内容/铃");
+        foreach (int drink in new[] { 0, 2, 5 })
+        {
+            Tap("咖啡馆/内容/菜单/饮料" + drink);
+            Wait(1.2f);
+            Assert.Equal(1f, Alpha("咖啡馆/内容/杯" + drink), 2);
+        }
+        Assert.Equal(1f, Alpha("咖啡馆/内容/还有"), 2);
+        Tap("咖啡馆/内容/菜单/饮料4");
+        Wait(1);
+        Assert.Equal(1f, Alpha("咖啡馆/内容/旁白二"), 2);
+        Assert.Equal(11, CompletionManager_Temp.Completion.checkPoint[1]);
     }
 
     [Theory]
