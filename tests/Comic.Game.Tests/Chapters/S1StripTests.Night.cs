@@ -103,6 +103,25 @@ public sealed partial class S1StripTests
         Wait(1);
         Assert.Equal(1f, Alpha("咖啡馆/内容/旁白二"), 2);
         Assert.Equal(11, CompletionManager_Temp.Completion.checkPoint[1]);
+
+        // The crossroads: the school's sign to the lit place first, the green light, a closed gate; then home.
+        ReadTo("路口/内容/按钮", fromX: Gutter);
+        Drag("路口/内容/路牌/牌1", "路口/内容/路牌/位0");
+        Wait(1);
+        Tap("路口/内容/按钮");
+        Wait(1.2f);
+        AssertActive("路口/分支1/学校/内容/回头");
+        AssertInactive("路口/分支0");
+        ReadTo("路口/分支1/学校/内容/回头", fromX: Gutter);
+        ReadTo("路口/内容/路牌/位0", dy: -700, fromX: Gutter);
+        Drag("路口/内容/路牌/牌0", "路口/内容/路牌/位0");
+        Wait(1.2f);
+        AssertInactive("路口/分支1");
+        ReadTo("路口/分支0/到家/内容/门", fromX: Gutter);
+        Tap("路口/分支0/到家/内容/门");
+        Wait(1);
+        Assert.Equal(1f, Alpha("路口/分支0/到家/内容/对白"), 2);
+        Assert.Equal(12, CompletionManager_Temp.Completion.checkPoint[1]);
     }
 
     [Theory]
