@@ -1,6 +1,8 @@
 using System.Numerics;
+using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Game.Chapters.Wind;
+using Comic.Game.Comics;
 using Comic.Game.Flow;
 using Comic.Game.Saves;
 using Comic.Game.Tests.Harness;
@@ -44,6 +46,33 @@ public sealed partial class S1StripTests
         }
         Host.Pointer.Up();
         Host.Step();
+    }
+
+    /// <summary>
+    /// Draws round <paramref name="pivot"/> at <paramref name="radius"/> page units, from <paramref name="from"/> degrees
+    /// through <paramref name="degrees"/> more (positive counter-clockwise), a frame each <paramref name="step"/> degrees, then lets go.
+    /// </summary>
+    private void Circle(string pivot, float degrees, float radius = 150, float from = 0, float step = 6)
+    {
+        var c = PointOf(pivot);
+        Vector2 At(float a) => c + new Vector2(MathF.Cos(a * MathF.PI / 180f), MathF.Sin(a * MathF.PI / 180f)) * radius * PageScale;
+        Host.Pointer.Down(At(from));
+        int n = (int)MathF.Ceiling(MathF.Abs(degrees) / step);
+        for (int i = 1; i <= n; i++) Host.Pointer.Move(At(from + degrees * i / n));
+        Host.Pointer.Up();
+        Host.Step();
+    }
+
+    /// <summary>Turns the searchlight down by short clockwise strokes until the beam shows <paramref name="found"/>.</summary>
+    private void TurnUntil(string found)
+    {
+        var light = Obj("探照灯/内容/灯").GetComponent<Comic.Game.Chapters.Searchlight.转动探照灯>()!;
+        for (int i = 0; i < 30 && Alpha(found) < 0.99f; i++)
+        {
+            Circle("探照灯/内容/灯", -20, radius: 160, from: 60);
+            Wait(0.4f);
+        }
+        Assert.True(Alpha(found) >= 0.99f, $"the beam did not find {found}: the light turned to {light.rotaCount}");
     }
 
     /// <summary>The night part, from below the old box to the end of the book.</summary>
@@ -122,6 +151,36 @@ public sealed partial class S1StripTests
         Wait(1);
         Assert.Equal(1f, Alpha("路口/分支0/到家/内容/对白"), 2);
         Assert.Equal(12, CompletionManager_Temp.Completion.checkPoint[1]);
+
+        // The lighthouse door: the crooked sign turned upright, the nailed board falls.
+        ReadTo("灯塔门/内容/牌", fromX: Gutter);
+        Circle("灯塔门/内容/牌", 100, radius: 100, from: 0);
+        WaitUntil(() => Alpha("灯塔门/内容/旁白二") == 1f, "the board falling", 6);
+
+        // The searchlight: turned down the rocks, it finds the boat (a comic piece in it), then the bottle.
+        ReadTo("探照灯/内容/灯", fromX: Gutter);
+        TurnUntil("探照灯/内容/景/船");
+        Collect("探照灯/内容/景/船/漫画-S1_7", ComicName.S1_7);
+        TurnUntil("探照灯/内容/景/瓶");
+        ReadTo("探照灯/内容/景/瓶", fromX: Gutter);
+        Tap("探照灯/内容/景/瓶");
+        Wait(1);
+        Assert.Equal(1f, Alpha("探照灯/内容/信"), 2);
+
+        // The paper windmill: three circles drawn round it bring the wind.
+        ReadTo("风车/内容/风车", fromX: Gutter);
+        Circle("风车/内容/风车", 360 * 4, radius: 150, step: 15);
+        Wait(2);
+        Assert.Equal(1f, Alpha("风车/内容/旁白二"), 2);
+
+        // The clouds pushed off the moon, the one on top first.
+        ReadTo("云/内容/天空/云0", fromX: Gutter);
+        DragBy("云/内容/天空/云2", -420, 0);
+        DragBy("云/内容/天空/云1", 420, 0);
+        DragBy("云/内容/天空/云0", -420, 0);
+        Wait(1);
+        Assert.Equal(1f, Alpha("云/内容/旁白二"), 2);
+        Assert.Equal(16, CompletionManager_Temp.Completion.checkPoint[1]);
     }
 
     [Theory]
