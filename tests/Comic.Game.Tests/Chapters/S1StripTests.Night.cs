@@ -1,6 +1,7 @@
 using System.Numerics;
 using Comic.Engine.Cameras;
 using Comic.Engine.Core;
+using Comic.Engine.Scenes;
 using Comic.Game.Chapters.Wind;
 using Comic.Game.Comics;
 using Comic.Game.Flow;
@@ -181,6 +182,52 @@ public sealed partial class S1StripTests
         Wait(1);
         Assert.Equal(1f, Alpha("云/内容/旁白二"), 2);
         Assert.Equal(16, CompletionManager_Temp.Completion.checkPoint[1]);
+
+        // The old box's lock: 7, 1, 8, the day on the calendar.
+        ReadTo("密码锁/内容/锁/轮0/下键", fromX: Gutter);
+        foreach (var (wheel, key, times) in new[] { (0, "下键", 3), (1, "上键", 1), (2, "下键", 2) })
+            for (int i = 0; i < times; i++)
+            {
+                Tap($"密码锁/内容/锁/轮{wheel}/{key}");
+                Wait(0.4f);
+            }
+        Wait(0.6f);
+        Assert.Equal(1f, Alpha("密码锁/内容/旁白二"), 2);
+
+        // The summer floating out of the box: a comic piece among the fragments, and the ticket.
+        ReadTo("碎片/内容/飘/车票", fromX: Gutter);
+        Collect("碎片/内容/飘/漫画-S1_8", ComicName.S1_8);
+        Tap("碎片/内容/飘/车票");
+        Wait(1);
+        Assert.Equal(1f, Alpha("碎片/内容/旁白二"), 2);
+
+        // The rainy platform: the paper windmill from 阿远.
+        ReadTo("雨站/内容/风车", fromX: Gutter);
+        Tap("雨站/内容/风车");
+        Wait(1);
+        Assert.Equal(1f, Alpha("雨站/内容/对白二"), 2);
+
+        // The train pushed down the line until it is gone.
+        ReadTo("火车/内容/推/箭", fromX: Gutter);
+        var push = PointOf("火车/内容/推/箭");
+        Host.Pointer.Drag(push, push + new Vector2(0, 700) * PageScale, 30);
+        Host.Step();
+        Wait(1);
+        Assert.Equal(1f, Alpha("火车/内容/旁白二"), 2);
+
+        // The room in the far city, unpacked box by box.
+        ReadTo("宿舍/内容/箱", fromX: Gutter);
+        for (int i = 0; i < 10; i++) Tap("宿舍/内容/箱");
+        Wait(2.5f);
+        Assert.Equal(1f, Alpha("宿舍/内容/旁白二"), 2);
+        Assert.Equal(21, CompletionManager_Temp.Completion.checkPoint[1]);
+
+        // The last panel, and the way home.
+        ReadTo("尾格/内容/旁白二", fromX: Gutter);
+        ReadTo("下一章", fromX: Gutter);
+        Tap("下一章");
+        Assert.True(CompletionManager.Completion.isCompleted[3]);
+        WaitUntil(() => SceneManager.GetActiveScene().name == "标题页面", "the title page");
     }
 
     [Theory]
