@@ -242,8 +242,10 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (_runtime.Get<ScreenCapture>() is { HasRequests: true } captures) captures.Serve(_readCapture);
         _stats?.BeginDraw();
         _renderer!.Render(_runtime.DrawList, w, h, _failureCard.Overlay);
+        _stats?.Scene(_runtime.Scenes.Active?.name);
         _stats?.EndDraw(_renderer.LastDrawCalls, _renderer.LastTriangles, _renderer.LastTextureSwitches);
         base.Draw(gameTime);
+        _stats?.FrameShown();
         if (last) Exit();
     }
 
