@@ -64,6 +64,16 @@ public sealed class EngineOptions
     /// <summary>Settings the host was given (command line), by name; they win over settings files.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Sounds are made on worker threads while the game runs, and one posted before it is ready starts when it is (the
+    /// window: no frame waits for sound). Off (the default: headless hosts and tests), a bank's load waits until its
+    /// sounds are made, so the mix is the same on any machine.
+    /// </summary>
+    public bool SoundsInBackground { get; set; }
+
+    /// <summary>Synthesized sounds are kept in the data folder (cache/sounds), so the next start reads them instead of making them.</summary>
+    public bool KeepSounds { get; set; } = true;
+
     /// <summary>The user's pictures folder the gallery copies into; null finds the system's.</summary>
     public string? PicturesDirectory { get; set; }
 
