@@ -235,6 +235,7 @@ public sealed class EngineRuntime : IDisposable
         try { Scenes.UnloadEverything(); }
         catch (Exception e) { Log.Exception(e, null); }
         Routines.StopEverything();
+        Content.ContentLibrary.Release(this);
         Log.Dispose();
         if (ReferenceEquals(s_current, this)) s_current = null;
     }
