@@ -109,8 +109,8 @@ public static class Program
         engineOptions.LogEchoAtOrAbove = LogType.Error;
         if (options.Headless) return HeadlessReplay.Run(engineOptions, measurer, replay!, options);
 
-        // In the window no frame waits for sound: banks are made on workers while the game runs.
-        engineOptions.SoundsInBackground = true;
+        // In the window no frame waits for slow work: sounds are made and photos written on workers while the game runs.
+        engineOptions.BackgroundWork = true;
         using var runtime = new EngineRuntime(engineOptions);
         runtime.TextMeasurer = measurer!;
         runtime.Screen.Orientation = options.Mobile ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;

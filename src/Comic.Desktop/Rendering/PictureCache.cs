@@ -90,7 +90,12 @@ public sealed class PictureCache<T> : IDisposable where T : class
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var cmd = ref items[i];
-            if (cmd.Texture is { } photo && _loaded.TryGetValue(photo, out var l)) l.LastListed = _frame;
+            // A picture read at run time is drawn from its own pixels, not looked up by its name.
+            if (cmd.Texture is { pixels: not null } photo)
+            {
+                if (_loaded.TryGetValue(photo, out var l)) l.LastListed = _frame;
+                continue;
+            }
             if (cmd.Kind is not (DrawKind.Picture or DrawKind.PushAlphaMask or DrawKind.Particles or DrawKind.Mesh) || !Lookup(cmd.Picture, out var n)) continue;
             var e = n.Entry!;
             e.LastListed = _frame;

@@ -15,7 +15,7 @@ namespace Comic.Engine.Audio;
 /// WAV file, tests). Here the events are run. Everything is deterministic: synthesized noise comes from a seed per
 /// sound.
 /// </summary>
-public sealed class AudioSystem : IEngineSubsystem
+public sealed class AudioSystem : IEngineSubsystem, IDisposable
 {
     public const string ProjectFile = SoundProject.ProjectFile;
     public const string BankFolder = SoundBanks.BankFolder;
@@ -44,7 +44,7 @@ public sealed class AudioSystem : IEngineSubsystem
         Settings = new AudioSettings(this, Path.Combine(rt.PersistentDataPath, AudioSettings.FileName));
         _project = new SoundProject(AudioRoot, _parameters, AudioSettings.Owns, _log);
         Store = rt.Options.KeepSounds ? new SoundStore(rt.PersistentDataPath) : null;
-        _banks = new SoundBanks(AudioRoot, _parameters.Slot, _log, Store, waitForSounds: !rt.Options.SoundsInBackground);
+        _banks = new SoundBanks(AudioRoot, _parameters.Slot, _log, Store, waitForSounds: !rt.Options.BackgroundWork);
         ContentLibrary.For(rt).RegisterLoader(_banks.LoadClip);
         rt.Scenes.LoadStarting += PrefetchBanksOf;
     }
@@ -60,6 +60,15 @@ public sealed class AudioSystem : IEngineSubsystem
 
     /// <summary>Sounds of loaded banks not made yet.</summary>
     public int PendingSounds => _banks.PendingCount;
+
+    /// <summary>When the runtime goes: sounds still being made are no longer kept (the data folder may go with it).</summary>
+    public void Dispose() => Store?.Close();
+
+    /// <summary>Waits until the loaded banks' sounds are made (a host about to close, tests).</summary>
+    public void WaitForSounds() => _banks.WaitFrom();
+
+    /// <summary>The banks (of content/audio) whose sounds are made or being made, of this runtime.</summary>
+    internal SoundBanks Banks => _banks;
 
     // A scene about to load names the banks it will ask for: their sounds are made while it is built.
     private void PrefetchBanksOf(string scene)

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Threading;
 using Comic.Engine.Content;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Scenes;
@@ -28,6 +29,12 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
 
     /// <summary>Sounds of loaded banks not made yet.</summary>
     public int PendingCount => _pending.Count;
+
+    /// <summary>Banks whose sounds were started ahead of their load, in order (tests).</summary>
+    public List<string> Prefetched { get; } = new();
+
+    /// <summary>While set and not signalled, workers wait before making a sound (tests hold sounds back with it).</summary>
+    public ManualResetEventSlim? HoldMaking { get; set; }
 
     /// <summary>Sample bytes the loaded banks hold.</summary>
     public long BytesHeld
@@ -71,7 +78,9 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
     public void Prefetch(string name)
     {
         if (string.IsNullOrEmpty(name) || _banks.ContainsKey(name) || FileOf(name) is null) return;
-        if (Read(name) is (var bank, var file)) foreach (var s in bank.Sounds.Values) if (!s.IsContainer) Start(s, file);
+        if (Read(name) is not (var bank, var file)) return;
+        Prefetched.Add(name);
+        foreach (var s in bank.Sounds.Values) if (!s.IsContainer) Start(s, file);
     }
 
     /// <summary>The banks of content/audio/banks that <paramref name="text"/> (a scene file) names as a JSON string.</summary>
@@ -140,7 +149,12 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
             Start(s, bankFile);
             _pending.Add(s);
         }
-        if (!waitForSounds) return;
+        if (waitForSounds) WaitFrom(first);
+    }
+
+    /// <summary>Waits for the sounds still being made from position <paramref name="first"/> of the pending list on, then hands them on.</summary>
+    public void WaitFrom(int first = 0)
+    {
         var making = new Task[_pending.Count - first];
         for (int i = 0; i < making.Length; i++) making[i] = _pending[first + i].Making!;
         // Failures are read one by one, in order, below.
@@ -158,6 +172,7 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
     /// <summary>On a worker: the samples, from the store when a run before kept them, else made (and kept).</summary>
     private PcmBuffer Make(SoundDef s)
     {
+        HoldMaking?.Wait();
         // Files decode quickly from what they are; synthesized sounds are what is worth keeping.
         if (store is null || s.Recipe is null) return SoundRenderer.Make(s);
         var description = SoundDescription.Of(s);

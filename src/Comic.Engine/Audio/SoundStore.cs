@@ -29,8 +29,8 @@ internal sealed class SoundStore
 
     private readonly string _root;
     private readonly string _folder;
-    private readonly object _pruneGate = new();
-    private bool _pruned;
+    private readonly object _gate = new();
+    private bool _pruned, _closed;
     private string? _error;
 
     /// <param name="dataFolder">The runtime's data folder; the sounds go under its cache/sounds.</param>
@@ -109,20 +109,28 @@ internal sealed class SoundStore
             BinaryPrimitives.WriteInt32LittleEndian(span[16..], key.Length);
             key.CopyTo(span[HeaderBytes..]);
             samples.CopyTo(span[(HeaderBytes + key.Length)..]);
-            lock (_pruneGate)
+            // One at a time, and none once the runtime has gone (its data folder may be gone with it).
+            lock (_gate)
             {
+                if (_closed) return;
                 if (!_pruned) Prune();
                 _pruned = true;
+                // A cache needs no flush to the platter: a file cut short by a crash fails its check and is made again.
+                AtomicFile.Write(FileFor(description), span, ownerOnly: true, durable: false);
+                Interlocked.Increment(ref _writes);
             }
-            // A cache needs no flush to the platter: a file cut short by a crash fails its check and is made again.
-            AtomicFile.Write(FileFor(description), span, ownerOnly: true, durable: false);
-            Interlocked.Increment(ref _writes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Interlocked.CompareExchange(ref _error, $"the sound cache {_folder} cannot be written ({e.Message}): sounds are made again next time", null);
         }
         finally { ArrayPool<byte>.Shared.Return(buffer); }
+    }
+
+    /// <summary>No more writes: when this returns, none is under way and none will start.</summary>
+    public void Close()
+    {
+        lock (_gate) _closed = true;
     }
 
     // Before this store's first write: other builds' folders, and what a run that died mid-write left behind (one

@@ -65,11 +65,11 @@ public sealed class EngineOptions
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Sounds are made on worker threads while the game runs, and one posted before it is ready starts when it is (the
-    /// window: no frame waits for sound). Off (the default: headless hosts and tests), a bank's load waits until its
-    /// sounds are made, so the mix is the same on any machine.
+    /// Slow work runs on worker threads while the frames go on (the window: no frame waits for it): sounds are made
+    /// there, and one posted before it is ready starts when it is; photos are encoded and written there. Off (the
+    /// default: headless hosts and tests), the frame that asks waits for the work, so a run is the same on any machine.
     /// </summary>
-    public bool SoundsInBackground { get; set; }
+    public bool BackgroundWork { get; set; }
 
     /// <summary>Synthesized sounds are kept in the data folder (cache/sounds), so the next start reads them instead of making them.</summary>
     public bool KeepSounds { get; set; } = true;
