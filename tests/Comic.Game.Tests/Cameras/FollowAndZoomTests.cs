@@ -200,6 +200,31 @@ public sealed class FollowAndZoomTests : BehaviourTestBase
         Assert.False(source.isChange);
     }
 
+    // The view changes at once, or over a second of game time (paused with the game).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_camera_view_changes_at_once_or_over_a_second(bool tween)
+    {
+        var camObj = new GameObject("相机", rect: true);
+        var cam = camObj.AddComponent<Camera>();
+        var change = camObj.AddComponent<ChangeCameraParameters>();
+        change.CameraObj = camObj;
+        Register();
+        Assert.Same(cam, change.Cam);
+        Assert.Same(camObj.transform, change.cameraTrans);
+        if (tween) change.ChangeViewTween(30f);
+        else change.ChangeView(30f);
+        Time.timeScale = 0f;
+        Host.StepSeconds(1f);
+        Assert.Equal(tween ? 60f : 30f, cam.fieldOfView, 3);
+        Time.timeScale = 1f;
+        Host.StepSeconds(0.5f);
+        if (tween) Assert.InRange(cam.fieldOfView, 30.5f, 59.5f);
+        Host.StepSeconds(0.55f);
+        Assert.Equal(30f, cam.fieldOfView, 3);
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
 
     private static void Near(Vector3 expected, Vector3 actual, float within = 1e-3f)
