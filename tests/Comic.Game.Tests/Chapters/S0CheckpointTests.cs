@@ -48,6 +48,7 @@ public sealed class S0CheckpointTests : ChapterTestBase
     {
         Open("S0", layout, _data);
         Wait(0.5f);
+        ReadTo("Canvas/伞区");
         Drag("Canvas/伞", "Canvas/伞区");
         Wait(1.5f);
         Assert.Equal(1, CompletionManager_Temp.Completion.checkPoint[0]);
@@ -86,6 +87,9 @@ public sealed class S0CheckpointTests : ChapterTestBase
         ReadTo("横过来看");
         Tap("横过来看");
         Wait(1.5f);
+        // The toys' floor (a drop zone) lies across the middle of a turned phone's screen and keeps the finger from the page there.
+        DragPage(0, -700, fromX: 0.7f, fromY: 0.2f);
+        Wait(0.7f);
         ReadTo("跷跷板", dy: 0, dx: -700);
         Tap("跷跷板");
         Wait(2.5f);
@@ -107,6 +111,7 @@ public sealed class S0CheckpointTests : ChapterTestBase
     {
         Open("S0", ChapterLayout.Mobile, _data);
         Wait(0.5f);
+        ReadTo("Canvas/伞区");
         Drag("Canvas/伞", "Canvas/伞区");
         Wait(1.5f);
 

@@ -27,16 +27,20 @@ public sealed class S0StripTests : ChapterTestBase
         using var recorder = StartRecording();
         Wait(0.5f);
 
+        ReadTo("第一格/内容/门");
         Tap("第一格/内容/门");
         Wait(2.5f);
         Assert.Equal(1f, Alpha("第一格/内容/自语"), 2);
 
+        ReadTo("第二格/内容/阿远");
         Tap("第二格/内容/阿远");
         Wait(2f);
         Assert.Equal(1f, Alpha("第二格/内容/对白"), 2);
+        ReadTo("纸船");
         Tap("纸船");
         Wait(1.5f);
         Assert.Equal(0f, Obj("纸船/画").transform.localEulerAngles.Z, 1);
+        ReadTo("Canvas/伞区");
         Drag("Canvas/伞", "Canvas/伞区");
         Wait(1.5f);
         Assert.Equal(1f, Alpha("第四格/内容/旁白二"), 2);
@@ -47,6 +51,7 @@ public sealed class S0StripTests : ChapterTestBase
         Assert.Equal(1f, Alpha("第五格/内容/旁白二"), 2);
 
         ReadTo("Canvas/箱子");
+        ReadTo("Canvas/球");
         foreach (var toy in new[] { "Canvas/球", "Canvas/小船", "Canvas/积木" })
         {
             Drag(toy, "Canvas/箱子");
@@ -62,6 +67,9 @@ public sealed class S0StripTests : ChapterTestBase
         // Turned, the page slides across, slower, held on the landscape panel.
         var slide = Obj("滑动层/滑动").GetComponent<CameraSlideway_Pers>()!;
         Assert.Equal((false, 2f, -3702f, -3082f), (slide.IsVertical, slide.DargResistance, slide.SlideMin.Y, slide.SlideMax.Y));
+        // The toys' floor (a drop zone) lies across the middle of a turned phone's screen and keeps the finger from the page there.
+        DragPage(0, -700, fromX: 0.7f, fromY: 0.2f);
+        Wait(0.7f);
         ReadTo("跷跷板", dy: 0, dx: -700);
         Tap("跷跷板");
         Wait(2.5f);
@@ -99,7 +107,8 @@ public sealed class S0StripTests : ChapterTestBase
         var record = InputRecord.Load(Path.Combine(AppContext.BaseDirectory, "Records", file));
         Open(record.Scene, record.Platform == "mobile" ? ChapterLayout.Mobile : ChapterLayout.Pc);
         Host.Step();
-        Assert.Equal(0f, CameraY, 3);
+        // The page's top edge shows (a zoomed view or a bar may have to be slid past).
+        Assert.Equal(PageFrame.Now.SlideExtension / 100f, CameraY, 3);
         Assert.False(CompletionManager.Completion.isCompleted[0]);
 
         Assert.Equal(record.LastFrame, Replay(record));
@@ -116,24 +125,25 @@ public sealed class S0StripTests : ChapterTestBase
         Assert.NotNull(TarvoPlatform.GetInstance());
         Assert.Equal("光标黑", Cursor.texture?.name);
 
-        // Before the umbrella is shared the strip stops just below it.
+        // Before the umbrella is shared the strip stops just below it (as far below as the view is short of a whole page).
+        float slack = PageFrame.Now.SlideExtension / 100f;
         DragPage(900);
         Wait(1);
-        Assert.Equal(-0.74f, CameraY, 2);
+        Assert.Equal(-0.74f - slack, CameraY, 2);
         Assert.Equal(-16.625f, Camera.main!.transform.position.Z, 2);
 
         Drag("Canvas/伞", "Canvas/伞区");
         Wait(1.5f);
         DragPage(900);
-        Assert.True(CameraY < -2.5f, $"camera at {CameraY}");
+        Assert.True(CameraY < -2.5f - slack, $"camera at {CameraY}");
         Wait(1);
         float rest = CameraY;
         for (int i = 0; i < 8; i++) DragPage(900);
         Wait(1);
         Assert.True(rest > CameraY, $"rest {rest} now {CameraY}");
-        Assert.Equal(-16.06f, CameraY, 2); // down to the toy box
+        Assert.Equal(-16.06f - slack, CameraY, 2); // down to the toy box
         DragPage(-300);
-        Assert.True(CameraY > -16.06f);
+        Assert.True(CameraY > -16.06f - slack);
         AssertQuietLog();
     }
 }

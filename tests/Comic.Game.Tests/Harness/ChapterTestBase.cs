@@ -6,6 +6,7 @@ using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Replay;
 using Comic.Engine.UI;
+using Comic.Game.Cameras.Layout;
 using Comic.Game.Core;
 
 namespace Comic.Game.Tests.Harness;
@@ -127,7 +128,19 @@ public abstract class ChapterTestBase : IDisposable
         var s = Host.Runtime.Screen;
         if (p.X < 0 || p.Y < 0 || p.X >= s.Width || p.Y >= s.Height)
             throw new Xunit.Sdk.XunitException($"'{go.GetPath()}' is off the screen at ({p.X:0}, {p.Y:0}) of {s.Width}x{s.Height}: drag the page to it first");
+        // The bars that keep the controls clear of the page take the touches there; the page slides out from under them.
+        float bar = PageFrame.Now.Bar;
+        if (OnThePage(go) && (p.Y < bar || p.Y >= s.Height - bar))
+            throw new Xunit.Sdk.XunitException($"'{go.GetPath()}' is under a bar at ({p.X:0}, {p.Y:0}) of {s.Width}x{s.Height}: drag the page to it first");
         return p;
+    }
+
+    /// <summary>Drawn on the page (the page's canvas or what lies on it), not on a canvas of controls over it.</summary>
+    private static bool OnThePage(GameObject go)
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+            if (t.GetComponent<Canvas>() is { } c && c.isRootCanvas) return c.renderMode == RenderMode.WorldSpace;
+        return false;
     }
 
     // ---- a player's moves ----
@@ -180,7 +193,8 @@ public abstract class ChapterTestBase : IDisposable
         {
             var p = PointOf(nameOrPathEnd);
             var s = Host.Runtime.Screen;
-            if (p.X >= s.Width * 0.08f && p.X <= s.Width * 0.92f && p.Y >= s.Height * 0.08f && p.Y <= s.Height * 0.92f) return;
+            float bar = OnThePage(Obj(nameOrPathEnd)) ? PageFrame.Now.Bar : 0f;
+            if (p.X >= s.Width * 0.08f && p.X <= s.Width * 0.92f && p.Y >= bar + s.Height * 0.08f && p.Y <= s.Height * 0.92f - bar) return;
             if (i == strokes) break;
             DragPage(dy, dx, fromX: dx > 0 ? 0.3f : dx < 0 ? 0.7f : 0.5f, fromY: dy > 0 ? 0.3f : dy < 0 ? 0.7f : 0.5f);
             Wait(0.7f);

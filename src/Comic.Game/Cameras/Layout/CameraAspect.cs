@@ -36,10 +36,20 @@ public sealed class CameraAspect : MonoBehaviour
     /// <summary>Before the first frame: the platform's fit (once).</summary>
     protected override void Start() => FixPlatform();
 
-    /// <summary>After every frame's updates: a screen of another size gets both fits again.</summary>
+    /// <summary>
+    /// After every frame's updates: on a desktop the view follows the reading zoom and the page's turn; a screen of
+    /// another size gets both fits again.
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (!m_IsInited || (Screen.width == _fittedWidth && Screen.height == _fittedHeight) || cam is null || !cam) return;
+        if (!m_IsInited || cam is null || !cam) return;
+        if (m_Platform == GamePlatform.pc)
+        {
+            float fov = PageFrame.Now.FieldOfView;
+            if (MathF.Abs(cam.fieldOfView - fov) > 1e-4f) cam.fieldOfView = fov;
+            return;
+        }
+        if (Screen.width == _fittedWidth && Screen.height == _fittedHeight) return;
         cam.rect = new Rect(0f, 0f, 1f, 1f);
         resultWidth = resultX = 0f;
         FitWidth();
@@ -66,7 +76,8 @@ public sealed class CameraAspect : MonoBehaviour
         m_IsInited = true;
         if (m_Platform == GamePlatform.pc)
         {
-            cam.fieldOfView = 60f;
+            // 60 degrees at zoom 1: the page's whole height; the reading zoom and a turned page narrow it.
+            cam.fieldOfView = PageFrame.Now.FieldOfView;
             return;
         }
         int w = Screen.width, h = Screen.height;
