@@ -167,6 +167,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         while (_eventButtons && SdlMouseEvents.TryDequeue(out var e)) _buttonEvents.Add(e);
         _input.Poll(Mouse.GetState(Window), keyboard, touches, client.Width, client.Height, _runtime.Screen.Width, _runtime.Screen.Height,
             _eventButtons ? _buttonEvents : null);
+        _input.PollGamepad(GamePad.GetState(PlayerIndex.One));
 
         // A counted run stops stepping at its last frame, even when the window catches up with several updates.
         if (_framesRun < LastFrame)

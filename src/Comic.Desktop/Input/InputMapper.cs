@@ -90,6 +90,35 @@ public sealed class InputMapper
         }
     }
 
+    /// <summary>The first gamepad as it is now (nothing while a record plays).</summary>
+    public void PollGamepad(GamePadState pad)
+    {
+        if (Muted || !pad.IsConnected)
+        {
+            _input.SetGamepad(default);
+            return;
+        }
+        var b = GamepadButtons.None;
+        void Map(ButtonState state, GamepadButtons bit) { if (state == ButtonState.Pressed) b |= bit; }
+        Map(pad.Buttons.A, GamepadButtons.South);
+        Map(pad.Buttons.Y, GamepadButtons.North);
+        Map(pad.Buttons.B, GamepadButtons.East);
+        Map(pad.Buttons.X, GamepadButtons.West);
+        Map(pad.Buttons.LeftShoulder, GamepadButtons.LeftShoulder);
+        Map(pad.Buttons.RightShoulder, GamepadButtons.RightShoulder);
+        Map(pad.Buttons.Start, GamepadButtons.Start);
+        Map(pad.Buttons.Back, GamepadButtons.Select);
+        Map(pad.Buttons.LeftStick, GamepadButtons.LeftStickPress);
+        Map(pad.Buttons.RightStick, GamepadButtons.RightStickPress);
+        Map(pad.DPad.Up, GamepadButtons.DpadUp);
+        Map(pad.DPad.Down, GamepadButtons.DpadDown);
+        Map(pad.DPad.Left, GamepadButtons.DpadLeft);
+        Map(pad.DPad.Right, GamepadButtons.DpadRight);
+        var l = pad.ThumbSticks.Left;
+        var r = pad.ThumbSticks.Right;
+        _input.SetGamepad(new GamepadState(true, b, new System.Numerics.Vector2(l.X, l.Y), new System.Numerics.Vector2(r.X, r.Y), pad.Triggers.Left, pad.Triggers.Right));
+    }
+
     private void PollMouse(MouseState m, bool buttons, int cw, int ch, int sw, int sh)
     {
         var pos = ScreenMapping.WindowToEngine(m.X, m.Y, cw, ch, sw, sh);

@@ -5,8 +5,11 @@ public static class Layers
 {
     private static readonly string?[] s_names = new string?[32];
 
-    static Layers()
+    static Layers() => Builtins();
+
+    private static void Builtins()
     {
+        Array.Clear(s_names);
         s_names[0] = "Default";
         s_names[1] = "TransparentFX";
         s_names[2] = "Ignore Raycast";
@@ -21,9 +24,13 @@ public static class Layers
 
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? s_names[layer] ?? "" : "";
 
-    /// <summary>Names the layers the assemblies declare with <see cref="LayerNameAttribute"/>.</summary>
+    /// <summary>
+    /// The names of a new runtime: the built-in ones and those its assemblies declare with <see cref="LayerNameAttribute"/>;
+    /// names a runtime before it registered by hand go with it.
+    /// </summary>
     public static void RegisterFrom(IEnumerable<System.Reflection.Assembly> assemblies)
     {
+        Builtins();
         foreach (var asm in assemblies)
             foreach (var a in asm.GetCustomAttributes(typeof(LayerNameAttribute), false))
                 if (a is LayerNameAttribute named) Register(named.Layer, named.Name);

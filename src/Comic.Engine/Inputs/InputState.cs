@@ -32,6 +32,11 @@ public sealed class InputState
     public bool MultiTouchEnabled { get; set; } = true;
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>The first gamepad as this frame sees it (not connected when the host has none).</summary>
+    public GamepadState Gamepad { get; private set; }
+
+    private GamepadState _pendingPad;
+
     /// <summary>Sees every event a frame folds in, in order, while an input record is being made; else null.</summary>
     internal IInputObserver? Recorder { get; set; }
     /// <summary>Reads the system clipboard; set by a host that has one (else a clipboard of this runtime).</summary>
@@ -49,12 +54,15 @@ public sealed class InputState
     public void QueueScroll(float dy) => _queue.Add(new Event(5, 0, new Vector2(0, dy)));
     public void QueueText(string text) => _pendingText.Append(text);
     public void QueueTouch(int finger, TouchPhase phase, Vector2 screen) => _queue.Add(new Event((byte)(10 + (int)phase), finger, screen));
+    /// <summary>The first gamepad's state, taken in at the start of the next frame. Gamepads are played, not recorded.</summary>
+    public void SetGamepad(in GamepadState state) => _pendingPad = state;
 
     // ---- frame side ----
     internal void BeginFrame(float dt)
     {
         Array.Clear(_down); Array.Clear(_up);
         _keysDown.Clear(); _keysUp.Clear();
+        Gamepad = _pendingPad;
         var before = MousePosition;
         ScrollDelta = default;
         InputString = _pendingText.Length == 0 ? "" : _pendingText.ToString();
@@ -136,5 +144,6 @@ public sealed class InputState
     {
         _queue.Clear(); Array.Clear(_held); Array.Clear(_down); Array.Clear(_up);
         _keys.Clear(); _keysDown.Clear(); _keysUp.Clear(); _touches.Clear();
+        Gamepad = _pendingPad = default;
     }
 }

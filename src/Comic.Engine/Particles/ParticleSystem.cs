@@ -46,6 +46,7 @@ public sealed class ParticleSystem : Behaviour, ICanvasDrawn, IWorldDrawn
     private readonly List<ParticleCollisionEvent> _hits = new();
     private readonly List<Collider2D> _hitColliders = new();
     private readonly List<Collider2D> _candidates = new();
+    private readonly List<Rect> _candidateBoxes = new();
     private readonly List<MonoBehaviour> _receivers = new();
 
     // Picture facts, looked up once per picture or frame list.
@@ -279,6 +280,9 @@ public sealed class ParticleSystem : Behaviour, ICanvasDrawn, IWorldDrawn
     {
         if (!EngineRuntime.HasCurrent || EngineRuntime.Current.Get<PhysicsWorld2D>() is not { } physics) return;
         if (physics.CollidersInBox(box, collision.collidesWith, collision.collidesWithTriggers, _candidates) == 0) return;
+        // Each candidate's box once a step: most drops are nowhere near most colliders.
+        _candidateBoxes.Clear();
+        for (int k = 0; k < _candidates.Count; k++) _candidateBoxes.Add(_candidates[k].bounds);
         Matrix4x4 inv = default;
         if (!world && !Matrix4x4.Invert(m, out inv)) return;
         var ps = _particles;
@@ -292,8 +296,13 @@ public sealed class ParticleSystem : Behaviour, ICanvasDrawn, IWorldDrawn
             Collider2D? hit = null;
             float best = float.PositiveInfinity;
             Vector2 normal = default;
+            float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
             for (int k = 0; k < _candidates.Count; k++)
+            {
+                var cb = _candidateBoxes[k];
+                if (x1 < cb.xMin || x0 > cb.xMax || y1 < cb.yMin || y0 > cb.yMax) continue;
                 if (PhysicsWorld2D.SegmentHit(_candidates[k], a, b, out float f, out var n) && f < best) { best = f; hit = _candidates[k]; normal = n; }
+            }
             if (hit is null) continue;
             var point = a + (b - a) * best;
             var vWorld = world ? p.velocity : Vector3.TransformNormal(p.velocity, m);

@@ -154,6 +154,46 @@ public sealed class WindowTests : IClassFixture<XServer>, IDisposable
         Near((255, 0, 0), image.At(270, 780));   // what comes after the mask draws as usual
     }
 
+    private const string BatchScene = """
+        { "objects": [
+          { "name": "Canvas", "rect": true, "components": [
+              { "type": "Canvas" },
+              { "type": "CanvasScaler", "uiScaleMode": "ScaleWithScreenSize", "referenceResolution": [1080, 1920], "matchWidthOrHeight": 1 } ],
+            "children": [
+              { "name": "Page", "components": [ { "type": "RectTransform", "sizeDelta": [1080, 1920] }, { "type": "Image", "color": "#0000FF" } ] },
+              { "name": "Square", "components": [ { "type": "Transform", "localPosition": [-270, 480, 0] }, { "type": "ParticleSystem",
+                  "main": { "startSpeed": 0, "startSize": 200, "startLifetime": 100, "startColor": "#FF0000" },
+                  "emission": { "rateOverTime": 0, "bursts": [ { "time": 0, "count": 1 } ] }, "shape": { "enabled": false },
+                  "renderer": { "shape": "Rect" } } ] },
+              { "name": "Light", "components": [ { "type": "Transform", "localPosition": [270, 480, 0] }, { "type": "ParticleSystem",
+                  "main": { "startSpeed": 0, "startSize": 300, "startLifetime": 100, "startColor": "#00FF00" },
+                  "emission": { "rateOverTime": 0, "bursts": [ { "time": 0, "count": 1 } ] }, "shape": { "enabled": false },
+                  "renderer": { "additive": true } } ] },
+              { "name": "Line", "components": [ { "type": "Transform" }, { "type": "LineRenderer", "positions": [[-400, -200], [400, -200]],
+                  "startWidth": 60, "endWidth": 60, "startColor": "#FFFFFF", "endColor": "#FFFFFF" } ] },
+              { "name": "Grey", "components": [ { "type": "RectTransform", "anchoredPosition": [0, -600], "sizeDelta": [400, 400] },
+                  { "type": "Image", "picture": "pictures/green", "greyscale": 1 } ] } ] } ] }
+        """;
+
+    [Fact]
+    public void Particle_batches_lines_and_grey_pictures_are_drawn_where_the_engine_puts_them()
+    {
+        if (Skipped()) return;
+        _content.Build("Batch").Scene("Batch", BatchScene).Picture("pictures/green", 0, 200, 0);
+        var shot = Path.Combine(_temp, "batch.png");
+        var run = Run("--content", _content.Root, "--platform", "mobile", "--frames", "3", "--screenshot", shot);
+        Assert.Equal(0, run.ExitCode);
+        var image = new Screenshot(shot);
+        // 540 × 960 pixels, half a pixel a unit, the canvas centre at (270, 480) from the top left.
+        Near((255, 0, 0), image.At(135, 240));   // the square particle, 100 px across
+        Near((0, 0, 255), image.At(135, 170));   // and only that far
+        Near((0, 255, 255), image.At(405, 240)); // green light added to the blue beneath: cyan
+        Near((255, 255, 255), image.At(270, 580)); // the line, 30 px thick at y 580
+        Near((0, 0, 255), image.At(270, 620));
+        var grey = image.At(270, 780);
+        Assert.True(grey.R == grey.G && grey.G == grey.B && grey.R > 60, $"{grey}"); // the green picture in grey
+    }
+
     [Fact]
     public void The_mobile_platform_opens_a_portrait_window_the_page_fills()
     {

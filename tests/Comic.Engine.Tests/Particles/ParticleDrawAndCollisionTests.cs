@@ -74,6 +74,36 @@ public sealed class ParticleDrawAndCollisionTests : IDisposable
     }
 
     [Fact]
+    public void Rain_meets_a_player_on_a_moving_body_and_tells_the_player_whose_drops_they_were()
+    {
+        using var host = UiFixture.Host();
+        var player = Ground("Player", new Vector2(0f, -2f), new Vector2(1f, 2f));
+        player.gameObject.tag = "Player";
+        var body = player.gameObject.AddComponent<Rigidbody2D>();
+        body.gravityScale = 0f;
+        body.velocity = new Vector2(1f, 0f);
+        var log = player.gameObject.AddComponent<HitLog>();
+        var rain = ParticleSystemTests.Make("雨", p =>
+        {
+            p.main.startLifetime = 10f;
+            p.main.startSpeed = 8f;
+            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            p.emission.rateOverTime = 0f;
+            p.shape.enabled = true;
+            p.shape.shapeType = ParticleSystemShapeType.Edge;
+            p.shape.radius = 3f;
+            p.shape.rotation = 180f;
+            p.collision.enabled = true;
+            p.collision.lifetimeLoss = 1f;
+        });
+        rain.transform.position = new Vector3(0f, 3f, 0f);
+        rain.Emit(300);
+        host.Step(60);
+        Assert.Contains("雨", log.Heard);
+        Assert.True(player.transform.position.X > 0.5f); // the body moved, and the drops still found it
+    }
+
+    [Fact]
     public void Collision_sees_only_its_layers_and_moves_with_a_local_system()
     {
         using var host = UiFixture.Host();

@@ -248,7 +248,6 @@ public sealed class RigidbodyTests : IDisposable
     [Fact]
     public void Bodies_surfaces_and_masks_load_by_name_and_an_unknown_layer_is_refused()
     {
-        Comic.Engine.Content.Layers.Register(8, "Ground");
         using var content = new Comic.Engine.Tests.Content.ContentFixture();
         content.Resource("冰", """{ "type": "PhysicsMaterial2D", "friction": 0, "bounciness": 0.5 }""");
         content.Objects("Ok", """
@@ -261,6 +260,7 @@ public sealed class RigidbodyTests : IDisposable
         _host.Dispose();
         using (var host = content.Host())
         {
+            Comic.Engine.Content.Layers.Register(8, "Ground");
             host.LoadScene("Ok");
             var rb = host.Find("箱子")!.GetComponent<Rigidbody2D>()!;
             Assert.Equal((RigidbodyType2D.Kinematic, 0.5f, true, 0f), (rb.bodyType, rb.gravityScale, rb.freezeRotation, rb.sharedMaterial!.friction));

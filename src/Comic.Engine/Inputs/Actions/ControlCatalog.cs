@@ -1,9 +1,9 @@
 namespace Comic.Engine.Inputs.Actions;
 
 /// <summary>
-/// The devices and controls a description may name, with what each one reads. Keyboard, mouse, pointer and
-/// touchscreen are live; gamepads, joysticks, pens and XR controllers are known but never present here, so
-/// their bindings are kept and stay at rest. Paths are matched without regard to case.
+/// The devices and controls a description may name, with what each one reads. Keyboard, mouse, pointer,
+/// touchscreen and the first gamepad are live; joysticks, pens and XR controllers are known but never present
+/// here, so their bindings are kept and stay at rest. Paths are matched without regard to case.
 /// </summary>
 internal static class ControlCatalog
 {
@@ -35,10 +35,13 @@ internal static class ControlCatalog
     private static readonly InputControlRef s_absentAxis = new(ControlSource.Absent, InputValueKind.Axis);
     private static readonly InputControlRef s_absentVector2 = new(ControlSource.Absent, InputValueKind.Vector2);
 
-    private static readonly string[] s_gamepadButtons =
+    private static readonly (string Name, int Bits)[] s_gamepadButtons =
     {
-        "buttonSouth", "buttonNorth", "buttonEast", "buttonWest", "leftShoulder", "rightShoulder", "leftTrigger",
-        "rightTrigger", "start", "select", "leftStickPress", "rightStickPress",
+        ("buttonSouth", (int)GamepadButtons.South), ("buttonNorth", (int)GamepadButtons.North), ("buttonEast", (int)GamepadButtons.East),
+        ("buttonWest", (int)GamepadButtons.West), ("leftShoulder", (int)GamepadButtons.LeftShoulder), ("rightShoulder", (int)GamepadButtons.RightShoulder),
+        ("leftTrigger", -1), ("rightTrigger", -2), ("start", (int)GamepadButtons.Start), ("select", (int)GamepadButtons.Select),
+        ("leftStickPress", (int)GamepadButtons.LeftStickPress), ("rightStickPress", (int)GamepadButtons.RightStickPress),
+        ("{Submit}", (int)GamepadButtons.South), ("{Cancel}", (int)GamepadButtons.East),
     };
 
     private static readonly string[] s_directions = { "up", "down", "left", "right" };
@@ -182,17 +185,19 @@ internal static class ControlCatalog
     private static bool Gamepad(string[] p, out InputControlRef c)
     {
         c = default;
-        bool stick = p[0].ToLowerInvariant() is "leftstick" or "rightstick" or "dpad";
+        int stick = p[0].ToLowerInvariant() switch { "leftstick" => 0, "rightstick" => 1, "dpad" => 2, _ => -1 };
         if (p.Length == 1)
         {
-            if (stick) { c = s_absentVector2; return true; }
-            if (Array.Exists(s_gamepadButtons, b => Is(b, p[0])) || Is(p[0], "{Submit}") || Is(p[0], "{Cancel}")) { c = s_absentButton; return true; }
+            if (stick >= 0) { c = new(ControlSource.GamepadStick, InputValueKind.Vector2, stick); return true; }
+            foreach (var (name, bits) in s_gamepadButtons)
+                if (Is(name, p[0])) { c = new(ControlSource.GamepadButton, InputValueKind.Button, bits); return true; }
             return false;
         }
-        if (p.Length == 2 && stick)
+        if (p.Length == 2 && stick >= 0)
         {
-            if (Array.Exists(s_directions, d => Is(d, p[1]))) { c = s_absentButton; return true; }
-            if (Is(p[1], "x") || Is(p[1], "y")) { c = s_absentAxis; return true; }
+            int part = Array.FindIndex(s_directions, d => Is(d, p[1]));
+            if (part >= 0) { c = new(ControlSource.GamepadStick, InputValueKind.Button, stick, part + 1); return true; }
+            if (Is(p[1], "x") || Is(p[1], "y")) { c = new(ControlSource.GamepadStick, InputValueKind.Axis, stick, Is(p[1], "x") ? 5 : 6); return true; }
         }
         return false;
     }

@@ -98,6 +98,30 @@ public sealed class InputActionSystem : IEngineSubsystem
                 int i = TouchIndex(s, c.Arg);
                 return i < 0 ? Vector(default, out value) : Vector(s.Touches[i].deltaPosition, out value);
             }
+            case ControlSource.GamepadButton:
+            {
+                var pad = s.Gamepad;
+                float amount = c.Arg == -1 ? pad.LeftTrigger : c.Arg == -2 ? pad.RightTrigger : pad.IsDown((GamepadButtons)c.Arg) ? 1f : 0f;
+                if (amount < InputAction.PressPoint) return 0f;
+                value = new Vector4(amount, 0, 0, 0);
+                return amount;
+            }
+            case ControlSource.GamepadStick:
+            {
+                var pad = s.Gamepad;
+                var v = c.Arg switch { 0 => pad.LeftStick, 1 => pad.RightStick, _ => pad.Dpad };
+                float part = c.Arg2 switch { 1 => v.Y, 2 => -v.Y, 3 => -v.X, 4 => v.X, 5 => v.X, 6 => v.Y, _ => 0f };
+                if (c.Arg2 == 0) return Vector(v, out value);
+                if (c.Arg2 >= 5)
+                {
+                    value = new Vector4(part, 0, 0, 0);
+                    return MathF.Abs(part);
+                }
+                part = MathF.Max(part, 0f);
+                if (part < InputAction.PressPoint) return 0f;
+                value = new Vector4(part, 0, 0, 0);
+                return part;
+            }
             default:
                 if (c.Kind == InputValueKind.Quaternion) value = new Vector4(0, 0, 0, 1);
                 return 0f;

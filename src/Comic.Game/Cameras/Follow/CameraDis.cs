@@ -4,7 +4,10 @@ using Comic.Game.Interaction.Core;
 
 namespace Comic.Game.Cameras.Follow;
 
-/// <summary>Fires its lists once, the first tick the stage camera is below it and less than 200 canvas units away, then switches itself off.</summary>
+/// <summary>
+/// Fires its lists once, the first tick the stage camera is below it and less than 200 canvas units away (its
+/// height read in this object's frame), then switches itself off.
+/// </summary>
 public class CameraDis : BaseCom
 {
     public List<string> BeHaviourIds = new();
@@ -35,8 +38,12 @@ public class CameraDis : BaseCom
     private void Check(float cd)
     {
         var cam = GameManager.stage is { } s && s ? s.MainCamera : null;
-        if (cam is null || !cam || cam.transform is not RectTransform camRect || rectTransform is null) return;
-        float c = camRect.anchoredPosition.Y, o = rectTransform.anchoredPosition.Y;
+        if (cam is null || !cam || rectTransform is null) return;
+        // Both heights in the parent's frame (canvas units on a page): the camera's as its anchored y would be
+        // beside this object, this object's its own; the camera moves in world units before the scaled page.
+        var parent = transform.parent;
+        float c = parent is null ? cam.transform.position.Y : parent.InverseTransformPoint(cam.transform.position).Y;
+        float o = parent is null ? rectTransform.anchoredPosition.Y : transform.localPosition.Y;
         if (!(MathF.Abs(o - c) < Near && c < o)) return;
         FireLists(BeHaviourIds, ComIds);
         UnActive();

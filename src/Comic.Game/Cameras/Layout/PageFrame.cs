@@ -79,6 +79,7 @@ public static class PageFrame
             ControlScale = controlScale,
             Bar = turn > 0f ? Mathf.Lerp(uprightBar, turnedBar, turn) : uprightBar,
             ControlsInMargins = inMargins && turn <= 0f,
+            Turned = turn > 0f,
             FrameAlpha = 1f - turn,
             FieldOfView = 2f * MathF.Atan(height * 0.5f / unitNow / PageDistance) * Mathf.Rad2Deg,
             SlideExtension = MathF.Max(0f, (1920f - (height - 2f * uprightBar) / uprightUnit) * 0.5f),

@@ -26,6 +26,15 @@ public record struct PageLayout
     /// <summary>How far (canvas units) the page slides beyond each authored bound, so that its ends come out from under the bars and past a zoomed view.</summary>
     public float SlideExtension { get; set; }
 
+    /// <summary>
+    /// The page's height the upright view shows between the bars, as a share of the 1920 units a page is authored for
+    /// (1 turned: a turned view is measured across). What is placed on the screen in page units scales by it.
+    /// </summary>
+    public float ViewScale => Turned || PixelsPerUnit <= 0f ? 1f : (ScreenHeight - 2f * Bar) / PixelsPerUnit / 1920f;
+
+    /// <summary>The page is turned for landscape reading, or on its way.</summary>
+    public bool Turned { get; set; }
+
     /// <summary>Width of each margin beside the column.</summary>
     public float Margin => (ScreenWidth - Column) * 0.5f;
 }

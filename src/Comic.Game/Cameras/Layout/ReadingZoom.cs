@@ -18,7 +18,7 @@ public static class ReadingZoom
 {
     public const string FileName = "reading-settings.json";
     /// <summary>Pixels the default zoom gives speech text of 34 units.</summary>
-    public const float ReadableSpeechPixels = 18f;
+    public const float ReadableSpeechPixels = 15.5f;
     public const float MaxZoom = 3f;
     /// <summary>One step of the wheel or the keys.</summary>
     public const float Step = 1.1f;

@@ -89,12 +89,19 @@ public sealed class TarvoScene : MonoBehaviour
         TarvoMessageSystem.RemoveListener(CameraMessages.AskIsVertical, _onAsk!);
     }
 
-    /// <summary>Every listed camera fit learns the platform.</summary>
+    /// <summary>
+    /// Every listed camera fit learns the platform. A desktop fits its view at once: the canvases at the page's
+    /// distance must have the page's units before the first frame measures them.
+    /// </summary>
     public void SetDefaultCameraAspectData()
     {
         if (m_DefaultCameraAspectDatas is null) return;
         foreach (var aspect in m_DefaultCameraAspectDatas)
-            if (aspect is not null && aspect) aspect.FixView(m_Platform);
+        {
+            if (aspect is null || !aspect) continue;
+            aspect.FixView(m_Platform);
+            if (m_Platform == GamePlatform.pc) aspect.FixPlatform();
+        }
     }
 
     /// <summary>A landscape chapter tells the slides its direction and turns the main camera to its angle.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.UI;
+using Comic.Game.Cameras.Layout;
 using Comic.Game.Core.Logging;
 using Comic.Game.Interaction.Core;
 
@@ -87,7 +88,10 @@ public class ItemBagCom : BaseCom
     protected override void Update()
     {
         if (!isShow || rectTransform is null) return;
-        if (CameraPosition(out var cam)) rectTransform.anchoredPosition = cam - chaPos;
+        // The bag was placed for a view of the page's 1920 units: a view that shows less (zoomed in, or between the
+        // bars of the controls) or more keeps it at the same place on the screen.
+        float view = PageFrame.Now.ViewScale;
+        if (CameraPosition(out var cam)) rectTransform.anchoredPosition = cam - new Vector2(chaPos.X, chaPos.Y * view);
         runPos();
     }
 
@@ -96,13 +100,18 @@ public class ItemBagCom : BaseCom
         0 => point1, 1 => point2, 2 => point3, 3 => point4, 4 => point5, 5 => point6, _ => point7,
     };
 
-    /// <summary>The stage camera's anchored position (its x-y position when it has no rectangle).</summary>
-    private static bool CameraPosition(out Vector2 at)
+    /// <summary>
+    /// Where the stage camera stands in the bag's own frame (its parent's local units): the camera's anchored
+    /// position when the two share a frame, and the right place still when the camera moves in world units
+    /// before a page canvas scaled down to them.
+    /// </summary>
+    private bool CameraPosition(out Vector2 at)
     {
         at = default;
         var cam = GameManager.stage is { } s && s ? s.MainCamera : null;
         if (cam is null || !cam) return false;
-        at = cam.transform is RectTransform rt ? rt.anchoredPosition : new Vector2(cam.transform.localPosition.X, cam.transform.localPosition.Y);
+        var p = transform.parent is { } parent ? parent.InverseTransformPoint(cam.transform.position) : cam.transform.position;
+        at = new Vector2(p.X, p.Y);
         return true;
     }
 }

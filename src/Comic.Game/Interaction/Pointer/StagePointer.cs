@@ -52,6 +52,10 @@ public static class StagePointer
         return RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, screen, cam, out local);
     }
 
+    /// <summary>Where <paramref name="screen"/> meets the plane of <paramref name="rect"/>, in world units, seen through the camera of its canvas.</summary>
+    public static bool ToWorldOnPlane(RectTransform rect, Vector2 screen, out Vector3 world)
+        => RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, screen, CameraOf(rect), out world);
+
     /// <summary>The screen point of <paramref name="rect"/>'s pivot, through the camera of its canvas.</summary>
     public static Vector2 ScreenPointOf(RectTransform rect) => RectTransformUtility.WorldToScreenPoint(CameraOf(rect), rect.position);
 

@@ -185,6 +185,29 @@ public sealed class InputActionTests : IDisposable
         Assert.Equal("", tap.Take());
     }
 
+    [Theory]
+    [InlineData("<Gamepad>/leftStick", 0.4f, -0.3f, "started performed (0.4,-0.3)")]
+    [InlineData("<Gamepad>/dpad", 0f, 0f, "started performed (-1,0)")]
+    [InlineData("<Gamepad>/leftStick/x", 0.4f, -0.3f, "started performed (0.4,0)")]
+    public void The_gamepad_feeds_sticks_and_buttons(string path, float x, float y, string moved)
+    {
+        var asset = InputActionAsset.FromJson(Description(
+            """{ "name": "Move", "type": "Value", "expectedControlType": "Vector2" }, { "name": "Jump", "type": "Button" }""",
+            string.Join(",", Bind("Move", path), Bind("Jump", "<Gamepad>/buttonSouth"), Bind("Jump", "<Gamepad>/rightTrigger"))));
+        asset.Enable();
+        var move = new ActionRecorder(asset.FindAction("Move")!, values: true);
+        var jump = new ActionRecorder(asset.FindAction("Jump")!);
+        _host.Runtime.Input.SetGamepad(new GamepadState(true, GamepadButtons.DpadLeft, new Vector2(x, y), Vector2.Zero, 0f, 0f));
+        _host.Step();
+        Assert.Equal(moved, move.Take());
+        _host.Runtime.Input.SetGamepad(new GamepadState(true, GamepadButtons.South, Vector2.Zero, Vector2.Zero, 0f, 0f));
+        _host.Step();
+        Assert.Equal("started performed", jump.Take());
+        _host.Runtime.Input.SetGamepad(new GamepadState(true, GamepadButtons.None, Vector2.Zero, Vector2.Zero, 0f, 0.3f));
+        _host.Step();
+        Assert.Equal("canceled", jump.Take());      // a trigger pressed less than half way is no press
+    }
+
     [Fact]
     public void A_binding_mask_keeps_only_its_group_and_a_throwing_listener_does_not_stop_the_others()
     {

@@ -20,13 +20,13 @@ public sealed class ReadingFrameTests : ChapterTestBase
 
     [Theory]
     // A 16:9 desktop window at the readable default: a wider column, the controls in its margins.
-    [InlineData(GamePlatform.pc, 1280, 720, 0f, 0f, 1.4118f, 571.8f, true, 0f, 280f)]
+    [InlineData(GamePlatform.pc, 1280, 720, 0f, 0f, 1.2157f, 492.4f, true, 0f, 170.3f)]
     // Zoomed as far as the window allows: no room beside the column, so bars top and bottom.
     [InlineData(GamePlatform.pc, 1280, 720, 9f, 0f, 3f, 1215f, false, 92.2f, 722f)]
     // A portrait desktop window at zoom 1: bars, the page slides out from under them.
     [InlineData(GamePlatform.pc, 1080, 1920, 1f, 0f, 1f, 1080f, false, 164f, 164f)]
     // Turned for landscape reading: the whole width, the page's width between the bars.
-    [InlineData(GamePlatform.pc, 1280, 720, 0f, 1f, 1.4118f, 1280f, false, 61.5f, 280f)]
+    [InlineData(GamePlatform.pc, 1280, 720, 0f, 1f, 1.2157f, 1280f, false, 61.5f, 170.3f)]
     [InlineData(GamePlatform.mobile, 540, 960, 1f, 0f, 1f, 540f, false, 82f, 164f)]
     // A tall phone shows more than the page's height already: the bars take nothing from it.
     [InlineData(GamePlatform.mobile, 1080, 2400, 1f, 0f, 1f, 1080f, false, 164f, 0f)]

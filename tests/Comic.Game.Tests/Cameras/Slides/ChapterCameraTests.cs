@@ -10,11 +10,9 @@ namespace Comic.Game.Tests.Cameras.Slides;
 /// <summary>The chapters as authored: the page slides under the finger between its two pages, framed by the platform object.</summary>
 public sealed class ChapterCameraTests
 {
-    // S0 is a long strip whose bounds open as its story goes: S0StripTests reads it.
+    // S0, N2 and S1 are long strips whose bounds open as their stories go: their strip tests read them.
     [Theory]
-    [InlineData("N2", "光标白")]
     [InlineData("L2", "光标黑")]
-    [InlineData("S1", "光标黑")]
     public void Dragging_up_brings_the_lower_page_into_view_and_the_page_stops_at_its_end(string chapter, string cursor)
     {
         using var game = HeadlessGame.Start(chapter);
