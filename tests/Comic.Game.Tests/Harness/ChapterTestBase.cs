@@ -225,7 +225,7 @@ public abstract class ChapterTestBase : IDisposable
     /// Where across the screen a stroke of the page starts (a fraction of its width): beside the page's column when it
     /// has margins, where nothing of the page takes the finger; else the middle, or off it for a turned page.
     /// </summary>
-    private float BareX(float dx)
+    private static float BareX(float dx)
     {
         var frame = PageFrame.Now;
         if (dx == 0f && frame.Margin > 8f && frame.ScreenWidth > 0f) return frame.Margin * 0.5f / frame.ScreenWidth;

@@ -44,7 +44,7 @@ public sealed class ReadingFrameTests : ChapterTestBase
 
     private static float Round(float v, int digits) => MathF.Round(v, digits);
 
-    private float ShownUnits => 2f * MathF.Tan(Camera.main!.fieldOfView * 0.5f * MathF.PI / 180f) * PageFrame.PageDistance;
+    private static float ShownUnits => 2f * MathF.Tan(Camera.main!.fieldOfView * 0.5f * MathF.PI / 180f) * PageFrame.PageDistance;
 
     [Fact]
     public void Ctrl_and_the_wheel_or_the_keys_zoom_the_page_and_the_choice_is_kept_for_the_next_start()
