@@ -1,3 +1,4 @@
+using Comic.Engine.Cameras;
 using Comic.Engine.Content;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
@@ -99,6 +100,10 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Equal(frame.uvRect.width * frame.texture.width / (frame.uvRect.height * frame.texture.height), size.X / size.Y, 3);
         Assert.Equal((0f, 1f), (frame.uvRect.x, frame.uvRect.width));
         Assert.Equal(0.5f, frame.uvRect.y + frame.uvRect.height / 2f, 4);
+        // The frame hangs on the chapter's last panel: the page there.
+        var cam = Camera.main!.transform;
+        cam.position = new System.Numerics.Vector3(cam.position.X, frame.transform.position.Y, cam.position.Z);
+        game.Step();
         Assert.Contains(game.Host.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture && ReferenceEquals(c.Texture, frame.texture));
         Assert.Equal("S0", frame.GetComponent<LoadPicture>()!.sceneName);
     }
