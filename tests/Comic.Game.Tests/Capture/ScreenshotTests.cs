@@ -67,12 +67,24 @@ public sealed class ScreenshotTests : IDisposable
 
     private static void AssertIsThePage(int width, int height, byte[] px, int channels)
     {
+        var (pageLeft, pageWidth) = PageOnScreen(W);
         Assert.InRange(height, 10, H);
-        Assert.InRange(width, H * 9 / 16, H * 9 / 16 + 2);
+        Assert.InRange(width, pageWidth - 1, pageWidth + 1);
+        Assert.True(width < W, "the side panels are left out");
         int left = px[0], top = px[1];
-        Assert.InRange(left, (W - width) / 2 - 1, (W - width) / 2 + 1);
+        Assert.InRange(left, pageLeft - 1, pageLeft + 1);
         Assert.InRange(top, 0, H - height);
         Assert.Equal(new byte[] { (byte)(left + 7), (byte)(top + 5), 200 }, px.AsSpan((5 * width + 7) * channels, 3).ToArray());
+    }
+
+    /// <summary>Where the page's sides are on a screen <paramref name="screenWidth"/> wide, as the main camera shows them now.</summary>
+    private static (int Left, int Width) PageOnScreen(int screenWidth)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)GameObject.Find("Canvas")!.transform).GetWorldCorners(corners);
+        float a = Camera.main!.WorldToScreenPoint(corners[0]).X, b = Camera.main.WorldToScreenPoint(corners[2]).X;
+        float left = Math.Max(0f, Math.Min(a, b)), right = Math.Min(screenWidth, Math.Max(a, b));
+        return ((int)MathF.Floor(left), (int)MathF.Ceiling(right) - (int)MathF.Floor(left));
     }
 
     [Fact]
@@ -95,11 +107,12 @@ public sealed class ScreenshotTests : IDisposable
         Assert.NotNull(frame.texture);
         AssertIsThePage(frame.texture!.width, frame.texture.height, frame.texture.pixels!, 4);
         Assert.Equal(255, frame.texture.pixels![3]);
-        // A tall photo in a wide frame: all of its width, the middle of its height, so nothing is squashed.
+        // Cut to the frame's shape about the photo's middle, all of one side kept, so nothing is squashed.
         var size = frame.rectTransform.rect.size;
-        Assert.Equal(frame.uvRect.width * frame.texture.width / (frame.uvRect.height * frame.texture.height), size.X / size.Y, 3);
-        Assert.Equal((0f, 1f), (frame.uvRect.x, frame.uvRect.width));
-        Assert.Equal(0.5f, frame.uvRect.y + frame.uvRect.height / 2f, 4);
+        var uv = frame.uvRect;
+        Assert.Equal(uv.width * frame.texture.width / (uv.height * frame.texture.height), size.X / size.Y, 3);
+        Assert.Equal((0.5f, 0.5f), (uv.x + uv.width / 2f, uv.y + uv.height / 2f));
+        Assert.Equal(1f, Math.Max(uv.width, uv.height));
         // The frame hangs on the chapter's last panel: the page there.
         var cam = Camera.main!.transform;
         cam.position = new System.Numerics.Vector3(cam.position.X, frame.transform.position.Y, cam.position.Z);
@@ -154,11 +167,11 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 400, 200, 112)] // a wide window: the 9:16 column, not the side panels
-    [InlineData(true, 360, 400, 225)]  // a phone wider than 9:16: its centred column
-    [InlineData(false, 200, 400, 200)] // a tall window: the page is wider than the window
-    [InlineData(true, 200, 400, 200)]  // a tall phone: the page fills the width
-    public void A_photo_is_the_page_as_the_screen_shows_it_on_either_platform(bool mobile, int width, int height, int pageWidth)
+    [InlineData(false, 400, 200)] // a wide window: the page's column, not the side panels
+    [InlineData(true, 360, 400)]  // a phone wider than 9:16: its centred column
+    [InlineData(false, 200, 400)] // a tall window: the page is wider than the window
+    [InlineData(true, 200, 400)]  // a tall phone: the page fills the width
+    public void A_photo_is_the_page_as_the_screen_shows_it_on_either_platform(bool mobile, int width, int height)
     {
         using var game = HeadlessGame.Start("S0", _data, o =>
         {
@@ -172,9 +185,11 @@ public sealed class ScreenshotTests : IDisposable
         Photographer(game).CaptureScreenshot("");
         game.Step(3);
         var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_data, "Screenshot_S0.png")), ColorComponents.RedGreenBlue);
-        Assert.InRange(image.Width, pageWidth, pageWidth + 2);
-        // As high as the page reaches: the top of a phone's screen may lie above the page's first panel.
-        Assert.InRange(image.Height, height * 9 / 10, height);
+        var (_, pageWidth) = PageOnScreen(width);
+        Assert.InRange(image.Width, pageWidth - 1, pageWidth + 1);
+        Assert.True(image.Width < width || pageWidth >= width - 1);
+        // As high as the page reaches in the view: above a phone's first panel, or under the window's paper bars, there is none.
+        Assert.InRange(image.Height, height * 3 / 4, height);
     }
 
     [Theory]
