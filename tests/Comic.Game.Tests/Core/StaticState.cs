@@ -157,6 +157,7 @@ internal static class StaticState
             AddTo(v!);
             return v;
         }
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);
         return Make(v?.GetType() ?? type);
     }
 

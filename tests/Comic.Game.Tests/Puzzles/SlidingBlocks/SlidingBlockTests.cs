@@ -169,6 +169,17 @@ public sealed class SlidingBlockTests : ChapterTestBase
         AssertQuietLog();
     }
 
+    [Fact]
+    public void A_block_authored_off_the_board_is_reported_and_stays_out_of_the_game()
+    {
+        OpenLot(Block("出界", 3, 2, 11, 0));
+        Host.Step();
+        Assert.Contains(Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Canvas/板/出界 不在棋盘上"));
+        Assert.True(Car("出界").OffBoard);
+        Slide("出界", rows: 1);
+        Assert.Equal(11, Car("出界").x);
+    }
+
     private sealed class AlphaPair : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f;
