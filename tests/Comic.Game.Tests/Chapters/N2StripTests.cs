@@ -12,6 +12,7 @@ using Comic.Game.Core.Utils;
 using Comic.Game.Flow;
 using Comic.Game.Inputs;
 using Comic.Game.StoryGames.Photography;
+using Comic.Game.Cameras.Layout;
 using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Chapters;
@@ -24,7 +25,8 @@ namespace Comic.Game.Tests.Chapters;
 public sealed class N2StripTests : ChapterTestBase
 {
     /// <summary>Where a reader's finger strokes the page beside the phones (their chats take strokes of their own).</summary>
-    private float Beside => Layout == ChapterLayout.Mobile ? 0.12f : 0.4f;
+    // Beside the phone and the viewfinders: a phone's left gutter, a desktop's margin beside the page's column.
+    private float Beside => Layout == ChapterLayout.Mobile ? 0.02f : PageFrame.Now.Margin * 0.5f / Host.Runtime.Screen.Width;
 
     private float Alpha(string group) => Obj(group).GetComponent<CanvasGroup>()!.alpha;
 
@@ -149,7 +151,7 @@ public sealed class N2StripTests : ChapterTestBase
 
     private void Shop()
     {
-        ReadTo("第六格/内容/快门");
+        ReadTo("第六格/内容/快门", fromX: Beside);
         var focus = (RectTransform)Obj("第六格/内容/视窗/准星").transform;
         var cocoa = (RectTransform)Obj("第六格/内容/视窗/画面/可可").transform;
         var spot = (RectTransform)Obj("第六格/内容/视窗/画面/猫位1").transform;

@@ -78,7 +78,7 @@ public sealed class S0CheckpointTests : S0Reader
         Assert.Equal(2, Stored);
 
         Reopen(layout);
-        Assert.Equal(-29.56f, CameraY, 2);
+        Assert.Equal(-29.56f - Slack, CameraY, 2);
         Assert.Equal((0f, -2956f, true), (Slide.SlideMax.Y, Slide.SlideMin.Y, Slide.IsVertical));
         AssertRainyDayDone();
         Assert.Equal(new Vector2(600, -470), At("第五格/内容/团子"));
@@ -87,7 +87,7 @@ public sealed class S0CheckpointTests : S0Reader
         Assert.Equal(3, Stored);
 
         Reopen(layout);
-        Assert.Equal(-52.32f, CameraY, 2);
+        Assert.Equal(-52.32f - Slack, CameraY, 2);
         Assert.Equal((-3936f, -5232f, true), (Slide.SlideMax.Y, Slide.SlideMin.Y, Slide.IsVertical));
         AssertToysShared();
         AssertSeesawLevel();
@@ -95,7 +95,7 @@ public sealed class S0CheckpointTests : S0Reader
         Assert.Equal(4, Stored);
 
         Reopen(layout);
-        Assert.Equal(-60.68f, CameraY, 2);
+        Assert.Equal(-60.68f - Slack, CameraY, 2);
         Assert.Equal(-6068f, Slide.SlideMin.Y);
         AssertSeesawLevel();
         Assert.Equal((1f, 1f), (Alpha("心事/保密"), Alpha("心事/轻了")));
@@ -123,7 +123,7 @@ public sealed class S0CheckpointTests : S0Reader
         Tap("Canvas/Page/继续");
         WaitUntil(() => SceneManager.GetActiveScene().name == "S0", "the first chapter");
         Wait(2.5f);
-        Assert.Equal(-52.32f, CameraY, 2);
+        Assert.Equal(-52.32f - Slack, CameraY, 2);
         AssertSeesawLevel();
         Assert.Equal(3, S0L_2.InstanceList.Count); // the cards, next, are set up to be told
         AssertQuietLog();

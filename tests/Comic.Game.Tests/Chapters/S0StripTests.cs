@@ -4,9 +4,10 @@ using Comic.Engine.Core;
 using Comic.Engine.Replay;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
-using Comic.Game.Chapters.S0L;
 using Comic.Game.Cameras.Layout;
 using Comic.Game.Cameras.Slides;
+using Comic.Game.Chapters.S0L;
+using Comic.Game.Comics;
 using Comic.Game.Flow;
 using Comic.Game.Tests.Harness;
 
@@ -23,6 +24,8 @@ public sealed class S0StripTests : S0Reader
         Open("S0", layout);
         using var recorder = StartRecording();
         Wait(0.5f);
+        var pieces = Host.Runtime.Scenes.Loaded.SelectMany(s => s.GetRootGameObjects()).SelectMany(r => r.GetComponentsInChildren<ComicInGame>(true));
+        Assert.Equal(new[] { "S0_1", "S0_2", "S0_3", "S0_4", "S0_5", "S1_1" }, pieces.Select(p => p.comicName.ToString()).Order());
 
         Rewind();
         RainyDay();
@@ -84,12 +87,12 @@ public sealed class S0StripTests : S0Reader
         Assert.Equal(1f, Obj("第一格/内容/门/画").GetComponent<Image>()!.color.a);
         DragPage(900);
         Wait(1);
-        Assert.Equal(-0.40f, CameraY, 2);
+        Assert.Equal(-0.40f - Slack, CameraY, 2);
         Assert.Equal(-16.625f, Camera.main!.transform.position.Z, 2);
         Rewind();
         for (int i = 0; i < 4; i++) DragPage(900);
         Wait(1);
-        Assert.Equal(-8.68f, CameraY, 2);
+        Assert.Equal(-8.68f - Slack, CameraY, 2);
 
         Drag("Canvas/伞", "Canvas/伞区");
         Wait(1.5f);
@@ -100,9 +103,9 @@ public sealed class S0StripTests : S0Reader
         for (int i = 0; i < 8; i++) DragPage(900);
         Wait(1);
         Assert.True(rest > CameraY, $"rest {rest} now {CameraY}");
-        Assert.Equal(-24.60f, CameraY, 2); // down to the toys
+        Assert.Equal(-24.60f - Slack, CameraY, 2); // down to the toys
         DragPage(-300);
-        Assert.True(CameraY > -24.60f);
+        Assert.True(CameraY > -24.60f - Slack);
         AssertQuietLog();
     }
 }

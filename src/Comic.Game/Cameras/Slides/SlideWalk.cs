@@ -177,10 +177,17 @@ public abstract class SlideWalk : BoundedSlide, IPointerDownHandler, IPointerUpH
         speed -= A;
     }
 
+    /// <summary>
+    /// How far (canvas units) the slid object may go beyond each authored bound, for a view that shows less of the
+    /// page than the 1920 units the bounds were authored for; nothing in the base.
+    /// </summary>
+    protected virtual float BoundSlack => 0f;
+
     private SlideStep.Result Move(Transform target, float delta)
     {
         float s = ScaleRect.Y;
-        var result = SlideStep.Apply(target, delta * realDargResistance / s, s, SlideMin.Y, SlideMax.Y, PinnedZ);
+        float slack = BoundSlack;
+        var result = SlideStep.Apply(target, delta * realDargResistance / s, s, SlideMin.Y - slack, SlideMax.Y + slack, PinnedZ);
         OnMoved(result);
         return result;
     }
