@@ -10,7 +10,7 @@ namespace Comic.Game.Tests.Cameras.Slides;
 /// <summary>A page pushed against a bound holds, what can be touched shows itself at once, and let go the page gives a little and springs back.</summary>
 public sealed class BoundGiveTests : ChapterTestBase
 {
-    private float CameraY => Camera.main!.transform.position.Y;
+    private static float CameraY => Camera.main!.transform.position.Y;
 
     [Theory]
     [InlineData(ChapterLayout.Pc)]
