@@ -17,6 +17,9 @@ namespace Comic.Game.Capture;
 /// </summary>
 public sealed class CaptureScreenshotMgr : MonoBehaviour
 {
+    // The phone's own words for where a picture went; elsewhere the log says it plainly.
+    private static bool OnAndroid => Application.platform == RuntimePlatform.Android;
+
     /// <summary>Captures requested.</summary>
     public int count;
 
@@ -46,7 +49,7 @@ public sealed class CaptureScreenshotMgr : MonoBehaviour
             Debug.LogError($"CaptureScreenshotMgr: 截图无法保存到 {path}: {e.Message}", this);
             yield break;
         }
-        Debug.Log("Android图片保存地址1" + path);
+        Debug.Log(OnAndroid ? "Android图片保存地址1" + path : "截图已保存: " + path);
         ScanFile(new[] { path });
     }
 
@@ -58,8 +61,8 @@ public sealed class CaptureScreenshotMgr : MonoBehaviour
         {
             string? error = "no picture gallery on this host";
             var copy = gallery?.Add(p, out error);
-            if (copy is not null) Debug.Log("Android图片保存地址2" + copy + " (" + name + ")");
-            else Debug.LogWarning("Android图片保存地址2 未加入相册: " + p + " (" + error + ")");
+            if (copy is not null) Debug.Log(OnAndroid ? "Android图片保存地址2" + copy + " (" + name + ")" : "截图已加入相册: " + copy);
+            else Debug.LogWarning((OnAndroid ? "Android图片保存地址2" : "截图") + " 未加入相册: " + p + " (" + error + ")");
         }
     }
 
