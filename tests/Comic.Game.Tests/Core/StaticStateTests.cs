@@ -23,6 +23,7 @@ public sealed class StaticStateTests : IDisposable
         ["Comic.Engine.Net.WebRequest.s_running"] = "requests still in flight outlive the runtime that sent them; a host waits for them on exit",
         ["Comic.Engine.Audio.SoundCache.s_made"] = "sounds made from their descriptions: the same description gives the same sound in any run",
         ["Comic.Engine.Audio.SoundCache.s_bytes"] = "the size of the sound cache beside it",
+        ["Comic.Engine.Audio.SoundCache.s_uses"] = "a use counter that orders the sound cache beside it: only its order matters",
         ["Comic.Engine.UI.ExecuteEvents.s_lists"] = "a pool of empty lists lent for one event dispatch",
         ["Comic.Engine.Content.ContentLibrary.s_libraries"] = "one library per runtime, dropped with its runtime",
         ["Comic.Engine.Content.SerializedType.s_cache"] = "what reflection says about a type never changes",
