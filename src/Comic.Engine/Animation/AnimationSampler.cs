@@ -141,46 +141,53 @@ internal sealed class AnimationSampler
         return true;
     }
 
+    private readonly List<Behaviour> _receivers = new();
+
+    /// <summary>Each receiving type's method for an event name, found once (with the type of its one parameter, or none).</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), (MethodInfo? Method, Type? Parameter)> s_methods = new();
+
     private void Raise(AnimationEvent e)
     {
         if (e.functionName.Length == 0) return;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         bool found = false;
         var go = _owner.gameObject;
-        foreach (var target in go.GetComponents<Behaviour>())
+        _receivers.Clear();
+        go.GetComponents(_receivers);
+        for (int i = 0; i < _receivers.Count; i++)
         {
+            var target = _receivers[i];
             if (target is Animator or Animation) continue;
-            var method = PickMethod(target.GetType(), e.functionName, flags);
+            var (method, parameter) = s_methods.GetOrAdd((target.GetType(), e.functionName), static key => PickMethod(key.Item1, key.Item2));
             if (method is null) continue;
             found = true;
-            var ps = method.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : new object?[] { ArgumentFor(ps[0].ParameterType, e) };
             try
             {
-                var result = method.Invoke(target, args);
+                var result = method.Invoke(target, parameter is null ? null : e.ArgumentsFor(parameter));
                 if (result is IEnumerator routine && target is MonoBehaviour mb) mb.StartCoroutine(routine);
             }
             catch (TargetInvocationException ex) { EngineRuntime.Current.Log.Exception(ex.InnerException ?? ex, target); }
         }
+        _receivers.Clear();
         if (!found) Debug.LogWarning($"AnimationEvent '{e.functionName}' on '{go.GetPath()}' has no receiver", _owner);
     }
 
-    private static MethodInfo? PickMethod(Type type, string name, BindingFlags flags)
+    private static (MethodInfo?, Type?) PickMethod(Type type, string name)
     {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         MethodInfo? best = null;
         foreach (var m in type.GetMethods(flags))
         {
             if (m.Name != name || m.IsGenericMethodDefinition) continue;
             var ps = m.GetParameters();
             if (ps.Length == 0) { best ??= m; continue; }
-            if (ps.Length == 1 && IsEventParameter(ps[0].ParameterType)) return m;
+            if (ps.Length == 1 && IsEventParameter(ps[0].ParameterType)) return (m, ps[0].ParameterType);
         }
-        return best;
+        return (best, null);
     }
 
     private static bool IsEventParameter(Type t) => t == typeof(float) || t == typeof(int) || t == typeof(string) || t == typeof(AnimationEvent) || t == typeof(bool);
 
-    private static object? ArgumentFor(Type t, AnimationEvent e)
+    internal static object? ArgumentFor(Type t, AnimationEvent e)
     {
         if (t == typeof(float)) return e.floatParameter;
         if (t == typeof(int)) return e.intParameter;

@@ -174,4 +174,49 @@ public sealed class WalkHomeTests : ChapterTestBase
         AssertOnScreen("末格/内容/旁白");
         AssertQuietLog();
     }
+
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "comic-walk-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The reader reached <paramref name="checkpoint"/>, closed the program and opens the page again.</summary>
+    private void ReopenAt(int checkpoint)
+    {
+        Open(Scene, ChapterLayout.Pc, _data);
+        Obj("Checkpoints").GetComponent<Comic.Game.Saves.Checkpoints>()!.SetCheckPoint(checkpoint);
+        Open(Scene, ChapterLayout.Pc, _data);
+        Wait(1f);
+    }
+
+    [Theory]
+    [InlineData(1, 2520f)]
+    [InlineData(3, 5660f)]
+    public void A_reader_who_left_at_a_checkpoint_walks_on_from_it(int checkpoint, float at)
+    {
+        ReopenAt(checkpoint);
+        Assert.True(Walk.walking);
+        Assert.Equal(at, X, 0);
+        Assert.Equal(checkpoint, S3NSandplay.GameProgressCount.Value);
+        Assert.Equal(-1.8f, Camera.main!.transform.position.Y, 2);
+        Assert.InRange(Camera.main.transform.position.X, (at - 540f) / 100f, (at - 460f) / 100f); // the view on him
+        AssertInactive("夜路回家/开始");
+        AssertActive("控制/键位");
+        var slide = Obj("滑动层/滑动").GetComponent<Comic.Game.Cameras.Slides.CameraSlideway_Pers>()!;
+        Assert.Equal((-180f, -180f), (slide.SlideMin.Y, slide.SlideMax.Y)); // held on the level
+    }
+
+    [Fact]
+    public void A_reader_who_left_after_the_walk_finds_the_page_free_below_it()
+    {
+        ReopenAt(4);
+        Assert.True(Walk.finished);
+        AssertInactive("夜路回家/开始");
+        AssertInactive("控制");
+        ReadTo("末格/内容/旁白");
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
 }

@@ -32,6 +32,7 @@ public sealed class StaticStateTests : IDisposable
         ["Comic.Engine.Content.ValueKinds.s_holdsEvent"] = "what reflection says about a type never changes",
         ["Comic.Engine.Core.BehaviourList.s_overrides"] = "what reflection says about a type never changes",
         ["Comic.Engine.Core.RequireComponentAttribute.s_cache"] = "what reflection says about a type never changes",
+        ["Comic.Engine.Animation.AnimationSampler.s_methods"] = "what reflection says about a type never changes",
         ["Comic.Engine.Content.ObjectTreeLoader.s_objectKeys"] = "a constant table",
         ["Comic.Engine.Content.ContentNode.s_noProperties"] = "the shared empty list of a node without properties, never added to",
         ["Comic.Engine.Content.ContentNode.s_noItems"] = "the shared empty list of a node without items, never added to",
