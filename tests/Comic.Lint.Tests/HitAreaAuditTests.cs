@@ -53,6 +53,16 @@ public sealed class HitAreaAuditTests : IDisposable
             { "name": "鱼", "components": [ { "type": "RectTransform", "sizeDelta": [110, 60] }, { "type": "Image", "shape": "Ellipse" }, { "type": "Button" } ],
               "children": [ { "name": "尾", "components": [ { "type": "RectTransform", "anchoredPosition": [70, 0], "sizeDelta": [40, 44] }, { "type": "Image" } ] } ] }
             """, null },
+        { "a viewfinder shows of its large picture only what its window lets through", """
+            { "name": "取景", "components": [ { "type": "RectTransform", "sizeDelta": [600, 400] }, { "type": "Image" }, { "type": "RectMask2D" },
+                { "type": "ScrollRect", "horizontal": false, "vertical": false } ],
+              "children": [ { "name": "远景", "components": [ { "type": "RectTransform", "sizeDelta": [2400, 1400] }, { "type": "Image", "raycastTarget": false } ] } ] }
+            """, null },
+        { "the same picture without the window's mask", """
+            { "name": "取景", "components": [ { "type": "RectTransform", "sizeDelta": [600, 400] }, { "type": "Image" },
+                { "type": "ScrollRect", "horizontal": false, "vertical": false } ],
+              "children": [ { "name": "远景", "components": [ { "type": "RectTransform", "sizeDelta": [2400, 1400] }, { "type": "Image", "raycastTarget": false } ] } ] }
+            """, "Canvas/取景: its hit area covers 6% of '远景'" },
         { "a slider is touched by its handle, not its track's words", """
             { "name": "返回", "components": [ { "type": "RectTransform", "sizeDelta": [380, 124] }, { "type": "Image", "raycastTarget": false },
                 { "type": "Slider", "handleRect": { "ref": "Canvas/返回/把手" } } ],

@@ -41,7 +41,7 @@ public static class HitAreaAudit
             drawn.Clear();
             // A slider is touched by its handle; its track only shows where the handle goes.
             var from = go.GetComponent<Slider>()?.handleRect is { } handle && handle ? handle : t;
-            Collect(from, t, hits, drawn, top: true);
+            Collect(from, t, hits, drawn, top: true, clip: null);
             if (drawn.Count == 0) continue;
             (GameObject Go, float Cover) worst = (go, 1f);
             foreach (var (part, corners) in drawn)
@@ -77,9 +77,10 @@ public static class HitAreaAudit
     /// <summary>
     /// The hit quads and drawn quads of <paramref name="t"/> and its children, in <paramref name="frame"/>'s local
     /// plane; a child with a handler of its own takes its touches itself and is left out, and so is what lies under
-    /// a canvas group that lets the pointer through (a reaction that shows for a moment over the thing).
+    /// a canvas group that lets the pointer through (a reaction that shows for a moment over the thing). Under a mask
+    /// only what the mask lets show counts as drawn (a viewfinder's picture larger than its window).
     /// </summary>
-    private static void Collect(Transform t, Transform frame, List<Vector2[]> hits, List<(GameObject, Vector2[])> drawn, bool top)
+    private static void Collect(Transform t, Transform frame, List<Vector2[]> hits, List<(GameObject, Vector2[])> drawn, bool top, Rect? clip)
     {
         var go = t.gameObject;
         if (!top && Touchable(go)) return;
@@ -89,8 +90,10 @@ public static class HitAreaAudit
         {
             var rect = rt.rect;
             if (graphic.raycastTarget && rect.width > 0f && rect.height > 0f) hits.Add(Corners(t, frame, rect));
-            if (Drawn(graphic, ref rect)) drawn.Add((go, Corners(t, frame, rect)));
+            if (Drawn(graphic, ref rect) && Clipped(Corners(t, frame, rect), clip) is { } shown) drawn.Add((go, shown));
         }
+        if (t is RectTransform mask && (go.GetComponent<RectMask2D>() is { enabled: true } || go.GetComponent<Mask>() is { enabled: true }))
+            clip = Intersect(Bounds(Corners(t, frame, mask.rect)), clip);
         foreach (var c in go.Components)
         {
             if (c is not Collider2D col) continue;
@@ -101,7 +104,29 @@ public static class HitAreaAudit
             for (int i = 0; i < n; i++) q[i] = Into(frame, t.TransformPoint(new Vector3(local[i], 0f)));
             hits.Add(q);
         }
-        foreach (Transform child in t) Collect(child, frame, hits, drawn, top: false);
+        foreach (Transform child in t) Collect(child, frame, hits, drawn, top: false, clip);
+    }
+
+    private static Rect Bounds(Vector2[] q)
+    {
+        float x0 = q.Min(p => p.X), x1 = q.Max(p => p.X), y0 = q.Min(p => p.Y), y1 = q.Max(p => p.Y);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static Rect Intersect(Rect a, Rect? b)
+    {
+        if (b is not { } c) return a;
+        float x0 = MathF.Max(a.xMin, c.xMin), y0 = MathF.Max(a.yMin, c.yMin);
+        return new Rect(x0, y0, MathF.Max(0f, MathF.Min(a.xMax, c.xMax) - x0), MathF.Max(0f, MathF.Min(a.yMax, c.yMax) - y0));
+    }
+
+    // The part of a drawn quad a mask lets show (its corners held inside the mask), or null when none does.
+    private static Vector2[]? Clipped(Vector2[] quad, Rect? clip)
+    {
+        if (clip is not { } c) return quad;
+        var b = Intersect(Bounds(quad), c);
+        if (b.width <= 0.5f || b.height <= 0.5f) return null;
+        return quad.Select(p => new Vector2(Math.Clamp(p.X, c.xMin, c.xMax), Math.Clamp(p.Y, c.yMin, c.yMax))).ToArray();
     }
 
     /// <summary>Whether the graphic shows anything, and the rectangle it shows it in.</summary>

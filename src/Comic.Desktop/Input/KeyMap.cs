@@ -23,12 +23,14 @@ public static class KeyMap
         for (int i = 0; i < 26; i++) list.Add((Keys.A + i, KeyCode.A + i));
         for (int i = 0; i < 10; i++) list.Add((Keys.D0 + i, KeyCode.Alpha0 + i));
         for (int i = 0; i < 12; i++) list.Add((Keys.F1 + i, KeyCode.F1 + i));
+        for (int i = 0; i < 10; i++) list.Add((Keys.NumPad0 + i, KeyCode.Keypad0 + i));
         list.AddRange(new (Keys, KeyCode)[]
         {
             (Keys.Back, KeyCode.Backspace), (Keys.Tab, KeyCode.Tab), (Keys.Enter, KeyCode.Return),
             (Keys.Escape, KeyCode.Escape), (Keys.Space, KeyCode.Space), (Keys.Delete, KeyCode.Delete),
             (Keys.OemComma, KeyCode.Comma), (Keys.OemMinus, KeyCode.Minus), (Keys.OemPeriod, KeyCode.Period),
             (Keys.OemQuestion, KeyCode.Slash), (Keys.OemPlus, KeyCode.Equals),
+            (Keys.Add, KeyCode.KeypadPlus), (Keys.Subtract, KeyCode.KeypadMinus),
             (Keys.Up, KeyCode.UpArrow), (Keys.Down, KeyCode.DownArrow), (Keys.Right, KeyCode.RightArrow),
             (Keys.Left, KeyCode.LeftArrow), (Keys.Insert, KeyCode.Insert), (Keys.Home, KeyCode.Home),
             (Keys.End, KeyCode.End), (Keys.PageUp, KeyCode.PageUp), (Keys.PageDown, KeyCode.PageDown),

@@ -50,6 +50,9 @@ public abstract class SceneEventBase
         foreach (var c in _persistent) into._persistent.Add(c.Retarget(map));
     }
 
+    /// <summary>Whether any calls are authored (an event raised with a value boxes it only for them).</summary>
+    protected bool HasPersistentCalls => _persistent.Count > 0;
+
     protected void InvokePersistent(object?[]? eventArgs)
     {
         // Index loop: a call may add calls to this very event while it runs.

@@ -17,12 +17,15 @@ public class SceneEvent<T1, T2> : SceneEventBase
     /// <summary>Runs the authored calls in order (those without a constant get the two values), then the code listeners.</summary>
     public void Invoke(T1 arg0, T2 arg1)
     {
-        // A call that raises this same event again gets its own argument array.
-        var args = _depth++ == 0 ? _args : new object?[2];
-        args[0] = arg0;
-        args[1] = arg1;
-        try { InvokePersistent(args); }
-        finally { _depth--; args[0] = null; args[1] = null; }
+        if (HasPersistentCalls)
+        {
+            // A call that raises this same event again gets its own argument array.
+            var args = _depth++ == 0 ? _args : new object?[2];
+            args[0] = arg0;
+            args[1] = arg1;
+            try { InvokePersistent(args); }
+            finally { _depth--; args[0] = null; args[1] = null; }
+        }
         foreach (var l in _listeners.Snapshot())
         {
             try { l(arg0, arg1); }

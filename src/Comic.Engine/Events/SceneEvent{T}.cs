@@ -17,11 +17,14 @@ public class SceneEvent<T> : SceneEventBase
     /// <summary>Runs the authored calls in order (those without a constant get <paramref name="arg0"/>), then the code listeners.</summary>
     public void Invoke(T arg0)
     {
-        // A call that raises this same event again gets its own argument array.
-        var args = _depth++ == 0 ? _args : new object?[1];
-        args[0] = arg0;
-        try { InvokePersistent(args); }
-        finally { _depth--; args[0] = null; }
+        if (HasPersistentCalls)
+        {
+            // A call that raises this same event again gets its own argument array.
+            var args = _depth++ == 0 ? _args : new object?[1];
+            args[0] = arg0;
+            try { InvokePersistent(args); }
+            finally { _depth--; args[0] = null; }
+        }
         foreach (var l in _listeners.Snapshot())
         {
             try { l(arg0); }

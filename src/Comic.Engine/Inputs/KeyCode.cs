@@ -9,6 +9,8 @@ public enum KeyCode
     Equals = 61,
     A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Delete = 127,
+    Keypad0 = 256, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadPeriod = 266, KeypadDivide, KeypadMultiply, KeypadMinus, KeypadPlus, KeypadEnter,
     UpArrow = 273, DownArrow, RightArrow, LeftArrow, Insert, Home, End, PageUp, PageDown,
     F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     RightShift = 303, LeftShift, RightControl, LeftControl, RightAlt, LeftAlt,

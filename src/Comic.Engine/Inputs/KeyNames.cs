@@ -21,6 +21,8 @@ internal static class KeyNames
         d["left ctrl"] = KeyCode.LeftControl; d["right ctrl"] = KeyCode.RightControl;
         d["left alt"] = KeyCode.LeftAlt; d["right alt"] = KeyCode.RightAlt;
         d[","] = KeyCode.Comma; d["."] = KeyCode.Period; d["/"] = KeyCode.Slash; d["-"] = KeyCode.Minus; d["="] = KeyCode.Equals;
+        for (int i = 0; i <= 9; i++) d[$"[{i}]"] = KeyCode.Keypad0 + i;
+        d["[+]"] = KeyCode.KeypadPlus; d["[-]"] = KeyCode.KeypadMinus;
         d["mouse 0"] = KeyCode.Mouse0; d["mouse 1"] = KeyCode.Mouse1; d["mouse 2"] = KeyCode.Mouse2;
         return d;
     }

@@ -1,3 +1,4 @@
+using Comic.Engine.Cameras;
 using Comic.Engine.Content;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
@@ -80,6 +81,10 @@ public sealed class ScreenshotTests : IDisposable
         Assert.NotNull(frame.texture);
         Assert.Equal((W, H), (frame.texture!.width, frame.texture.height));
         Assert.Equal(new byte[] { 7, 5, 200, 255 }, frame.texture.pixels.AsSpan((5 * W + 7) * 4, 4).ToArray());
+        // The frame hangs on the chapter's last panel: the page there.
+        var cam = Camera.main!.transform;
+        cam.position = new System.Numerics.Vector3(cam.position.X, frame.transform.position.Y, cam.position.Z);
+        game.Step();
         Assert.Contains(game.Host.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture && ReferenceEquals(c.Texture, frame.texture));
         Assert.Equal("S0", frame.GetComponent<LoadPicture>()!.sceneName);
     }

@@ -140,7 +140,7 @@ public sealed class AlbumTests : GameTestBase
         Assert.False(Cover.blocksRaycasts);
         Tap(piece);
         Assert.True(Collected(ComicName.S0_4));
-        Assert.Equal(Of(Free, Free, Free, Free, Free, Free, Free, Free, Owned(ComicName.S0_4)), File.ReadAllText(DataDirectory + "/SAVE/S0data.sav"));
+        Assert.Equal(OfShippedBag(Owned(ComicName.S0_4)), File.ReadAllText(DataDirectory + "/SAVE/S0data.sav"));
     }
 
     [Fact]

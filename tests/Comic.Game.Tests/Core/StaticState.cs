@@ -146,8 +146,10 @@ internal static class StaticState
         if (v is Array array)
         {
             var copy = (Array)array.Clone();
-            if (copy.Length == 0) copy = Array.CreateInstance(type.GetElementType()!, 1);
-            copy.SetValue(Other(type.GetElementType()!, copy.GetValue(0)), 0);
+            if (copy.Length == 0) copy = Array.CreateInstance(type.GetElementType()!, Enumerable.Repeat(1, array.Rank).ToArray());
+            // The first element, whatever the array's rank (a board is a grid).
+            var first = new int[copy.Rank];
+            copy.SetValue(Other(type.GetElementType()!, copy.GetValue(first)), first);
             return copy;
         }
         if (IsContainer(v))
@@ -155,6 +157,7 @@ internal static class StaticState
             AddTo(v!);
             return v;
         }
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);
         return Make(v?.GetType() ?? type);
     }
 

@@ -6,6 +6,7 @@ using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Replay;
 using Comic.Engine.UI;
+using Comic.Game.Cameras.Layout;
 using Comic.Game.Core;
 
 namespace Comic.Game.Tests.Harness;
@@ -26,11 +27,17 @@ public abstract class ChapterTestBase : IDisposable
 
     protected HeadlessHost Host => _host ?? throw new InvalidOperationException("open a chapter first (Open or OpenInline)");
 
+    /// <summary>
+    /// How far (world units of the page camera) the page slides beyond each authored bound in the view shown: a zoomed
+    /// desktop view, or the bars of the controls, show less than the 1920 units the bounds were authored for.
+    /// </summary>
+    protected static float Slack => PageFrame.Now.SlideExtension / 100f;
+
     /// <summary>The layout the chapter was opened in.</summary>
     protected ChapterLayout Layout { get; private set; }
 
-    /// <summary>Screen pixels per page unit (a page is 1080 units wide).</summary>
-    protected float PageScale => (float)GameRecords.Settings.Canvas.Scale(Host.Runtime.Screen.Width, Host.Runtime.Screen.Height);
+    /// <summary>Screen pixels per page unit as the page is shown (a page is 1080 units wide; a reading zoom shows it larger).</summary>
+    protected float PageScale => PageFrame.Now.PixelsPerUnit;
 
     /// <summary>Opens <paramref name="scene"/> of the real content folder as the program would show it.</summary>
     protected void Open(string scene, ChapterLayout layout = ChapterLayout.Pc, string? dataDirectory = null)
@@ -123,11 +130,25 @@ public abstract class ChapterTestBase : IDisposable
     {
         var go = Obj(nameOrPathEnd);
         if (!go.activeInHierarchy) throw new Xunit.Sdk.XunitException($"'{go.GetPath()}' is not shown (inactive): a player cannot touch it");
+        // Something on the page that the view does not show (zoomed in, or under a bar) is read to first, as a player would.
+        if (OnThePage(go) && !InView(PointOf(nameOrPathEnd), bars: true, margin: 0f)) ReadTo(nameOrPathEnd);
         var p = PointOf(nameOrPathEnd);
         var s = Host.Runtime.Screen;
         if (p.X < 0 || p.Y < 0 || p.X >= s.Width || p.Y >= s.Height)
             throw new Xunit.Sdk.XunitException($"'{go.GetPath()}' is off the screen at ({p.X:0}, {p.Y:0}) of {s.Width}x{s.Height}: drag the page to it first");
+        // The bars that keep the controls clear of the page take the touches there; the page slides out from under them.
+        float bar = PageFrame.Now.Bar;
+        if (OnThePage(go) && (p.Y < bar || p.Y >= s.Height - bar))
+            throw new Xunit.Sdk.XunitException($"'{go.GetPath()}' is under a bar at ({p.X:0}, {p.Y:0}) of {s.Width}x{s.Height}: drag the page to it first");
         return p;
+    }
+
+    /// <summary>Drawn on the page (the page's canvas or what lies on it), not on a canvas of controls over it.</summary>
+    private static bool OnThePage(GameObject go)
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+            if (t.GetComponent<Canvas>() is { } c && c.isRootCanvas) return c.renderMode == RenderMode.WorldSpace;
+        return false;
     }
 
     // ---- a player's moves ----
@@ -172,21 +193,51 @@ public abstract class ChapterTestBase : IDisposable
     /// <summary>
     /// Reads on as a player does: strokes of the page (<paramref name="dy"/> up, or <paramref name="dx"/> across
     /// for a turned page), each left to glide out, until <paramref name="nameOrPathEnd"/> is well inside the
-    /// screen; fails when <paramref name="strokes"/> strokes did not bring it there.
+    /// screen; fails when <paramref name="strokes"/> strokes did not bring it there. A stroke starts where the page
+    /// is bare: in the middle of the screen, or at <paramref name="fromX"/> (a fraction of its width) when the middle
+    /// holds things that take a touch themselves.
     /// </summary>
-    protected void ReadTo(string nameOrPathEnd, float dy = 700, float dx = 0, int strokes = 12)
+    protected void ReadTo(string nameOrPathEnd, float dy = 700, float dx = 0, int strokes = 12, float? fromX = null)
     {
+        bool bars = OnThePage(Obj(nameOrPathEnd));
+        // A turned page reads across; either way the strokes go towards the thing, wherever it lies.
+        if (dx == 0f && Camera.main is { } cam && MathF.Abs(MathF.Sin(cam.transform.eulerAngles.Z * MathF.PI / 180f)) > 0.5f)
+        {
+            dx = -MathF.Abs(dy);
+            dy = 0f;
+        }
+        var first = PointOf(nameOrPathEnd);
+        var screen = Host.Runtime.Screen;
+        if (dy != 0f && first.Y > screen.Height * 0.5f) dy = -MathF.Abs(dy);
+        if (dx != 0f) dx = first.X > screen.Width * 0.5f ? -MathF.Abs(dx) : MathF.Abs(dx);
         for (int i = 0; i <= strokes; i++)
         {
-            var p = PointOf(nameOrPathEnd);
-            var s = Host.Runtime.Screen;
-            if (p.X >= s.Width * 0.08f && p.X <= s.Width * 0.92f && p.Y >= s.Height * 0.08f && p.Y <= s.Height * 0.92f) return;
+            if (InView(PointOf(nameOrPathEnd), bars, margin: 0.08f)) return;
             if (i == strokes) break;
-            DragPage(dy, dx, fromX: dx > 0 ? 0.3f : dx < 0 ? 0.7f : 0.5f, fromY: dy > 0 ? 0.3f : dy < 0 ? 0.7f : 0.5f);
+            DragPage(dy, dx, fromX: fromX ?? BareX(dx), fromY: dy > 0 ? 0.3f : dy < 0 ? 0.7f : 0.5f);
             Wait(0.7f);
         }
         var at = PointOf(nameOrPathEnd);
         throw new Xunit.Sdk.XunitException($"{strokes} strokes of the page did not bring '{nameOrPathEnd}' into view (it is at {at.X:0}, {at.Y:0})");
+    }
+
+    /// <summary>
+    /// Where across the screen a stroke of the page starts (a fraction of its width): beside the page's column when it
+    /// has margins, where nothing of the page takes the finger; else the middle, or off it for a turned page.
+    /// </summary>
+    private static float BareX(float dx)
+    {
+        var frame = PageFrame.Now;
+        if (dx == 0f && frame.Margin > 8f && frame.ScreenWidth > 0f) return frame.Margin * 0.5f / frame.ScreenWidth;
+        return dx > 0 ? 0.3f : dx < 0 ? 0.7f : 0.5f;
+    }
+
+    /// <summary>The point lies within the screen by <paramref name="margin"/> of its size, and clear of the bars when <paramref name="bars"/>.</summary>
+    private bool InView(Vector2 p, bool bars, float margin)
+    {
+        var s = Host.Runtime.Screen;
+        float bar = bars ? PageFrame.Now.Bar : 0f;
+        return p.X >= s.Width * margin && p.X <= s.Width * (1f - margin) && p.Y >= bar + s.Height * margin && p.Y <= s.Height * (1f - margin) - bar;
     }
 
     /// <summary>Lets <paramref name="seconds"/> of game time pass, at 1/60 s a frame.</summary>
@@ -229,6 +280,35 @@ public abstract class ChapterTestBase : IDisposable
 
     /// <summary>Plays a record from the opened scene to its end; returns the frames run.</summary>
     protected int Replay(InputRecord record) => InputReplayer.Play(Host, record, GameRecords.Settings.Canvas);
+
+    /// <summary>
+    /// Keeps what the script did as Records/&lt;chapter&gt;-&lt;layout&gt;.rec in the folder COMIC_WRITE_RECORDS names (how the
+    /// committed records are made); without it, nothing.
+    /// </summary>
+    protected void KeepRecord(InputRecorder recorder, string chapter)
+    {
+        recorder.Stop();
+        if (Environment.GetEnvironmentVariable("COMIC_WRITE_RECORDS") is { Length: > 0 } dir)
+            recorder.Record.Save(Path.Combine(dir, $"{chapter}-{Layout.ToString().ToLowerInvariant()}.rec"));
+    }
+
+    /// <summary>
+    /// Plays the committed record <paramref name="file"/> from its chapter's first panel, the page at its top and chapter
+    /// <paramref name="index"/> not yet completed: it completes the chapter and ends in <paramref name="next"/>, quietly.
+    /// </summary>
+    protected void PlayRecordedChapter(string file, int index, string next)
+    {
+        var record = InputRecord.Load(Path.Combine(AppContext.BaseDirectory, "Records", file));
+        Open(record.Scene, record.Platform == "mobile" ? ChapterLayout.Mobile : ChapterLayout.Pc);
+        Host.Step();
+        // The page's top edge shows: the camera stands above its upper bound by as much as the view is short.
+        Assert.Equal(Slack, Camera.main!.transform.position.Y, 3);
+        Assert.False(Comic.Game.Flow.CompletionManager.Completion.isCompleted[index]);
+        Assert.Equal(record.LastFrame, Replay(record));
+        Assert.True(Comic.Game.Flow.CompletionManager.Completion.isCompleted[index]);
+        Assert.Equal(next, Comic.Engine.Scenes.SceneManager.GetActiveScene().name);
+        AssertQuietLog();
+    }
 
     public virtual void Dispose()
     {

@@ -64,14 +64,17 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// Taps the centre of an active UI object, as a finger would (press, release). One that lies further along a
-    /// long strip is first brought to the middle of the screen by moving the page camera along the strip, as
-    /// reading down to it would (tests of how the strip is read use <c>ChapterTestBase</c>).
+    /// long strip (or under the bars that keep the controls clear of the page) is first brought to the middle of the
+    /// screen by moving the page camera along the strip, as reading down to it would (tests of how the strip is read
+    /// use <c>ChapterTestBase</c>).
     /// </summary>
     public void Tap(string nameOrPath)
     {
         var at = Host.ScreenCenterOf(nameOrPath);
         var screen = Host.Runtime.Screen;
-        if ((at.Y < 0 || at.Y >= screen.Height) && Camera.main is { } cam)
+        float bar = Comic.Game.Cameras.Layout.PageFrame.Now.Bar;
+        bool onPage = Find(nameOrPath) is { } target && target.GetComponentInParent<Canvas>() is { } c && c.rootCanvas.renderMode == RenderMode.WorldSpace;
+        if ((at.Y < 0 || at.Y >= screen.Height || (onPage && (at.Y < bar || at.Y >= screen.Height - bar))) && Camera.main is { } cam)
         {
             // A scene loaded this frame places its camera at its start (checkpoints) before its first frame: after that.
             Host.Step();

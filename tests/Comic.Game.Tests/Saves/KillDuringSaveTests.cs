@@ -22,8 +22,8 @@ public sealed class KillDuringSaveTests : GameTestBase
 
     private static readonly string[] s_saveVersions =
     {
-        Of(Enumerable.Repeat(Free, 8).Append(Owned(ComicName.S0_3)).ToArray()),
-        Of(Enumerable.Repeat(Free, 7).Append(Owned(ComicName.S0_4)).Append(Owned(ComicName.S0_3)).ToArray()),
+        OfShippedBag(Owned(ComicName.S0_3)),
+        OfShippedBag(Owned(ComicName.S0_4), Owned(ComicName.S0_3)),
     };
 
     private static readonly byte[][] s_tempVersions =

@@ -1,5 +1,7 @@
 using System.Text;
+using System.Text.Json;
 using Comic.Game.Comics;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Saves;
 
@@ -22,6 +24,13 @@ internal static class SaveText
     }
 
     public static ComicInventoryItem Free => default;
+
+    /// <summary>Entries of the shipped bag (content/resources/PlayerBag.json): it grows as chapters hide more pieces.</summary>
+    public static int BagSize { get; } = JsonDocument.Parse(File.ReadAllText(Path.Combine(HeadlessGame.ContentRoot, "resources", "PlayerBag.json")))
+        .RootElement.GetProperty("itemList").GetArrayLength();
+
+    /// <summary>A save of the shipped bag holding <paramref name="last"/> in its last entries (pieces fill it from the back) and the rest free.</summary>
+    public static string OfShippedBag(params ComicInventoryItem[] last) => Of(Enumerable.Repeat(Free, BagSize - last.Length).Concat(last).ToArray());
 
     public static ComicInventoryItem Owned(ComicName name) => new(name, true);
 }

@@ -4,6 +4,7 @@ using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Routines;
 using Comic.Engine.UI;
+using Comic.Game.Cameras.Layout;
 
 namespace Comic.Game.Cameras.Follow;
 
@@ -22,37 +23,69 @@ public class SyncPosition : MonoBehaviour
     public const float Standard_Z = 1662.5f;
     public bool isBuild;
 
+    private int _fittedWidth, _fittedHeight;
+    // The authored depth and the canvas width it was last fitted to (below zero: not fitted yet).
+    private float _authoredDepth, _depthCanvasWidth = -1f;
+
     /// <summary>Runs when created: its own camera takes the page camera's field of view.</summary>
     protected override void Awake()
     {
         cam = GetComponent<Camera>();
-        if (!m_IgnoredPlaneDistanceChange && cam && Screen.width > 0)
-            cam!.fieldOfView = 2f * MathF.Atan(1080f / Screen.width * Screen.height * 0.5f / Standard_Z) * 180f / PI;
+        FitView();
     }
 
-    /// <summary>Runs once before the first frame: the second canvas's plane distance, and the end-of-frame fix of its own depth.</summary>
+    /// <summary>Runs once before the first frame: the second canvas's plane distance, and the end-of-frame fit of its own depth.</summary>
     protected override void Start()
     {
-        if (isBuild || !firstCanvas || !secondCanvas) return;
-        float second = secondCanvas!.transform.localScale.X;
-        if (second != 0f) secondCanvas.planeDistance = firstCanvas!.transform.localScale.X / second * 100f;
-        if (m_FixByContainerSizeChanged) StartCoroutine(FixDepth());
+        if (isBuild) return;
+        if (firstCanvas && secondCanvas)
+        {
+            float second = secondCanvas!.transform.localScale.X;
+            if (second != 0f) secondCanvas.planeDistance = firstCanvas!.transform.localScale.X / second * 100f;
+        }
+        if (m_FixByContainerSizeChanged) StartCoroutine(FitDepthAtEndOfFrame());
     }
 
-    private IEnumerator FixDepth()
+    private IEnumerator FitDepthAtEndOfFrame()
     {
         yield return new WaitForEndOfFrame();
-        if (transform is not RectTransform rt || GetComponentInParent<Canvas>() is not { } canvas || canvas.transform is not RectTransform c) yield break;
-        var a = rt.anchoredPosition3D;
-        rt.anchoredPosition3D = new Vector3(a.X, a.Y, a.Z * (c.rect.width / 1080f));
+        FitDepth();
     }
 
-    /// <summary>Every frame: the second camera stands where the first one does.</summary>
-    protected override void Update()
+    /// <summary>
+    /// After every frame's updates and tweens, so the second camera stands where the first one is drawn from (not
+    /// where it was before a glide or tween moved it this frame); a resized window or canvas is fitted again, as a
+    /// fresh start at that size would be.
+    /// </summary>
+    protected override void LateUpdate()
     {
-        if (!FirstCamera || !SecondCamera) return;
-        var f = FirstCamera!.transform.position;
-        var s = SecondCamera!.transform.position;
-        SecondCamera.transform.position = new Vector3(f.X, f.Y, s.Z);
+        if (FirstCamera && SecondCamera)
+        {
+            var f = FirstCamera!.transform.position;
+            var s = SecondCamera!.transform.position;
+            SecondCamera.transform.position = new Vector3(f.X, f.Y, s.Z);
+        }
+        if (Screen.width != _fittedWidth || Screen.height != _fittedHeight) FitView();
+        if (_depthCanvasWidth >= 0f) FitDepth();
+    }
+
+    private void FitView()
+    {
+        _fittedWidth = Screen.width;
+        _fittedHeight = Screen.height;
+        if (!m_IgnoredPlaneDistanceChange && cam && Screen.width > 0)
+            cam!.fieldOfView = CameraAspect.FieldOfView(Screen.width, Screen.height);
+    }
+
+    // Its depth scaled by the enclosing canvas's width over the page's 1080 units.
+    private void FitDepth()
+    {
+        if (transform is not RectTransform rt || GetComponentInParent<Canvas>() is not { } canvas || canvas.transform is not RectTransform c) return;
+        float width = c.rect.width;
+        if (width == _depthCanvasWidth) return;
+        var a = rt.anchoredPosition3D;
+        if (_depthCanvasWidth < 0f) _authoredDepth = a.Z;
+        _depthCanvasWidth = width;
+        rt.anchoredPosition3D = new Vector3(a.X, a.Y, _authoredDepth * (width / 1080f));
     }
 }

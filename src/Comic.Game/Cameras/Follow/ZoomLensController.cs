@@ -15,6 +15,7 @@ public class ZoomLensController : MonoBehaviour
     private Coroutine? _show;
     private Text? _text;
     private readonly Action<int> _changed;
+    private bool _watching;
 
     public ZoomLensController() => _changed = OnCountChanged;
 
@@ -27,7 +28,17 @@ public class ZoomLensController : MonoBehaviour
         if (transform.Find("BtnSub")?.GetComponent<Button>() is { } sub)
             sub.onClick.AddListener(() => { if (CounterModel.Count.Value > CounterModel.minScale.Value) CounterModel.Count.Value--; });
         CounterModel.Count.OnValueChanged += _changed;
+        _watching = true;
         OnCountChanged(CounterModel.Count.Value);
+    }
+
+    /// <summary>
+    /// Runs when the lens is shown again: a hidden lens shows nothing, so the count it missed (a press just before
+    /// it was hidden, a challenge that reset the zoom meanwhile) is shown a second later, as at the start.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (_watching) OnCountChanged(CounterModel.Count.Value);
     }
 
     /// <summary>Shows <paramref name="newCount"/> a second from now, unless another press comes first.</summary>

@@ -1,6 +1,7 @@
 using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Maths;
+using Comic.Engine.UI;
 
 namespace Comic.Game.Cameras.Layout;
 
@@ -36,15 +37,50 @@ public sealed class CameraAspect : MonoBehaviour
     /// <summary>Before the first frame: the platform's fit (once).</summary>
     protected override void Start() => FixPlatform();
 
-    /// <summary>After every frame's updates: a screen of another size gets both fits again.</summary>
+    /// <summary>
+    /// After every frame's updates: on a desktop the view follows the reading zoom and the page's turn; a screen of
+    /// another size gets both fits again.
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (!m_IsInited || (Screen.width == _fittedWidth && Screen.height == _fittedHeight) || cam is null || !cam) return;
+        if (!m_IsInited || cam is null || !cam) return;
+        if (m_Platform == GamePlatform.pc)
+        {
+            DesktopView();
+            return;
+        }
+        if (Screen.width == _fittedWidth && Screen.height == _fittedHeight) return;
         cam.rect = new Rect(0f, 0f, 1f, 1f);
         resultWidth = resultX = 0f;
         FitWidth();
         m_IsInited = false;
         FixPlatform();
+    }
+
+    private readonly List<CanvasScaler> _pagePlane = new();
+
+    /// <summary>
+    /// The desktop's view of the page (<see cref="PageFrame"/>). A canvas this camera lays at the page's own distance
+    /// (the drag surface, the stage's canvas of some chapters) keeps the page's units: it is as many units high as
+    /// the page the view shows, so that positions and bounds in its units stay page units whatever the zoom.
+    /// </summary>
+    private void DesktopView()
+    {
+        var layout = PageFrame.Now;
+        if (MathF.Abs(cam!.fieldOfView - layout.FieldOfView) <= 1e-4f) return;
+        cam.fieldOfView = layout.FieldOfView;
+        if (_pagePlane.Count == 0) FindPagePlane();
+        float high = layout.PixelsPerUnit > 0f ? layout.ScreenHeight / layout.PixelsPerUnit : 1920f;
+        foreach (var scaler in _pagePlane)
+            if (scaler is not null && scaler) scaler.referenceResolution = new System.Numerics.Vector2(1080f * high / 1920f, high);
+    }
+
+    private void FindPagePlane()
+    {
+        foreach (var canvas in FindObjectsOfType<Canvas>())
+            if (canvas.renderMode == RenderMode.ScreenSpaceCamera && canvas.worldCamera == cam
+                && MathF.Abs(canvas.planeDistance * 100f - Standard_Z) < 1f && canvas.GetComponent<CanvasScaler>() is { } scaler)
+                _pagePlane.Add(scaler);
     }
 
     private void FitWidth()
@@ -66,7 +102,8 @@ public sealed class CameraAspect : MonoBehaviour
         m_IsInited = true;
         if (m_Platform == GamePlatform.pc)
         {
-            cam.fieldOfView = 60f;
+            // 60 degrees at zoom 1: the page's whole height; the reading zoom and a turned page narrow it.
+            DesktopView();
             return;
         }
         int w = Screen.width, h = Screen.height;

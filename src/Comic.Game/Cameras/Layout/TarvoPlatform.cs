@@ -2,6 +2,7 @@ using System.Numerics;
 using Comic.Engine.Cameras;
 using Comic.Engine.Content;
 using Comic.Engine.Core;
+using Comic.Engine.Inputs;
 using Comic.Engine.Maths;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;
@@ -15,8 +16,11 @@ namespace Comic.Game.Cameras.Layout;
 /// <summary>
 /// The platform object: made once from the template "TarvoPlatform" and kept across scene loads. On desktop it
 /// frames the portrait page: a background camera drawn after the scene's camera, background panels in the side
-/// margins beside the 9:16 column, an edge shadow, a frame that turns with landscape chapters, and the cursor
-/// pictures. On phones its frame is invisible.
+/// margins beside the page's column (9:16 at reading zoom 1, wider as the reader zooms in), an edge shadow, a
+/// frame that turns with landscape chapters and gives way to paper while it turns, and the cursor pictures; it
+/// also takes the reader's zoom keys. On every platform it lays paper behind the page and the bars that keep the
+/// controls clear of the page when they cannot stand beside it (<see cref="PageFrame"/>). On phones its frame is
+/// invisible.
 /// </summary>
 public sealed class TarvoPlatform : MonoBehaviour
 {
@@ -37,6 +41,11 @@ public sealed class TarvoPlatform : MonoBehaviour
     /// <summary>Show the cursor pictures as the system cursor on desktop.</summary>
     public bool m_ActiveCursorTexture;
     public Texture2D? m_CursorWhiteTexture, m_CursorBlackTexture;
+    /// <summary>The paper laid behind the page, drawn first by the scene's camera.</summary>
+    public Canvas? m_CanvasPaper;
+    /// <summary>The canvas of the two bars, drawn by the scene's camera over the page and under its controls.</summary>
+    public Canvas? m_CanvasBars;
+    public RectTransform? m_BarTop, m_BarBottom;
     /// <summary>The engine's time scale set by <see cref="OnChangeTimescaleInEditor"/>.</summary>
     public float m_TimeScale = 1f;
 
@@ -46,7 +55,8 @@ public sealed class TarvoPlatform : MonoBehaviour
     public Camera? m_CurrentSceneMainCamera;
 
     private Action<object[]>? _onRotate;
-    private Vector2 _laidOutFor;
+    private PageLayout _laidOutFor;
+    private Vector2 _laidOutIn;
 
     /// <summary>The cursor picture's hot spot, pixels from its top left.</summary>
     public static readonly Vector2 CursorHotspot = new(65f, 65f);
@@ -103,6 +113,9 @@ public sealed class TarvoPlatform : MonoBehaviour
             m_Camera.depth = mainCamera.depth + 1f;
         m_CurrentSceneMainCamera = mainCamera;
         if (m_CanvasBG is not null && m_CanvasBG) m_CanvasBG.worldCamera = mainCamera;
+        if (m_CanvasPaper is not null && m_CanvasPaper) m_CanvasPaper.worldCamera = mainCamera;
+        if (m_CanvasBars is not null && m_CanvasBars) m_CanvasBars.worldCamera = mainCamera;
+        _laidOutFor = default;
         gamePlatform = m_Platform;
         return SwitchPlatformHandler.GetInstance().GetSceneProperty(scene, m_Platform, out platformProperty);
     }
@@ -121,30 +134,73 @@ public sealed class TarvoPlatform : MonoBehaviour
         canvas.worldCamera = m_CanvasBG.worldCamera;
     }
 
-    /// <summary>Straightens the frame and puts the side panels beside a centred 9:16 column of the background canvas.</summary>
+    /// <summary>Straightens the frame and puts the side panels beside the page's column of the background canvas.</summary>
     public void InitEdgeShadowAndBG()
     {
         if (m_EdgeShadow is not null && m_EdgeShadow) m_EdgeShadow.transform.rotation = Quaternion.Identity;
         if (m_BGContainer is not null && m_BGContainer) m_BGContainer.rotation = Quaternion.Identity;
-        LayOutMargins();
+        LayOut(PageFrame.Now);
     }
 
-    private void LayOutMargins()
+    private static bool InChapter => PageFrame.InChapter;
+
+    private void LayOut(PageLayout layout)
     {
-        if (m_CanvasBG is null || !m_CanvasBG || m_CanvasBG.transform is not RectTransform bg) return;
-        var size = bg.rect.size;
-        _laidOutFor = size;
-        float x = (size.X - size.Y * 1080f / 1920f) * 0.5f;
-        if (m_BGLeft is not null && m_BGLeft) m_BGLeft.anchoredPosition = new Vector2(x, 0f);
-        if (m_BGRight is not null && m_BGRight) m_BGRight.anchoredPosition = new Vector2(-x, 0f);
-        if (m_BGTop is not null && m_BGTop) m_BGTop.anchoredPosition = Vector2.Zero;
-        if (m_BGDown is not null && m_BGDown) m_BGDown.anchoredPosition = Vector2.Zero;
+        _laidOutFor = layout;
+        _laidOutIn = Vector2.Zero;
+        if (m_CanvasBG is not null && m_CanvasBG && m_CanvasBG.transform is RectTransform bg)
+        {
+            var size = bg.rect.size;
+            _laidOutIn = size;
+            // The background canvas matches the screen's height: its units per pixel.
+            float unitsPerPixel = layout.ScreenHeight > 0f ? size.Y / layout.ScreenHeight : 1f;
+            float column = layout.Column * unitsPerPixel;
+            float x = (size.X - column) * 0.5f;
+            if (m_BGLeft is not null && m_BGLeft) m_BGLeft.anchoredPosition = new Vector2(x, 0f);
+            if (m_BGRight is not null && m_BGRight) m_BGRight.anchoredPosition = new Vector2(-x, 0f);
+            if (m_BGTop is not null && m_BGTop) m_BGTop.anchoredPosition = Vector2.Zero;
+            if (m_BGDown is not null && m_BGDown) m_BGDown.anchoredPosition = Vector2.Zero;
+            if (m_EdgeShadow is not null && m_EdgeShadow) m_EdgeShadow.transform.localScale = new Vector3(column / 1080f, 1f, 1f);
+        }
+        if (IsDesktop)
+        {
+            if (m_EdgeShadow is not null && m_EdgeShadow) m_EdgeShadow.alpha = layout.FrameAlpha;
+            if (m_CanvasBG is not null && m_CanvasBG && m_CanvasBG.GetComponent<CanvasGroup>() is { } group) group.alpha = layout.FrameAlpha;
+        }
+        float bar = InChapter ? layout.Bar : 0f;
+        Bar(m_BarTop, bar);
+        Bar(m_BarBottom, bar);
     }
 
-    /// <summary>After every frame's updates: a resized window gets its margins again, so the column stays 9:16.</summary>
+    private void Bar(RectTransform? rt, float pixels)
+    {
+        if (rt is null || !rt) return;
+        float unitsPerPixel = m_CanvasBars is not null && m_CanvasBars && m_CanvasBars.transform is RectTransform c && Screen.height > 0
+            ? c.rect.height / Screen.height : 1f;
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, pixels * unitsPerPixel);
+        rt.gameObject.SetActive(pixels > 0f);
+    }
+
+    /// <summary>Every frame on desktop: Ctrl with the wheel or with plus and minus zooms the page, Ctrl + 0 goes back to the readable default.</summary>
+    protected override void Update()
+    {
+        if (m_Platform != GamePlatform.pc || !InChapter) return;
+        if (!Input.GetKey(KeyCode.LeftControl) && !Input.GetKey(KeyCode.RightControl)) return;
+        int steps = 0;
+        float wheel = Input.mouseScrollDelta.Y;
+        if (wheel != 0f) steps = Math.Clamp((int)MathF.Round(wheel), -3, 3) is var n && n != 0 ? n : (wheel > 0f ? 1 : -1);
+        if (Input.GetKeyDown(KeyCode.Equals) || Input.GetKeyDown(KeyCode.KeypadPlus)) steps++;
+        if (Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus)) steps--;
+        if (Input.GetKeyDown(KeyCode.Alpha0) || Input.GetKeyDown(KeyCode.Keypad0)) ReadingZoom.Set(null);
+        else if (steps != 0) ReadingZoom.Change(steps, Screen.width, Screen.height);
+    }
+
+    /// <summary>After every frame's updates: a resized window, a new zoom or a turning page gets its frame and bars again.</summary>
     protected override void LateUpdate()
     {
-        if (m_CanvasBG is not null && m_CanvasBG && m_CanvasBG.transform is RectTransform bg && bg.rect.size != _laidOutFor) LayOutMargins();
+        var layout = PageFrame.Now;
+        var size = m_CanvasBG is not null && m_CanvasBG && m_CanvasBG.transform is RectTransform bg ? bg.rect.size : Vector2.Zero;
+        if (layout != _laidOutFor || size != _laidOutIn) LayOut(layout);
     }
 
     /// <summary>On desktop, turns the frame to landscape (90) or portrait (0).</summary>

@@ -42,6 +42,7 @@ public sealed class TarvoScene : MonoBehaviour
     public bool m_IsVerticalSlide;
 
     private Action<object[]>? _onRotate, _onSign, _onAsk;
+    private bool _framed;
 
     // The answer is sent on every step of a turning animation: two shared payloads, read only by the slides.
     private static readonly object[] s_vertical = { true }, s_horizontal = { false };
@@ -54,6 +55,8 @@ public sealed class TarvoScene : MonoBehaviour
         var platform = TarvoPlatform.GetInstance();
         if (platform is null) return;
         if (!platform.InitScene(m_MainCamera, m_Scene, out var property, out m_Platform)) return;
+        PageFrame.Chapter(true);
+        _framed = true;
         m_RotateDatas = new RotateData[m_ReverseLandscapeTransforms?.Length ?? 0];
         for (int i = 0; i < m_RotateDatas.Length; i++) m_RotateDatas[i] = new RotateData();
         SetDefaultCameraAspectData();
@@ -78,18 +81,27 @@ public sealed class TarvoScene : MonoBehaviour
     /// <summary>Runs when the scene object is destroyed: the listeners go.</summary>
     protected override void OnDestroy()
     {
+        if (_framed) PageFrame.Chapter(false);
+        _framed = false;
         if (_onRotate is null) return;
         TarvoMessageSystem.RemoveListener(CameraMessages.RotateScene, _onRotate);
         TarvoMessageSystem.RemoveListener(CameraMessages.SignSetDargResistance, _onSign!);
         TarvoMessageSystem.RemoveListener(CameraMessages.AskIsVertical, _onAsk!);
     }
 
-    /// <summary>Every listed camera fit learns the platform.</summary>
+    /// <summary>
+    /// Every listed camera fit learns the platform. A desktop fits its view at once: the canvases at the page's
+    /// distance must have the page's units before the first frame measures them.
+    /// </summary>
     public void SetDefaultCameraAspectData()
     {
         if (m_DefaultCameraAspectDatas is null) return;
         foreach (var aspect in m_DefaultCameraAspectDatas)
-            if (aspect is not null && aspect) aspect.FixView(m_Platform);
+        {
+            if (aspect is null || !aspect) continue;
+            aspect.FixView(m_Platform);
+            if (m_Platform == GamePlatform.pc) aspect.FixPlatform();
+        }
     }
 
     /// <summary>A landscape chapter tells the slides its direction and turns the main camera to its angle.</summary>

@@ -44,11 +44,17 @@ public class CameraSlideway : PageSlide
 
     public void SetUnidirectionalForce(bool force) => isForce = force;
 
-    protected override float Filter(float d)
+    protected override float Filter(float d) => OneWay(d, isUnidirectional, isRight, isLeft, isForce);
+
+    /// <summary>
+    /// A drag delta through a one-way mode: with <paramref name="right"/> positive deltas, else with
+    /// <paramref name="left"/> negative ones, are dropped (or, with <paramref name="force"/>, reversed).
+    /// </summary>
+    internal static float OneWay(float d, bool unidirectional, bool right, bool left, bool force)
     {
-        if (!isUnidirectional) return d;
-        if (isRight) return d > 0f ? (isForce ? -d : 0f) : d;
-        if (isLeft && d < 0f) return isForce ? -d : 0f;
+        if (!unidirectional) return d;
+        if (right) return d > 0f ? (force ? -d : 0f) : d;
+        if (left && d < 0f) return force ? -d : 0f;
         return d;
     }
 }

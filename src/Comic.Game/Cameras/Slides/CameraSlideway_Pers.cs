@@ -1,6 +1,7 @@
 using Comic.Engine.Animation;
 using Comic.Engine.Core;
 using Comic.Engine.UI;
+using Comic.Game.Cameras.Layout;
 using Comic.Game.Core.Logging;
 
 namespace Comic.Game.Cameras.Slides;
@@ -29,6 +30,12 @@ public class CameraSlideway_Pers : PageSlide
 
     protected override float PinnedZ => camera_z / ScaleRect.Z;
 
+    /// <summary>Reading down the page, its ends come out from under the bars and past a zoomed view (<see cref="PageFrame"/>).</summary>
+    protected override float BoundSlack => IsVertical ? PageFrame.Now.SlideExtension : 0f;
+
+    private bool _placed;
+    private float _slack;
+
     /// <summary>Goes live as every slide does, then finds the cursor animators when they are wanted and not authored.</summary>
     public override void OnActive()
     {
@@ -36,6 +43,36 @@ public class CameraSlideway_Pers : PageSlide
         if (!isNeedCursorAnim) return;
         if (cursorMainAnim is null || !cursorMainAnim) cursorMainAnim = TaggedAnimator("CursorMain");
         if (cursorContentAnim is null || !cursorContentAnim) cursorContentAnim = TaggedAnimator("CursorContent");
+    }
+
+    /// <summary>Every frame: the camera keeps to the page's ends as the view changes (see <see cref="KeepToTheEnds"/>), then the page slides.</summary>
+    protected override void Update()
+    {
+        KeepToTheEnds();
+        base.Update();
+    }
+
+    /// <summary>
+    /// In the first frame of a live slide with the camera at its upper bound, the camera shows the page's top edge,
+    /// also when the view is shorter than the page's 1920 units (a zoomed desktop, the bars of the controls). When
+    /// the view changes later (a resized window, a new zoom), a camera at either end stays at that end, and one in
+    /// between stays within the new reach.
+    /// </summary>
+    private void KeepToTheEnds()
+    {
+        if (!Active || SlideObj is null || !SlideObj || !IsVertical) return;
+        float slack = BoundSlack, s = ScaleRect.Y;
+        if (s == 0f) return;
+        float was = _placed ? _slack : 0f;
+        _placed = true;
+        if (MathF.Abs(slack - was) < 1e-3f) return;
+        _slack = slack;
+        var pos = SlideObj.transform.position;
+        float c = pos.Y * s, top = SlideMax.Y + was, bottom = SlideMin.Y - was;
+        float to = MathF.Abs(c - top) <= 1f ? SlideMax.Y + slack
+            : MathF.Abs(c - bottom) <= 1f ? SlideMin.Y - slack
+            : Math.Clamp(c, SlideMin.Y - slack, SlideMax.Y + slack);
+        if (MathF.Abs(to - c) > 1e-3f) SlideObj.transform.position = new System.Numerics.Vector3(pos.X, to / s, pos.Z);
     }
 
     private Animator? TaggedAnimator(string tag)

@@ -37,6 +37,29 @@ public abstract class RunningDate : MonoBehaviour
     public void IsPause() => isStart = false;
     public void CountDown() => isCountDown = true;
 
+    /// <summary>Most steps <see cref="ToEnd"/> takes: authored counts are a few hundred days.</summary>
+    public const int MaxSteps = 100_000;
+
+    /// <summary>
+    /// A returning reader's display: the rest of the run is taken at once, stopped, and reads what its end reads. A
+    /// forward run that reaches its end this way says nothing: it was over before.
+    /// </summary>
+    public void ToEnd()
+    {
+        isStart = false;
+        for (int i = 0; i < MaxSteps; i++)
+        {
+            if (isClockwise ? TimeLeft >= 0f : TimeLeft <= 0f) break;
+            if (isClockwise)
+            {
+                if (StepForwards(0f)) return;
+            }
+            else Show(StepBackwards(0f));
+        }
+        isCountDown = false;
+        ShowEnd();
+    }
+
     /// <summary>Every physics step while running: a step forwards or backwards.</summary>
     protected override void FixedUpdate()
     {
@@ -65,16 +88,22 @@ public abstract class RunningDate : MonoBehaviour
             ShowEnd();
         }
         if (!isCountDown || !Due(out float r)) return;
-        TimeLeft += DaysForwards(r);
-        int d = 30 - (int)(MathF.Abs(TimeLeft) % 30f);
-        if (d == 1) MonthForwards();
-        if (d == 30 && _month == 4)
+        if (StepForwards(r))
         {
             isStart = false;
             onCompleted.Invoke();
         }
-        Show(d);
         Timer = 0f;
+    }
+
+    /// <summary>One forward step and its day shown; true when it lands on the 30th of April, where a forward run ends.</summary>
+    private bool StepForwards(float r)
+    {
+        TimeLeft += DaysForwards(r);
+        int d = 30 - (int)(MathF.Abs(TimeLeft) % 30f);
+        if (d == 1) MonthForwards();
+        Show(d);
+        return d == 30 && _month == 4;
     }
 
     // The curve's speed now, and whether a step is due.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.Events;
 using Comic.Game.Core.Logging;
-using Comic.Game.Core.Pools;
+using Comic.Game.Inputs;
 using Comic.Game.Interaction.Pointer;
 
 namespace Comic.Game.Interaction.DragDrop;
@@ -79,19 +79,15 @@ public sealed class HorizontalTranslateInteraction : BasePointerEvent
 
     public void SetState(bool state) => m_IsCompleted = state;
 
-    /// <summary>The first finger's page point, from the scene's touch detector (or its mouse one).</summary>
+    /// <summary>The first finger's page point, from the scene's finger detectors; a scene without one is said once.</summary>
     private bool Finger(out Vector3 finger)
     {
-        finger = default;
-        var pool = ReferencePool.Instance;
-        if (pool is not null && pool && pool.fingerDetect is { } touch && touch) finger = touch[0];
-        else if (pool is not null && pool && pool.fingerDetect_PC is { } mouse && mouse) finger = mouse[0];
-        else
+        if (FirstFinger.TryGetWorld(out finger)) return true;
+        if (!_warned && !FirstFinger.HasDetector)
         {
-            if (!_warned) Log.logWarning(name, "HorizontalTranslateInteraction: 当前场景没有 FingerDetect");
+            Log.logWarning(name, "HorizontalTranslateInteraction: 当前场景没有 FingerDetect");
             _warned = true;
-            return false;
         }
-        return true;
+        return false;
     }
 }

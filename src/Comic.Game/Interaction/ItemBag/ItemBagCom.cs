@@ -1,6 +1,7 @@
 using System.Numerics;
 using Comic.Engine.Core;
 using Comic.Engine.UI;
+using Comic.Game.Cameras.Layout;
 using Comic.Game.Core.Logging;
 using Comic.Game.Interaction.Core;
 
@@ -87,7 +88,10 @@ public class ItemBagCom : BaseCom
     protected override void Update()
     {
         if (!isShow || rectTransform is null) return;
-        if (CameraPosition(out var cam)) rectTransform.anchoredPosition = cam - chaPos;
+        // The bag was placed for a view of the page's 1920 units: a view that shows less (zoomed in, or between the
+        // bars of the controls) or more keeps it at the same place on the screen.
+        float view = PageFrame.Now.ViewScale;
+        if (CameraPosition(out var cam)) rectTransform.anchoredPosition = cam - new Vector2(chaPos.X, chaPos.Y * view);
         runPos();
     }
 

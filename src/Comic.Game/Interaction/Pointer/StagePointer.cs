@@ -52,6 +52,17 @@ public static class StagePointer
         return RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, screen, cam, out local);
     }
 
+    /// <summary>Where <paramref name="screen"/> meets the plane of <paramref name="rect"/>, in world units, seen through the camera of its canvas.</summary>
+    public static bool ToWorldOnPlane(RectTransform rect, Vector2 screen, out Vector3 world)
+        => RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, screen, CameraOf(rect), out world);
+
+    /// <summary>
+    /// Where the pointer meets the plane <paramref name="rect"/> lies in (its parent's, else its own), in world
+    /// units: the first finger's point as a piece dragged on a page follows it. False when the pointer misses the plane.
+    /// </summary>
+    public static bool WorldPointOn(RectTransform rect, out Vector3 world)
+        => ToWorldOnPlane(rect.parent as RectTransform ?? rect, ScreenPosition, out world);
+
     /// <summary>The screen point of <paramref name="rect"/>'s pivot, through the camera of its canvas.</summary>
     public static Vector2 ScreenPointOf(RectTransform rect) => RectTransformUtility.WorldToScreenPoint(CameraOf(rect), rect.position);
 

@@ -144,10 +144,12 @@ public sealed class PlatformLayoutTests
         Assert.Equal(new Vector3(-3000, 0, 0), platform.transform.position);
         Assert.True(platform.m_Camera!.depth > c.Camera.depth); // drawn after the page, as its overlay
         var bg = (RectTransform)platform.m_CanvasBG.transform;
-        float margin = (bg.rect.width - bg.rect.height * 1080f / 1920f) * 0.5f;
+        // The column is 9:16 at zoom 1 and as much wider as the reading zoom (a phone's is the screen's width).
+        float zoom = PageFrame.Now.Zoom;
+        float margin = (bg.rect.width - bg.rect.height * 1080f / 1920f * zoom) * 0.5f;
         Assert.Equal(margin, platform.m_BGLeft!.anchoredPosition.X, 2);
         Assert.Equal(-margin, platform.m_BGRight!.anchoredPosition.X, 2);
-        if (!mobile) Assert.Equal(1166.67f, margin, 1); // 16:9 window, page column of 1080 × 1920
+        if (!mobile) Assert.Equal(ReadingZoom.Readable(720), zoom, 3); // a 16:9 window at the readable default
 
         c.Host.LoadScene("S0");
         c.Host.Step();
@@ -208,7 +210,9 @@ public sealed class PlatformLayoutTests
         Assert.Equal((1f - column) / 2f, rect.x, 4);
         if (!mobile)
         {
-            Assert.Equal(60f, c.Camera.fieldOfView);
+            // The page's whole height (60 degrees) at zoom 1; the readable default shows 1920 ÷ zoom units of it.
+            float shown = 2f * MathF.Tan(c.Camera.fieldOfView * 0.5f * MathF.PI / 180f) * 1662.5f;
+            Assert.Equal(1920f / ReadingZoom.Readable(height), shown, 0);
             return;
         }
         // 1080 canvas units span the viewport's width at the page's distance.

@@ -10,17 +10,18 @@ namespace Comic.Game.Tests.Cameras.Slides;
 /// <summary>The chapters as authored: the page slides under the finger between its two pages, framed by the platform object.</summary>
 public sealed class ChapterCameraTests
 {
-    // S0 is a long strip whose bounds open as its story goes: S0StripTests reads it.
+    // S0, N2 and S1 are long strips whose bounds open as their stories go: their strip tests read them.
     [Theory]
-    [InlineData("N2", "光标白")]
     [InlineData("L2", "光标黑")]
-    [InlineData("S1", "光标黑")]
     public void Dragging_up_brings_the_lower_page_into_view_and_the_page_stops_at_its_end(string chapter, string cursor)
     {
         using var game = HeadlessGame.Start(chapter);
         game.Step();
         var cam = GameObject.FindWithTag("MainCamera")!.transform;
-        Assert.Equal(0f, cam.position.Y);
+        // A portrait window leaves no margin for the controls: they get bars, and the page slides out from under them.
+        float slack = PageFrame.Now.SlideExtension / 100f;
+        Assert.True(slack > 0f);
+        Assert.Equal(slack, cam.position.Y, 3);
         Assert.NotNull(TarvoPlatform.GetInstance());
         Assert.Equal(cursor, Cursor.texture?.name);
         // The drawn cursor shows the chapter's colour; the system one stays hidden under it.
@@ -29,17 +30,17 @@ public sealed class ChapterCameraTests
 
         var from = new Vector2(540, 600);
         game.Host.Pointer.Drag(from, from + new Vector2(0, 300), steps: 10);
-        Assert.True(cam.position.Y < -2.5f, $"camera at {cam.position.Y}");
+        Assert.True(cam.position.Y < slack - 2.5f, $"camera at {cam.position.Y}");
         game.StepSeconds(1f);
         float rest = cam.position.Y;
         for (int i = 0; i < 6; i++) game.Host.Pointer.Drag(from, from + new Vector2(0, 600), steps: 6);
         game.StepSeconds(1f);
         Assert.True(rest > cam.position.Y);
-        Assert.Equal(-19.2f, cam.position.Y, 2); // the bottom of the second page (a 60 degree view is 1919.7 units high)
+        Assert.Equal(-19.2f - slack, cam.position.Y, 2); // the bottom of the second page above the bottom bar (a 60 degree view is 1919.7 units high)
         Assert.Equal(-16.625f, cam.position.Z, 2);
 
         game.Host.Pointer.Drag(from, from - new Vector2(0, 300), steps: 10);
-        Assert.True(cam.position.Y > -19.2f);
+        Assert.True(cam.position.Y > -19.2f - slack);
         Assert.DoesNotContain(game.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
     }
 }

@@ -56,14 +56,7 @@ public sealed class SlideAndBarTests : PointerChapter
         HorizontalTranslateInteraction? slider = null;
         Load(() =>
         {
-            // The mouse finger detector reads the page through a 3D collider behind the canvas.
-            var page = new GameObject("纸面");
-            page.transform.position = new Vector3(540, 960, 100);
-            page.AddComponent<BoxCollider>().size = new Vector3(1080, 1920, 1);
-            var pool = new GameObject("ReferencePool").AddComponent<ReferencePool>();
-            var mouse = pool.gameObject.AddComponent<FingerDetect_PC>();
-            mouse.cam = MainCamera;
-            pool.fingerDetect_PC = mouse;
+            FingerPage();
             slider = Pictured<HorizontalTranslateInteraction>("拉杆", s =>
             {
                 s.rectTransform = (RectTransform)s.transform;

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Comic.Engine.Cameras;
 using Comic.Engine.Core;
+using Comic.Engine.Animation;
 using Comic.Engine.Hosting;
+using Comic.Engine.Physics;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
+using Comic.Game.Core.Pools;
+using Comic.Game.Fx;
+using Comic.Game.Inputs;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Tests.Harness;
 
@@ -105,6 +110,42 @@ public abstract class PointerChapter : IDisposable
         set?.Invoke(part);
         return part;
     }
+
+    /// <summary>
+    /// Lets the page's finger detectors see the mouse: a 3D collider behind the whole canvas, and a reference pool
+    /// holding the mouse detector (call it inside <see cref="Load"/>).
+    /// </summary>
+    protected ReferencePool FingerPage()
+    {
+        var page = new GameObject("纸面");
+        page.transform.position = new Vector3(540, 960, 100);
+        page.AddComponent<BoxCollider>().size = new Vector3(1080, 1920, 1);
+        var pool = new GameObject("ReferencePool").AddComponent<ReferencePool>();
+        var mouse = pool.gameObject.AddComponent<FingerDetect_PC>();
+        mouse.cam = MainCamera;
+        pool.fingerDetect_PC = mouse;
+        return pool;
+    }
+
+    /// <summary>
+    /// A picture that a <see cref="Tween"/> fades in and out through its canvas group, in a tenth of a second along a
+    /// straight curve; it starts hidden unless <paramref name="shown"/>.
+    /// </summary>
+    protected Tween FadePicture(string name, bool shown = false, Vector2? at = null)
+    {
+        var t = Part<Tween>(name, null, at);
+        t.canvasGroup = t.gameObject.AddComponent<CanvasGroup>();
+        t.selectionGrid0 = 1;
+        t.selectionGrid1 = 0;
+        t.duration = 0.1f;
+        t.useCustomCurve = true;
+        t.customCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        t.time = shown ? 1f : 0f;
+        return t;
+    }
+
+    /// <summary>Whether a <see cref="FadePicture"/> shows now.</summary>
+    protected static bool Shows(Tween picture) => picture.canvasGroup!.alpha > 0.5f;
 
     protected ProbeBehaviours Probe(string key)
         => Part<ProbeBehaviours>("probe-" + key, b => { b.BehavioursKey = key; b.Once = false; });

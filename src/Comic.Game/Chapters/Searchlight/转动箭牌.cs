@@ -1,0 +1,48 @@
+using System.Numerics;
+using Comic.Engine.Diagnostics;
+using Comic.Game.Fx.Dials;
+
+namespace Comic.Game.Chapters.Searchlight;
+
+/// <summary>
+/// An arrow sign turned by a circular drag in one direction only: once it stands nearly upright it takes no
+/// more drags and eases to 90 degrees, then fires its lists once and switches itself off.
+/// </summary>
+public sealed class 转动箭牌 : CircularDragCom
+{
+    /// <summary>Turns clockwise only; otherwise counter-clockwise only.</summary>
+    public bool isClockwise;
+    public List<string> BeHaviourIds = new();
+    public List<string> ComIds = new();
+    /// <summary>Not read.</summary>
+    public int circle;
+    public bool isCheck;
+    public float currentZ;
+
+    /// <summary>Every frame while live: the one-way spin turns the sign; near upright it settles and fires.</summary>
+    protected override void Update()
+    {
+        if (!Active) return;
+        float s = EasedSpeed();
+        if (isClockwise && s > 0f) s = 0f;
+        if (!isClockwise && s < 0f) s = 0f;
+        m_Speed = s;
+        transform.Rotate(0f, 0f, rotaSpeed * m_Speed);
+        float z = transform.localEulerAngles.Z;
+        z -= MathF.Floor(z / 360f) * 360f;
+        if (z > 80f && z < 90f)
+        {
+            m_IsEnabled = false;
+            var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            transform.localRotation = Quaternion.Slerp(transform.localRotation, upright, 0.05f);
+            z = transform.localEulerAngles.Z;
+            z -= MathF.Floor(z / 360f) * 360f;
+        }
+        if (z > 89f && z <= 93f)
+        {
+            Debug.Log(z.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            FireLists(BeHaviourIds, ComIds);
+            UnActive();
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Scenes;
+using Comic.Engine.UI;
+using Comic.Game.Cameras.Slides;
+using Comic.Game.Chapters.S3N;
+using Comic.Game.Flow;
+using Comic.Game.StoryGames.Photography;
+using Comic.Game.Tests.Harness;
+using Comic.Game.Tests.Saves;
+
+namespace Comic.Game.Tests.Chapters;
+
+/// <summary>A reader who left the second chapter comes back at the last thing done, with what came before it done, and reads on.</summary>
+public sealed class N2CheckpointTests : ChapterTestBase
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "comic-n2-checkpoints-" + Guid.NewGuid().ToString("N"));
+
+    private float Alpha(string group) => Obj(group).GetComponent<CanvasGroup>()!.alpha;
+
+    private void OpenAt(int checkpoint, ChapterLayout layout = ChapterLayout.Pc)
+    {
+        Directory.CreateDirectory(_data);
+        var points = new int[7];
+        points[5] = checkpoint;
+        File.WriteAllBytes(Path.Combine(_data, CompletionManager_Temp.FileName.TrimStart('/')), RecordText.Bytes(new[] { true, false, false, false }, points));
+        Open("N2", layout, _data);
+        Wait(1.5f);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Checkpoint, the panel the page opens on, the lowest camera y the page then slides to, and what is done already.</summary>
+    public static TheoryData<int, string, float, string[]> Stops => new()
+    {
+        { 1, "第四格/内容/快门", 1920 - 4726, new[] { "第三格/内容/对白", "第三格/内容/旁白二" } },
+        { 2, "第六格/内容/快门", 1920 - 7158, new[] { "第四格/内容/旁白二", "第五格/内容/旁白二" } },
+        { 3, "第七格/内容/快门", 1920 - 8194, new[] { "第六格/内容/旁白二" } },
+        { 4, "第八格/内容/出发", 1920 - 9350, new[] { "第七格/内容/旁白二" } },
+        { 5, "第九格/内容/对白", 1920 - 11700, new[] { "第八格/内容/旁白二" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void A_returning_reader_starts_at_the_last_thing_done_with_the_page_open_as_far(int checkpoint, string panel, float lowest, string[] shown)
+    {
+        OpenAt(checkpoint);
+        AssertOnScreen(panel);
+        var slide = Obj("滑动层/滑动").GetComponent<CameraSlideway_Pers>()!;
+        Assert.Equal(lowest, slide.SlideMin.Y);
+        Assert.All(shown, s => Assert.Equal(1f, Alpha(s), 2));
+        // The phone is open, its code no longer asked for.
+        AssertActive("第二格/内容/手机/聊天");
+        Assert.False(Obj("第二格/内容/手机/锁屏/键8").GetComponent<Button>()!.interactable);
+        Assert.Equal(checkpoint, CompletionManager_Temp.Completion.checkPoint[5]);
+        AssertQuietLog();
+    }
+
+    [Fact]
+    public void Back_at_the_harbour_the_shoot_goes_on_and_back_home_the_chapter_ends()
+    {
+        OpenAt(1);
+        var shoot = Obj("第四格/内容/取景").GetComponent<S3N_Photography>()!;
+        WaitUntil(() => Alpha("第四格/内容/取景/人") > 0.5f, "someone stepping into the shot", 6);
+        Assert.True(shoot.isStart3);
+
+        OpenAt(5);
+        var walk = Obj("第八格/内容/平衡").GetComponent<S3N_Balance>()!;
+        Assert.False(walk.isGameStart);
+        ReadTo("下一章");
+        Tap("下一章");
+        WaitUntil(() => SceneManager.GetActiveScene().name == "L2", "the third chapter");
+        AssertQuietLog();
+    }
+}
