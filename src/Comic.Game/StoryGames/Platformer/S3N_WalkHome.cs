@@ -35,6 +35,9 @@ public sealed class S3N_WalkHome : MonoBehaviour
     /// <summary>Shown until the walk starts (the start button).</summary>
     public GameObject?[] waitingOnly = Array.Empty<GameObject?>();
 
+    /// <summary>Her door: where the two of them are once the walk is over.</summary>
+    public Transform? door;
+
     /// <summary>The lens's limits while walking, and where it rests before and after.</summary>
     public Vector2 lensMin, lensMax, lensHome;
 
@@ -133,6 +136,12 @@ public sealed class S3N_WalkHome : MonoBehaviour
     {
         if (checkpoint >= LastCheckpoint)
         {
+            if (door is not null && door && player is not null && player)
+            {
+                var d = door.position;
+                player.transform.position = new Vector3(d.X, player.transform.position.Y, 0f);
+                if (girl is not null && girl) girl.transform.position = new Vector3(d.X - girl.followOffset, girl.transform.position.Y, girl.transform.position.Z);
+            }
             finished = true;
             Finish();
             return;
