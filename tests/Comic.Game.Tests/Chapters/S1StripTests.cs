@@ -1,8 +1,6 @@
 using System.Numerics;
 using Comic.Engine.Audio;
 using Comic.Engine.Cameras;
-using Comic.Engine.Replay;
-using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;
 using Comic.Game.Comics;
@@ -177,10 +175,7 @@ public sealed partial class S1StripTests : ChapterTestBase
             "Play_S1_light_green", "Play_S1_nails", "Play_pharosrotate", "Play_S1_letter", "Play_windwill", "Play_S1_stars", "Play_S1_lock_open",
             "Play_S1_ticket", "Play_S1_gift", "Play_S1_whistle", "Play_S1_settled" }, posted);
         AssertQuietLog();
-        recorder.Stop();
-        // COMIC_WRITE_RECORDS=DIR keeps this playthrough as a record (how the committed records were made).
-        if (Environment.GetEnvironmentVariable("COMIC_WRITE_RECORDS") is { Length: > 0 } dir)
-            recorder.Record.Save(Path.Combine(dir, $"S1-{layout.ToString().ToLowerInvariant()}.rec"));
+        KeepRecord(recorder, "S1");
     }
 
     [Theory]
@@ -188,15 +183,7 @@ public sealed partial class S1StripTests : ChapterTestBase
     [InlineData("S1-mobile.rec")]
     public void A_recorded_playthrough_plays_the_chapter_from_its_first_panel_to_the_end_of_the_book(string file)
     {
-        var record = InputRecord.Load(Path.Combine(AppContext.BaseDirectory, "Records", file));
-        Open(record.Scene, record.Platform == "mobile" ? ChapterLayout.Mobile : ChapterLayout.Pc);
-        Host.Step();
-        Assert.Equal(Slack, Camera.main!.transform.position.Y, 3);
-        Assert.False(CompletionManager.Completion.isCompleted[3]);
-        Assert.Equal(record.LastFrame, Replay(record));
-        Assert.True(CompletionManager.Completion.isCompleted[3]);
-        Assert.Equal("标题页面", SceneManager.GetActiveScene().name);
-        AssertQuietLog();
+        PlayRecordedChapter(file, 3, "标题页面");
     }
 
     [Fact]
