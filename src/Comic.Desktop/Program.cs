@@ -109,6 +109,8 @@ public static class Program
         engineOptions.LogEchoAtOrAbove = LogType.Error;
         if (options.Headless) return HeadlessReplay.Run(engineOptions, measurer, replay!, options);
 
+        // In the window no frame waits for slow work: sounds are made and photos written on workers while the game runs.
+        engineOptions.BackgroundWork = true;
         using var runtime = new EngineRuntime(engineOptions);
         runtime.TextMeasurer = measurer!;
         runtime.Screen.Orientation = options.Mobile ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
@@ -194,7 +196,7 @@ public static class Program
         {
             if (game?.Stats is { } stats)
             {
-                var summary = stats.Format($"{runtime.Scenes.Active?.name ?? "no scene"} at {runtime.Screen.Width}x{runtime.Screen.Height}");
+                var summary = stats.Format($"{runtime.Scenes.Active?.name ?? "no scene"} at {runtime.Screen.Width}x{runtime.Screen.Height}", game.StatsNotes());
                 Console.Write(summary);
                 runtime.Log.Write(LogType.Log, summary.TrimEnd(), null);
             }

@@ -76,6 +76,14 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     /// <summary>The run's frame statistics when asked for with --stats, else null.</summary>
     public FrameStats? Stats => _stats;
 
+    /// <summary>Lines for the statistics beside the frame times: what the pictures and the sound hold.</summary>
+    public IEnumerable<string> StatsNotes()
+    {
+        if (_renderer is not null) yield return _renderer.TextureFigures();
+        if (_runtime.Get<AudioSystem>() is { } audio) yield return audio.Figures();
+        yield return $"memory: {Environment.WorkingSet / (1024.0 * 1024.0):F0} MiB resident, {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F0} MiB managed heap";
+    }
+
     /// <summary>Frames the window has driven.</summary>
     public int FramesRun => _framesRun;
 
@@ -241,9 +249,12 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         // The game's own captures: the whole frame as drawn, read back before it is shown.
         if (_runtime.Get<ScreenCapture>() is { HasRequests: true } captures) captures.Serve(_readCapture);
         _stats?.BeginDraw();
-        _renderer!.Render(_runtime.DrawList, w, h, _failureCard.Overlay);
+        _renderer!.Scene = _runtime.Scenes.Active;
+        _renderer.Render(_runtime.DrawList, w, h, _failureCard.Overlay);
+        _stats?.Scene(_runtime.Scenes.Active?.name);
         _stats?.EndDraw(_renderer.LastDrawCalls, _renderer.LastTriangles, _renderer.LastTextureSwitches);
         base.Draw(gameTime);
+        _stats?.FrameShown();
         if (last) Exit();
     }
 

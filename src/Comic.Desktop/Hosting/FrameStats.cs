@@ -6,8 +6,9 @@ namespace Comic.Desktop.Hosting;
 
 /// <summary>
 /// Per-frame measurements of a run (update and draw time, draw calls, triangles, texture switches, managed
-/// bytes allocated) and the garbage collections over it, summarised at exit. Samples go into arrays made
-/// once, so measuring allocates nothing per frame.
+/// bytes allocated) and the garbage collections over it, summarised at exit, with the time from the process
+/// start to the first frame shown and each scene's first and worst frames. Samples go into arrays made once,
+/// so measuring allocates nothing per frame (a new scene adds one line).
 /// </summary>
 public sealed class FrameStats
 {
@@ -20,6 +21,8 @@ public sealed class FrameStats
     private long _updateStart, _drawStart, _bytesMark;
     private double _pendingUpdate;
     private int _count;
+    private readonly List<SceneFigures> _scenes = new();
+    private string? _scene;
 
     public FrameStats(int capacity = 36_000)
     {
@@ -36,6 +39,27 @@ public sealed class FrameStats
 
     /// <summary>Frames drawn so far (past the capacity the first ones are kept).</summary>
     public int Frames { get; private set; }
+
+    /// <summary>Milliseconds from the process start to the end of the first frame shown; negative until then.</summary>
+    public double FirstFrameMs { get; private set; } = -1;
+
+    /// <summary>A frame slower than this is counted as a stall (two frames at 60 Hz).</summary>
+    public const double StallMs = 33.3;
+
+    /// <summary>Names the scene the next frames belong to (the same name again changes nothing).</summary>
+    public void Scene(string? name)
+    {
+        if (ReferenceEquals(name, _scene) || name == _scene) return;
+        _scene = name;
+        _scenes.Add(new SceneFigures(name ?? "no scene"));
+    }
+
+    /// <summary>After the first frame was shown: how long the process took to get there.</summary>
+    public void FrameShown()
+    {
+        if (FirstFrameMs >= 0) return;
+        FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
 
     public void BeginUpdate() => _updateStart = Stopwatch.GetTimestamp();
     public void EndUpdate() => _pendingUpdate += Stopwatch.GetElapsedTime(_updateStart).TotalMilliseconds;
@@ -55,6 +79,7 @@ public sealed class FrameStats
     public void Add(double updateMs, double drawMs, int drawCalls, int triangles, int textureSwitches, long bytes)
     {
         Frames++;
+        if (_scenes.Count > 0) _scenes[^1].Add(updateMs + drawMs);
         if (_count == _update.Length) return;
         _update[_count] = updateMs;
         _draw[_count] = drawMs;
@@ -65,8 +90,11 @@ public sealed class FrameStats
         _count++;
     }
 
-    /// <summary>The summary: a title line, a table of times in ms, a table of per-frame counts, a line of collections.</summary>
-    public string Format(string title)
+    /// <summary>
+    /// The summary: a title line, a table of times in ms, a table of per-frame counts, a line of collections, then
+    /// the first frame's time from the process start, a line per scene and the host's <paramref name="notes"/>.
+    /// </summary>
+    public string Format(string title, IEnumerable<string>? notes = null)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
@@ -83,6 +111,11 @@ public sealed class FrameStats
         Row(sb, "texture switches", ToDouble(_switches), "F1");
         Row(sb, "bytes allocated", _bytes.AsSpan(0, _count).ToArray().Select(b => (double)b).ToArray(), "F0");
         sb.Append(inv, $"  garbage collections: gen0 {GC.CollectionCount(0) - _gcStart[0]}, gen1 {GC.CollectionCount(1) - _gcStart[1]}, gen2 {GC.CollectionCount(2) - _gcStart[2]}\n");
+        if (FirstFrameMs >= 0) sb.Append(inv, $"  first frame shown {FirstFrameMs:F0} ms after the process started\n");
+        foreach (var s in _scenes)
+            sb.Append(inv, $"  scene {s.Name}: {s.Frames} frames, first {s.First:F1} ms, worst after it {s.WorstAfterFirst:F1} ms (its frame {s.WorstFrame}), {s.Stalls} over {StallMs:F0} ms\n");
+        if (notes is not null)
+            foreach (var note in notes) sb.Append("  ").Append(note).Append('\n');
         return sb.ToString();
     }
 
@@ -100,6 +133,24 @@ public sealed class FrameStats
         Array.Sort(values);
         double mean = values.Average();
         sb.Append(inv, $"    {name,-16}{mean.ToString(format, inv),10}{Percentile(values, 0.5).ToString(format, inv),10}{Percentile(values, 0.95).ToString(format, inv),10}{values[^1].ToString(format, inv),10}\n");
+    }
+
+    private sealed class SceneFigures(string name)
+    {
+        public string Name { get; } = name;
+        public int Frames { get; private set; }
+        public double First { get; private set; }
+        public double WorstAfterFirst { get; private set; }
+        public int Stalls { get; private set; }
+        /// <summary>Which of the scene's frames (1 is its first) was the worst after the first.</summary>
+        public int WorstFrame { get; private set; }
+
+        public void Add(double ms)
+        {
+            if (Frames++ == 0) { First = ms; return; }
+            if (ms > WorstAfterFirst) { WorstAfterFirst = ms; WorstFrame = Frames; }
+            if (ms > StallMs) Stalls++;
+        }
     }
 
     /// <summary>The value below which the share <paramref name="p"/> of the sorted values lie (nearest rank).</summary>

@@ -1,4 +1,5 @@
 using Comic.Desktop.Fonts;
+using Comic.Engine.Audio;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
@@ -26,9 +27,26 @@ public static class HeadlessReplay
             Console.Error.WriteLine($"The start scene cannot be loaded: {LogText.Escape(e.Message)}");
             return ExitCodes.BrokenScene;
         }
+        WavFileSink? audioOut = null;
+        if (options.AudioOutPath is { } wav)
+        {
+            try { audioOut = new WavFileSink(wav); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot write the sound file {wav}: {LogText.Escape(e.Message)}");
+                return ExitCodes.Crash;
+            }
+            host.Runtime.Get<AudioSystem>()!.AddSink(audioOut);
+        }
         int last = Math.Min(record.LastFrame, options.Frames ?? int.MaxValue);
         int frames = InputReplayer.Play(host, record, GameRecords.Settings.Canvas, options.Frames ?? int.MaxValue,
             f => Console.WriteLine($"replaying {options.ReplayPath}: frame {f} of {last} ({f * 100L / Math.Max(1, last)} %), scene {LogText.Escape(SceneManager.GetActiveScene().name)}"));
+        if (audioOut is not null)
+        {
+            host.Runtime.Get<AudioSystem>()!.RemoveSink(audioOut);
+            audioOut.Dispose();
+            if (audioOut.Error is { } why) Console.Error.WriteLine($"the sound file {audioOut.Path} could not be finished: {LogText.Escape(why)}");
+        }
         int errors = 0;
         foreach (var e in host.Log.Entries)
             if (e.Type is LogType.Error or LogType.Exception or LogType.Assert) errors++;

@@ -22,7 +22,7 @@ public sealed class AlphaMaskLayers : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly TriangleBatch _batch;
-    private readonly PictureCache _pictures;
+    private readonly PictureCache<Texture2D> _pictures;
     private readonly List<RenderTarget2D> _layers = new();
     private readonly List<DrawCommand> _open = new();
     private readonly RenderTargetBinding[] _outer = new RenderTargetBinding[1];
@@ -30,7 +30,7 @@ public sealed class AlphaMaskLayers : IDisposable
     private RenderTarget2D? _frame;
     private int _width, _height;
 
-    public AlphaMaskLayers(GraphicsDevice device, TriangleBatch batch, PictureCache pictures)
+    public AlphaMaskLayers(GraphicsDevice device, TriangleBatch batch, PictureCache<Texture2D> pictures)
     {
         _device = device;
         _batch = batch;

@@ -11,7 +11,7 @@ public sealed class DrawListRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly TriangleBatch _batch;
-    private readonly PictureCache _pictures;
+    private readonly PictureCache<Texture2D> _pictures;
     private readonly TextRenderer? _text;
     private readonly ShapeMesh _mesh = new();
     private (float X0, float Y0, float X1, float Y1)[] _clips = new (float, float, float, float)[16];
@@ -21,19 +21,25 @@ public sealed class DrawListRenderer : IDisposable
     {
         _device = device;
         _batch = new TriangleBatch(device);
-        _pictures = new PictureCache(device, content);
+        _pictures = new PictureCache<Texture2D>(new GpuTextures(device), content);
         if (fonts is not null) _text = new TextRenderer(device, _batch, fonts);
         _masks = new AlphaMaskLayers(device, _batch, _pictures);
     }
+
+    /// <summary>What the picture textures hold, for statistics.</summary>
+    public string TextureFigures() => _pictures.Figures();
 
     public int LastDrawCalls => _batch.DrawCalls;
     public int LastTriangles => _batch.Triangles;
     public int LastTextureSwitches => _batch.TextureSwitches;
 
+    /// <summary>The scene being drawn (its first frame lets go the textures of the scenes before it).</summary>
+    public object? Scene { get; set; }
+
     /// <summary>Clears the target and draws <paramref name="list"/>, then the host's own <paramref name="overlay"/> over it, unclipped.</summary>
     public void Render(DrawList list, int screenWidth, int screenHeight, DrawList? overlay = null)
     {
-        _pictures.Prepare(list);
+        _pictures.Prepare(list, screenWidth, screenHeight, Scene);
         var c = list.ClearColor;
         var clear = new Microsoft.Xna.Framework.Color(c.r, c.g, c.b, 1f);
         _device.Clear(clear);

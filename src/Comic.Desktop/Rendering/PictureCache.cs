@@ -1,78 +1,166 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using Comic.Engine.Content;
 using Comic.Engine.Rendering;
-using Microsoft.Xna.Framework.Graphics;
-using Texture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
+using EngineTexture = Comic.Engine.Content.Texture2D;
+using Rect = Comic.Engine.Maths.Rect;
 
 namespace Comic.Desktop.Rendering;
 
 /// <summary>
 /// Textures of the picture resources, found and checked by the engine's content library (one message for a
-/// refused file; a refused picture is not drawn). PNG pictures are uploaded once. SVG pictures are rasterised at
-/// the size they are drawn at on screen: the first time before the frame draws (several side by side), later, when a window change makes the texture
-/// too coarse (or far too fine), again on a worker thread while the old texture keeps drawing.
+/// refused file; a refused picture is not drawn). Pictures are drawn into pixels on worker threads: SVG pictures at
+/// the size they have on screen, PNG pictures at their own. A frame waits only for pictures it shows that have no
+/// texture yet (a scene's first frame, mostly); a picture within a screen of the view is drawn ahead, while the
+/// frames go on. A vector picture is drawn again, in the background while the old texture keeps drawing, only when
+/// it is shown coarser than it was drawn (one that keeps growing is drawn with room to grow) or far too fine.
+/// Textures of pictures the scene no longer draws go when the scene changes, and past the budget the ones shown
+/// longest ago go first. Pixel buffers are lent from a pool, so drawing pictures leaves no large arrays behind.
 /// </summary>
-public sealed class PictureCache : IDisposable
+public sealed class PictureCache<T> : IDisposable where T : class
 {
-    // A texture drawn more than this much larger than it was made is re-rendered (one render in flight at a time,
-    // so a window dragged bigger re-renders now and then, not every frame).
-    private const float TooCoarse = 1.02f;
-    // A texture this many times finer than needed is re-rendered smaller (no mipmaps: shrinking much shimmers).
-    private const float TooFine = 2.5f;
+    /// <summary>A texture shown more than this much larger than it was drawn is drawn again.</summary>
+    public const float TooCoarse = 1.02f;
+    /// <summary>A texture this many times finer than needed is drawn again smaller (no mipmaps: shrinking much shimmers).</summary>
+    public const float TooFine = 2.5f;
+    /// <summary>A picture that grew a moment ago is drawn this much larger than it is shown, so growing on does not draw it every frame.</summary>
+    public const float GrowthRoom = 1.25f;
+    /// <summary>Frames within which a second growth counts as growing on.</summary>
+    private const int GrowingFrames = 60;
+    /// <summary>Past the budget, textures not shown for this many frames may go.</summary>
+    private const int IdleFrames = 120;
 
-    private readonly GraphicsDevice _device;
+    private readonly ITextureMaker<T> _textures;
     private readonly ContentLibrary _library;
+    private readonly Rasterizer _rasterize;
     private readonly Dictionary<string, Name> _names = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Entry> _files = new(StringComparer.Ordinal);
     private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _first = new();
-    // Photos go with the engine picture that carries them.
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Comic.Engine.Content.Texture2D, Texture2D> _loaded = new();
+    private readonly List<Entry> _waitFor = new();
+    private readonly Dictionary<EngineTexture, Loaded> _loaded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _gone = new();
+    private object? _scene;
+    private long _frame;
+    private bool _disposed;
 
-    public PictureCache(GraphicsDevice device, ContentLibrary library)
+    /// <summary>Draws a picture file into pixels (on a worker thread), into the lent buffer when it can.</summary>
+    public delegate PixelImage? Rasterizer(PictureFile file, int width, int height, byte[] lent, out string? why);
+
+    public PictureCache(ITextureMaker<T> textures, ContentLibrary library, long budgetBytes = DefaultBudgetBytes, Rasterizer? rasterize = null)
     {
-        _device = device;
+        _textures = textures;
         _library = library;
+        BudgetBytes = budgetBytes;
+        _rasterize = rasterize ?? ((PictureFile file, int w, int h, byte[] lent, out string? why) => file.Rasterize(w, h, out why, lent));
     }
 
-    /// <summary>SVG renders started on worker threads so far (for tests and statistics).</summary>
+    public const long DefaultBudgetBytes = 192L << 20;
+
+    /// <summary>Texture bytes past which the textures shown longest ago are let go.</summary>
+    public long BudgetBytes { get; }
+
+    /// <summary>Texture bytes held now, and the most held at once.</summary>
+    public long BytesHeld { get; private set; }
+    public long PeakBytes { get; private set; }
+
+    /// <summary>Pictures drawn into pixels so far; those drawn again in the background; those a frame waited for; textures let go.</summary>
+    public int Rasters { get; private set; }
     public int BackgroundRenders { get; private set; }
+    public int WaitedFor { get; private set; }
+    public int Released { get; private set; }
+
+    /// <summary>The statistics line: what the textures hold and how the pictures were drawn.</summary>
+    public string Figures()
+    {
+        int held = 0;
+        foreach (var e in _entries) if (e.Texture is not null) held++;
+        return $"pictures: {held + _loaded.Count} textures, {BytesHeld / (1024.0 * 1024.0):F1} MiB held (peak {PeakBytes / (1024.0 * 1024.0):F1} MiB, budget {BudgetBytes >> 20} MiB); "
+             + $"{Rasters} rasters, {BackgroundRenders} again in the background, {WaitedFor} waited for by a frame; {Released} textures let go";
+    }
 
     /// <summary>
-    /// Once a frame, before drawing: notes the size each vector picture is drawn at, and renders the ones that have
-    /// no texture yet (a scene's first frame, a panel scrolled into view) side by side on worker threads.
+    /// Once a frame, before drawing: notes the size each picture is shown at, draws ahead the ones within a screen of
+    /// the view, and waits for those on screen that have no texture yet (drawn side by side on workers). A new
+    /// <paramref name="scene"/> lets go the textures it does not draw.
     /// </summary>
-    public void Prepare(DrawList list)
+    public void Prepare(DrawList list, int screenWidth, int screenHeight, object? scene)
     {
+        _frame++;
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var cmd = ref items[i];
-            if (cmd.Kind is not (DrawKind.Picture or DrawKind.PushAlphaMask or DrawKind.Particles or DrawKind.Mesh) || cmd.Color.a <= 0f || !Lookup(cmd.Picture, out var n) || !n.Entry!.File.IsVector) continue;
-            var e = n.Entry;
-            var uv = cmd.Uv.width == 0f && cmd.Uv.height == 0f ? new Comic.Engine.Maths.Rect(0, 0, 1, 1) : cmd.Uv;
-            // The whole file's size on screen, from the part of it this command draws.
-            float w = (cmd.P3 - cmd.P0).Length() / MathF.Max(uv.width * n.Uv.width, 1e-6f);
-            float h = (cmd.P1 - cmd.P0).Length() / MathF.Max(uv.height * n.Uv.height, 1e-6f);
-            float need = MathF.Max(w / e.File.Width, h / e.File.Height);
-            if (float.IsFinite(need) && need > e.Need) e.Need = need;
-            if (e.Texture is null && e.Pending is null && !e.Failed)
+            // A picture read at run time is drawn from its own pixels, not looked up by its name.
+            if (cmd.Texture is { pixels: not null } photo)
             {
-                StartRender(e, MathF.Max(e.Need, 1f / 64f));
-                _first.Add(e);
+                if (_loaded.TryGetValue(photo, out var l)) l.LastListed = _frame;
+                continue;
+            }
+            if (cmd.Kind is not (DrawKind.Picture or DrawKind.PushAlphaMask or DrawKind.Particles or DrawKind.Mesh) || !Lookup(cmd.Picture, out var n)) continue;
+            var e = n.Entry!;
+            e.LastListed = _frame;
+            var place = Place(cmd, screenWidth, screenHeight);
+            if (place == Where.Far) continue;
+            e.LastNear = _frame;
+            bool shown = place == Where.OnScreen && cmd.Color.a > 0f;
+            if (e.File.IsVector)
+            {
+                var uv = cmd.Uv.width == 0f && cmd.Uv.height == 0f ? new Rect(0, 0, 1, 1) : cmd.Uv;
+                // The whole file's size on screen, from the part of it this command draws.
+                float w = (cmd.P3 - cmd.P0).Length() / MathF.Max(uv.width * n.Uv.width, 1e-6f);
+                float h = (cmd.P1 - cmd.P0).Length() / MathF.Max(uv.height * n.Uv.height, 1e-6f);
+                float need = MathF.Max(w / e.File.Width, h / e.File.Height);
+                if (float.IsFinite(need) && need > e.Need) e.Need = need;
+            }
+            if (e.Texture is not null || e.Failed) continue;
+            if (e.Pending is null) StartRender(e, MathF.Max(e.Need, 1f / 64f));
+            if (shown && e.WaitFrame != _frame)
+            {
+                e.WaitFrame = _frame;
+                _waitFor.Add(e);
             }
         }
-        if (_first.Count == 0) return;
-        foreach (var e in _first) TakeRender(e, wait: true);
-        _first.Clear();
+        if (_waitFor.Count > 0)
+        {
+            foreach (var e in _waitFor)
+            {
+                if (!e.Pending!.IsCompleted) WaitedFor++;
+                TakeRender(e, wait: true);
+            }
+            _waitFor.Clear();
+        }
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            LetGoUnlisted();
+        }
+        if (BytesHeld > BudgetBytes) LetGoIdle();
     }
 
-    /// <summary>The texture for a picture name and the part of it the name shows (normalised, y up); false when the picture is refused.</summary>
-    public bool TryGet(string? name, [NotNullWhen(true)] out Texture2D? texture, out Comic.Engine.Maths.Rect uv)
+    private enum Where { OnScreen, Near, Far }
+
+    // Within a screen of the view (in each direction) a picture is near: its panel is about to come into view.
+    private static Where Place(in DrawCommand cmd, int screenWidth, int screenHeight)
+    {
+        // Particles and meshes place their own points: take them as shown.
+        if (cmd.Kind is DrawKind.Particles or DrawKind.Mesh) return Where.OnScreen;
+        float x0 = MathF.Min(MathF.Min(cmd.P0.X, cmd.P1.X), MathF.Min(cmd.P2.X, cmd.P3.X));
+        float x1 = MathF.Max(MathF.Max(cmd.P0.X, cmd.P1.X), MathF.Max(cmd.P2.X, cmd.P3.X));
+        float y0 = MathF.Min(MathF.Min(cmd.P0.Y, cmd.P1.Y), MathF.Min(cmd.P2.Y, cmd.P3.Y));
+        float y1 = MathF.Max(MathF.Max(cmd.P0.Y, cmd.P1.Y), MathF.Max(cmd.P2.Y, cmd.P3.Y));
+        if (!float.IsFinite(x0 + x1 + y0 + y1)) return Where.Far;
+        if (x1 >= 0 && x0 <= screenWidth && y1 >= 0 && y0 <= screenHeight) return Where.OnScreen;
+        if (x1 >= -screenWidth && x0 <= 2f * screenWidth && y1 >= -screenHeight && y0 <= 2f * screenHeight) return Where.Near;
+        return Where.Far;
+    }
+
+    /// <summary>The texture for a picture name and the part of it the name shows (normalised, y up); false when the picture is refused or not drawn yet.</summary>
+    public bool TryGet(string? name, [NotNullWhen(true)] out T? texture, out Rect uv)
     {
         texture = null;
         uv = default;
         if (!Lookup(name, out var n) || n.Entry!.Texture is not { } tex) return false;
+        n.Entry.LastNear = _frame;
         texture = tex;
         uv = n.Uv;
         return true;
@@ -80,9 +168,9 @@ public sealed class PictureCache : IDisposable
 
     /// <summary>
     /// A grey copy of the picture's texture (each pixel its luminance, alpha kept), made on the first call from the
-    /// texture as it is and again only after the picture is rendered anew.
+    /// texture as it is and again only after the picture is drawn anew.
     /// </summary>
-    public bool TryGetGrey(string? name, [NotNullWhen(true)] out Texture2D? texture, out Comic.Engine.Maths.Rect uv)
+    public bool TryGetGrey(string? name, [NotNullWhen(true)] out T? texture, out Rect uv)
     {
         texture = null;
         uv = default;
@@ -90,20 +178,30 @@ public sealed class PictureCache : IDisposable
         var e = n.Entry;
         if (e.Grey is null)
         {
-            var px = new Microsoft.Xna.Framework.Color[tex.Width * tex.Height];
-            tex.GetData(px);
-            for (int i = 0; i < px.Length; i++)
-            {
-                var c = px[i];
-                // Premultiplied in, premultiplied out: the luminance of premultiplied colour is premultiplied too.
-                byte y = (byte)Math.Clamp((int)MathF.Round(c.R * 0.299f + c.G * 0.587f + c.B * 0.114f), 0, c.A);
-                px[i] = new Microsoft.Xna.Framework.Color(y, y, y, c.A);
-            }
-            e.Grey = new Texture2D(_device, tex.Width, tex.Height, false, SurfaceFormat.Color);
-            e.Grey.SetData(px);
+            e.Grey = _textures.MakeGrey(tex);
+            Count(_textures.BytesOf(e.Grey));
         }
         texture = e.Grey;
         uv = n.Uv;
+        return true;
+    }
+
+    /// <summary>A picture read at run time (a photo): its own pixels, uploaded once per picture; false when they do not fit its size.</summary>
+    public bool TryGetLoaded(EngineTexture loaded, [NotNullWhen(true)] out T? texture)
+    {
+        if (_loaded.TryGetValue(loaded, out var known))
+        {
+            known.LastListed = _frame;
+            texture = known.Texture;
+            return true;
+        }
+        texture = null;
+        if (loaded.pixels is not { } source || loaded.width <= 0 || source.Length != loaded.width * loaded.height * 4) return false;
+        var px = (byte[])source.Clone();
+        PixelImage.Premultiply(px);
+        texture = _textures.Make(new PixelImage(loaded.width, loaded.height, px));
+        Count(_textures.BytesOf(texture));
+        _loaded[loaded] = new Loaded(texture) { LastListed = _frame };
         return true;
     }
 
@@ -119,46 +217,6 @@ public sealed class PictureCache : IDisposable
         return n.Entry is not null;
     }
 
-    private static void StartRender(Entry e, float need)
-    {
-        float scale = RenderScale(need, e.File);
-        var file = e.File;
-        int w = PixelSide(file.Width, scale), h = PixelSide(file.Height, scale);
-        e.PendingScale = scale;
-        e.Pending = Task.Run(() =>
-        {
-            var image = file.Rasterize(w, h, out var why);
-            return (image, why);
-        });
-    }
-
-    private void TakeRender(Entry e, bool wait)
-    {
-        if (e.Pending is not { } pending || (!wait && !pending.IsCompleted)) return;
-        e.Pending = null;
-        var (image, why) = pending.GetAwaiter().GetResult();
-        if (image is not null) Upload(e, image, e.PendingScale);
-        else if (e.Texture is null) { e.Failed = true; Comic.Engine.Diagnostics.Debug.LogError(why!); }
-    }
-
-    /// <summary>Once a frame, after drawing: takes finished renders, and starts new ones for what the frame drew too coarse or too fine.</summary>
-    public void EndFrame()
-    {
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
-            if (!e.File.IsVector) continue;
-            TakeRender(e, wait: false);
-            float need = e.Need;
-            e.Need = 0f;
-            if (need <= 0f || e.Pending is not null || e.Texture is null) continue;
-            float scale = RenderScale(need, e.File);
-            if (scale <= e.Scale * TooCoarse && scale * TooFine >= e.Scale) continue;
-            BackgroundRenders++;
-            StartRender(e, need);
-        }
-    }
-
     private Name Resolve(string name)
     {
         var tex = _library.LoadPicture(name, out _);
@@ -168,40 +226,145 @@ public sealed class PictureCache : IDisposable
             e = new Entry(file);
             _files[path] = e;
             _entries.Add(e);
-            if (!file.IsVector)
-            {
-                var image = file.Rasterize(0, 0, out var why);
-                if (image is null) Comic.Engine.Diagnostics.Debug.LogError(why!);
-                else Upload(e, image, 1f);
-            }
         }
         return new Name(e, tex.uvRect);
     }
 
-    /// <summary>A picture read at run time (a photo): its own pixels, uploaded once per picture; false when they do not fit its size.</summary>
-    public bool TryGetLoaded(Comic.Engine.Content.Texture2D loaded, [NotNullWhen(true)] out Texture2D? texture)
+    private void StartRender(Entry e, float need)
     {
-        if (_loaded.TryGetValue(loaded, out var known)) { texture = known; return true; }
-        texture = null;
-        if (loaded.pixels is not { } source || loaded.width <= 0 || source.Length != loaded.width * loaded.height * 4) return false;
-        var px = (byte[])source.Clone();
-        PixelImage.Premultiply(px);
-        texture = new Texture2D(_device, loaded.width, loaded.height, false, SurfaceFormat.Color);
-        texture.SetData(px);
-        _loaded.Add(loaded, texture);
-        return true;
+        float scale = e.File.IsVector ? RenderScale(need, e.File) : 1f;
+        var file = e.File;
+        int w = file.IsVector ? PixelSide(file.Width, scale) : file.Width, h = file.IsVector ? PixelSide(file.Height, scale) : file.Height;
+        var rasterize = _rasterize;
+        e.PendingScale = scale;
+        Rasters++;
+        e.Pending = Task.Run(() =>
+        {
+            var lent = ArrayPool<byte>.Shared.Rent(Math.Max(1, w * h * 4));
+            try
+            {
+                var image = rasterize(file, w, h, lent, out var why);
+                if (ReferenceEquals(image?.Pixels, lent)) return new Render(image, lent, why);
+                ArrayPool<byte>.Shared.Return(lent);
+                return new Render(image, null, why);
+            }
+            // Whatever the drawing library throws on a worker is this picture's failure, said on the main thread.
+            catch (Exception ex)
+            {
+                ArrayPool<byte>.Shared.Return(lent);
+                return new Render(null, null, $"{file.Display}: cannot be drawn ({ex.GetType().Name}: {ex.Message})");
+            }
+        });
     }
 
-    private void Upload(Entry e, Comic.Engine.Content.PixelImage image, float scale)
+    private void TakeRender(Entry e, bool wait)
     {
-        var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        tex.SetData(image.Pixels);
+        if (e.Pending is not { } pending || (!wait && !pending.IsCompleted)) return;
+        e.Pending = null;
+        var render = pending.GetAwaiter().GetResult();
+        var (image, _, why) = render;
+        // Drawn ahead for a scene that has gone meanwhile.
+        if (image is not null && e.LastListed != _frame)
+        {
+            GiveBack(render);
+            return;
+        }
+        if (image is null)
+        {
+            // A first drawing that fails leaves the picture out; a later one keeps the texture it has, and stops trying.
+            if (e.Texture is null) e.Failed = true;
+            e.RedrawFailed = true;
+            Comic.Engine.Diagnostics.Debug.LogError(why ?? $"{e.File.Display}: cannot be drawn");
+            return;
+        }
+        try { Upload(e, image, e.PendingScale); }
+        finally { GiveBack(render); }
+    }
+
+    private static void GiveBack(Render render)
+    {
+        if (render.Lent is { } lent) ArrayPool<byte>.Shared.Return(lent);
+    }
+
+    /// <summary>Once a frame, after drawing: takes finished drawings, and starts new ones for what the frame showed too coarse or too fine.</summary>
+    public void EndFrame()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            TakeRender(e, wait: false);
+            float need = e.Need;
+            e.Need = 0f;
+            if (!e.File.IsVector || need <= 0f || e.Pending is not null || e.Texture is null || e.RedrawFailed) continue;
+            float scale = RenderScale(need, e.File);
+            if (scale > e.Scale * TooCoarse)
+            {
+                // Growing on: room to grow, so the next frames find it fine enough.
+                if (_frame - e.LastGrowth <= GrowingFrames) scale = RenderScale(need * GrowthRoom, e.File);
+                e.LastGrowth = _frame;
+            }
+            else if (scale * TooFine >= e.Scale) continue;
+            BackgroundRenders++;
+            StartRender(e, scale);
+        }
+    }
+
+    private void Upload(Entry e, PixelImage image, float scale)
+    {
+        var tex = _textures.Make(image);
         // The old texture drew until now; the batch has flushed the frame that used it.
-        e.Texture?.Dispose();
-        e.Grey?.Dispose();
-        e.Grey = null;
+        DropTextures(e);
         e.Texture = tex;
         e.Scale = scale;
+        Count(_textures.BytesOf(tex));
+    }
+
+    private void Count(long bytes)
+    {
+        BytesHeld += bytes;
+        if (BytesHeld > PeakBytes) PeakBytes = BytesHeld;
+    }
+
+    private void DropTextures(Entry e)
+    {
+        if (e.Texture is { } t) { BytesHeld -= _textures.BytesOf(t); _textures.Release(t); }
+        if (e.Grey is { } g) { BytesHeld -= _textures.BytesOf(g); _textures.Release(g); }
+        e.Texture = null;
+        e.Grey = null;
+    }
+
+    private void LetGo(Entry e)
+    {
+        if (e.Texture is null) return;
+        DropTextures(e);
+        e.Scale = 0f;
+        Released++;
+    }
+
+    // A scene's first frame: what it does not draw belonged to the scenes before it.
+    private void LetGoUnlisted()
+    {
+        foreach (var e in _entries) if (e.LastListed != _frame) LetGo(e);
+        foreach (var (loaded, l) in _loaded) if (l.LastListed != _frame) _gone.Add(loaded);
+        foreach (var loaded in _gone)
+        {
+            var l = _loaded[loaded];
+            BytesHeld -= _textures.BytesOf(l.Texture);
+            _textures.Release(l.Texture);
+            _loaded.Remove(loaded);
+            Released++;
+        }
+        _gone.Clear();
+    }
+
+    private void LetGoIdle()
+    {
+        var idle = _entries.Where(e => e.Texture is not null && _frame - e.LastNear > IdleFrames).OrderBy(e => e.LastNear).ToList();
+        foreach (var e in idle)
+        {
+            if (BytesHeld <= BudgetBytes) break;
+            LetGo(e);
+        }
     }
 
     /// <summary>The scale to render at: the one needed (drawn 1:1 on screen), no side over the largest a picture may have.</summary>
@@ -213,39 +376,66 @@ public sealed class PictureCache : IDisposable
 
     private static int PixelSide(int side, float scale) => Math.Clamp((int)MathF.Ceiling(side * scale), 1, PictureFile.MaxSide);
 
+    /// <summary>For tests: waits until every drawing under way is done (the next frame takes them).</summary>
+    internal void WaitForRenders()
+    {
+        foreach (var e in _entries) e.Pending?.Wait();
+    }
+
+    /// <summary>Waits for the drawings under way (they read the picture files, which go after this), then lets every texture go.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         foreach (var e in _entries)
         {
-            // A render still running finishes on its own; its pixels are dropped.
-            e.Texture?.Dispose();
-            e.Texture = null;
-            e.Grey?.Dispose();
-            e.Grey = null;
+            if (e.Pending is { } pending)
+            {
+                e.Pending = null;
+                GiveBack(pending.GetAwaiter().GetResult());
+            }
+            DropTextures(e);
         }
         _entries.Clear();
         _files.Clear();
         _names.Clear();
-        foreach (var (_, t) in _loaded) t.Dispose();
+        foreach (var l in _loaded.Values) _textures.Release(l.Texture);
         _loaded.Clear();
+        BytesHeld = 0;
     }
 
-    private readonly record struct Name(Entry? Entry, Comic.Engine.Maths.Rect Uv);
+    private readonly record struct Name(Entry? Entry, Rect Uv);
 
-    private sealed class Entry
+    /// <summary>A finished drawing: its pixels (in the lent buffer, when it is one), or why there are none.</summary>
+    private readonly record struct Render(PixelImage? Image, byte[]? Lent, string? Why);
+
+    private sealed class Loaded(T texture)
     {
-        public Entry(PictureFile file) => File = file;
-        public PictureFile File { get; }
-        public Texture2D? Texture;
+        public T Texture { get; } = texture;
+        public long LastListed;
+    }
+
+    private sealed class Entry(PictureFile file)
+    {
+        public PictureFile File { get; } = file;
+        public T? Texture;
         /// <summary>The grey copy of <see cref="Texture"/>, made when first drawn grey.</summary>
-        public Texture2D? Grey;
+        public T? Grey;
         /// <summary>Texture pixels per file pixel.</summary>
         public float Scale;
         /// <summary>The largest scale asked for this frame.</summary>
         public float Need;
-        public Task<(Comic.Engine.Content.PixelImage? Image, string? Why)>? Pending;
-        /// <summary>The first render failed (said once); the picture is not drawn.</summary>
-        public bool Failed;
+        public Task<Render>? Pending;
         public float PendingScale;
+        /// <summary>The first drawing failed (said once); the picture is not drawn.</summary>
+        public bool Failed;
+        /// <summary>A drawing failed: the picture is not drawn again.</summary>
+        public bool RedrawFailed;
+        /// <summary>The last frame that waited for its texture.</summary>
+        public long WaitFrame;
+        /// <summary>The last frame whose draw list named it, and the last one that showed it on or near the screen.</summary>
+        public long LastListed, LastNear;
+        /// <summary>The last frame it was drawn again for growing.</summary>
+        public long LastGrowth = long.MinValue / 2;
     }
 }

@@ -13,27 +13,4 @@ public sealed class AnimationEvent
     public float floatParameter;
     public int intParameter;
     public string stringParameter = "";
-
-    private object?[]? _args;
-    private Type? _argsType;
-
-    /// <summary>The call's argument list for a parameter of <paramref name="type"/>, made again only when the event's values changed.</summary>
-    internal object?[] ArgumentsFor(Type type)
-    {
-        if (_args is null || _argsType != type || Changed(_args[0]))
-        {
-            _args = new[] { AnimationSampler.ArgumentFor(type, this) };
-            _argsType = type;
-        }
-        return _args;
-    }
-
-    private bool Changed(object? held) => held switch
-    {
-        float f => f != floatParameter,
-        int i => i != intParameter,
-        bool b => b != (intParameter != 0),
-        string t => !ReferenceEquals(t, stringParameter),
-        _ => false,
-    };
 }

@@ -141,37 +141,53 @@ internal sealed class AnimationSampler
         return true;
     }
 
-    private readonly List<Behaviour> _receivers = new();
-
-    /// <summary>Each receiving type's method for an event name, found once (with the type of its one parameter, or none).</summary>
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), (MethodInfo? Method, Type? Parameter)> s_methods = new();
-
     private void Raise(AnimationEvent e)
     {
         if (e.functionName.Length == 0) return;
         bool found = false;
         var go = _owner.gameObject;
-        _receivers.Clear();
-        go.GetComponents(_receivers);
-        for (int i = 0; i < _receivers.Count; i++)
+        // A looping state raises its events every pass: receivers, methods and arguments are found once and kept.
+        var receivers = _raising ? new List<Behaviour>() : _receivers;
+        _raising = true;
+        try
         {
-            var target = _receivers[i];
-            if (target is Animator or Animation) continue;
-            var (method, parameter) = s_methods.GetOrAdd((target.GetType(), e.functionName), static key => PickMethod(key.Item1, key.Item2));
-            if (method is null) continue;
-            found = true;
-            try
+            go.GetComponents(receivers);
+            foreach (var target in receivers)
             {
-                var result = method.Invoke(target, parameter is null ? null : e.ArgumentsFor(parameter));
-                if (result is IEnumerator routine && target is MonoBehaviour mb) mb.StartCoroutine(routine);
+                if (target is Animator or Animation) continue;
+                if (MethodFor(target.GetType(), e.functionName) is not var (method, parameter)) continue;
+                found = true;
+                try
+                {
+                    var result = method.Invoke(target, parameter is null ? null : ArgumentsFor(parameter, e));
+                    if (result is IEnumerator routine && target is MonoBehaviour mb) mb.StartCoroutine(routine);
+                }
+                catch (TargetInvocationException ex) { EngineRuntime.Current.Log.Exception(ex.InnerException ?? ex, target); }
             }
-            catch (TargetInvocationException ex) { EngineRuntime.Current.Log.Exception(ex.InnerException ?? ex, target); }
         }
-        _receivers.Clear();
+        finally
+        {
+            if (ReferenceEquals(receivers, _receivers))
+            {
+                _receivers.Clear();
+                _raising = false;
+            }
+        }
         if (!found) Debug.LogWarning($"AnimationEvent '{e.functionName}' on '{go.GetPath()}' has no receiver", _owner);
     }
 
-    private static (MethodInfo?, Type?) PickMethod(Type type, string name)
+    private readonly List<Behaviour> _receivers = new();
+    private bool _raising;
+    private readonly Dictionary<(Type, string), (MethodInfo Method, Type? Parameter)?> _methods = new();
+    private readonly Dictionary<(AnimationEvent, Type), object?[]> _arguments = new();
+
+    private (MethodInfo Method, Type? Parameter)? MethodFor(Type type, string name)
+    {
+        if (!_methods.TryGetValue((type, name), out var method)) _methods[(type, name)] = method = PickMethod(type, name);
+        return method;
+    }
+
+    private static (MethodInfo, Type?)? PickMethod(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         MethodInfo? best = null;
@@ -182,12 +198,30 @@ internal sealed class AnimationSampler
             if (ps.Length == 0) { best ??= m; continue; }
             if (ps.Length == 1 && IsEventParameter(ps[0].ParameterType)) return (m, ps[0].ParameterType);
         }
-        return (best, null);
+        return best is null ? null : (best, null);
     }
 
     private static bool IsEventParameter(Type t) => t == typeof(float) || t == typeof(int) || t == typeof(string) || t == typeof(AnimationEvent) || t == typeof(bool);
 
-    internal static object? ArgumentFor(Type t, AnimationEvent e)
+    // The argument the method takes from the event, boxed once and boxed again only when code changed the event.
+    private object?[] ArgumentsFor(Type t, AnimationEvent e)
+    {
+        if (_arguments.TryGetValue((e, t), out var kept) && Holds(kept[0], t, e)) return kept;
+        var args = new object?[] { ArgumentFor(t, e) };
+        _arguments[(e, t)] = args;
+        return args;
+    }
+
+    private static bool Holds(object? boxed, Type t, AnimationEvent e)
+    {
+        if (t == typeof(float)) return boxed is float f && f.Equals(e.floatParameter);
+        if (t == typeof(int)) return boxed is int i && i == e.intParameter;
+        if (t == typeof(string)) return ReferenceEquals(boxed, e.stringParameter);
+        if (t == typeof(bool)) return boxed is bool b && b == (e.intParameter != 0);
+        return ReferenceEquals(boxed, e);
+    }
+
+    private static object? ArgumentFor(Type t, AnimationEvent e)
     {
         if (t == typeof(float)) return e.floatParameter;
         if (t == typeof(int)) return e.intParameter;

@@ -15,7 +15,7 @@ namespace Comic.Engine.Audio;
 /// WAV file, tests). Here the events are run. Everything is deterministic: synthesized noise comes from a seed per
 /// sound.
 /// </summary>
-public sealed class AudioSystem : IEngineSubsystem
+public sealed class AudioSystem : IEngineSubsystem, IDisposable
 {
     public const string ProjectFile = SoundProject.ProjectFile;
     public const string BankFolder = SoundBanks.BankFolder;
@@ -43,8 +43,48 @@ public sealed class AudioSystem : IEngineSubsystem
         _sinks = new AudioSinks(_log);
         Settings = new AudioSettings(this, Path.Combine(rt.PersistentDataPath, AudioSettings.FileName));
         _project = new SoundProject(AudioRoot, _parameters, AudioSettings.Owns, _log);
-        _banks = new SoundBanks(AudioRoot, _parameters.Slot, _log);
+        Store = rt.Options.KeepSounds ? new SoundStore(rt.PersistentDataPath) : null;
+        _banks = new SoundBanks(AudioRoot, _parameters.Slot, _log, Store, waitForSounds: !rt.Options.BackgroundWork);
         ContentLibrary.For(rt).RegisterLoader(_banks.LoadClip);
+        rt.Scenes.LoadStarting += PrefetchBanksOf;
+    }
+
+    /// <summary>Where made sounds are kept between runs; null when the host keeps none.</summary>
+    internal SoundStore? Store { get; }
+
+    /// <summary>What the sound takes, for statistics: the loaded banks' samples, the process's cache, the store on disk.</summary>
+    public string Figures()
+        => $"sound: {_banks.Loaded.Count} banks loaded holding {_banks.BytesHeld / (1024.0 * 1024.0):F1} MiB of samples, {_banks.PendingCount} sounds still being made; "
+         + $"cache {SoundCache.Bytes / (1024.0 * 1024.0):F1} MiB (budget {SoundCache.BudgetBytes >> 20} MiB)"
+         + (Store is { } s ? $"; kept on disk: {s.Reads} read, {s.Writes} written ({s.Folder})" : "; nothing kept on disk");
+
+    /// <summary>Sounds of loaded banks not made yet.</summary>
+    public int PendingSounds => _banks.PendingCount;
+
+    /// <summary>When the runtime goes: sounds still being made are no longer kept (the data folder may go with it).</summary>
+    public void Dispose() => Store?.Close();
+
+    /// <summary>Waits until the loaded banks' sounds are made (a host about to close, tests).</summary>
+    public void WaitForSounds() => _banks.WaitFrom();
+
+    /// <summary>The banks (of content/audio) whose sounds are made or being made, of this runtime.</summary>
+    internal SoundBanks Banks => _banks;
+
+    // A scene about to load names the banks it will ask for: their sounds are made while it is built.
+    private void PrefetchBanksOf(string scene)
+    {
+        if (_rt.SceneSource is not ContentSceneSource source || !ContentPaths.IsSceneName(scene)) return;
+        var file = ContentSceneSource.SceneFile(source.Root, scene);
+        string text;
+        try
+        {
+            var info = new FileInfo(file);
+            if (!info.Exists || info.Length > ContentJson.MaxFileBytes) return;
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        _project.EnsureRead();
+        foreach (var bank in _banks.NamedIn(text)) _banks.Prefetch(bank);
     }
 
     /// <summary>The audio of the current runtime.</summary>
@@ -142,7 +182,7 @@ public sealed class AudioSystem : IEngineSubsystem
                 case SoundActionKind.Play:
                     var sound = Choose(a.Sound!, obj);
                     if (sound is null) break;
-                    var v = _voices.Start(sound.Pcm!, sound, obj, sound.Bus, sound.Loop);
+                    var v = _voices.Start(sound.Pcm, sound, obj, sound.Bus, sound.Loop);
                     if (v is null) break;
                     v.PlayingId = playingId;
                     v.EventId = ev.Id;
@@ -196,7 +236,7 @@ public sealed class AudioSystem : IEngineSubsystem
                 if (s.DefaultCase is null || !cases.TryGetValue(s.DefaultCase, out picked)) return null;
             s = picked;
         }
-        return s.Pcm is null ? null : s;
+        return s.Playable ? s : null;
     }
 
     /// <summary>Stops the voices an event started on an object, fading them out.</summary>
@@ -284,7 +324,11 @@ public sealed class AudioSystem : IEngineSubsystem
     // ---- the mix ----
 
     /// <summary>At the very end of the frame: mixes the frame's share of samples (by real time) and hands them on.</summary>
-    void IEngineSubsystem.OnEndFrame() => Mix(_rt.Clock.unscaledDeltaTime);
+    void IEngineSubsystem.OnEndFrame()
+    {
+        _banks.Poll();
+        Mix(_rt.Clock.unscaledDeltaTime);
+    }
 
     /// <summary>Mixes <paramref name="seconds"/> of sound (whole frames; the remainder carries over).</summary>
     public void Mix(float seconds)

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Threading;
 using Comic.Engine.Content;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Scenes;
@@ -6,18 +7,48 @@ using Comic.Engine.Scenes;
 namespace Comic.Engine.Audio;
 
 /// <summary>
-/// The loaded sound banks and the events they bring, by id (a later bank wins an id); their sounds are made when
-/// the bank loads. Also loads the engine's audio clips by name from content/audio/clips.
+/// The loaded sound banks and the events they bring, by id (a later bank wins an id). A bank's sounds are made on
+/// worker threads from the moment it is asked for (or named by a scene that starts loading, see <see cref="Prefetch"/>):
+/// read from the store on disk when a run before made them, else synthesized or decoded, then kept. With
+/// <paramref name="waitForSounds"/> a load returns only once every sound is ready, so the mix never depends on how fast
+/// the machine is (headless hosts and tests); without it the game runs on while they are made, and a sound posted
+/// before it is ready starts when it is. Also loads the engine's audio clips by name from content/audio/clips.
 /// </summary>
-internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, ParameterSlot> slot, OnceLog log)
+internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, ParameterSlot> slot, OnceLog log, SoundStore? store, bool waitForSounds)
 {
     public const string BankFolder = "banks";
 
     private readonly Dictionary<string, SoundBank> _banks = new(StringComparer.Ordinal);
     private readonly Dictionary<uint, SoundEventDef> _events = new();
+    // Sounds of loaded banks still being made, in the order they were asked for.
+    private readonly List<SoundDef> _pending = new();
+    private string[]? _bankNames;
 
     /// <summary>Names of the loaded banks, in load order.</summary>
     public IReadOnlyCollection<string> Loaded => _banks.Keys;
+
+    /// <summary>Sounds of loaded banks not made yet.</summary>
+    public int PendingCount => _pending.Count;
+
+    /// <summary>Banks whose sounds were started ahead of their load, in order (tests).</summary>
+    public List<string> Prefetched { get; } = new();
+
+    /// <summary>While set and not signalled, workers wait before making a sound (tests hold sounds back with it).</summary>
+    public ManualResetEventSlim? HoldMaking { get; set; }
+
+    /// <summary>Sample bytes the loaded banks hold.</summary>
+    public long BytesHeld
+    {
+        get
+        {
+            long bytes = 0;
+            var seen = new HashSet<PcmBuffer>(ReferenceEqualityComparer.Instance);
+            foreach (var b in _banks.Values)
+                foreach (var s in b.Sounds.Values)
+                    if (s.Pcm is { } p && seen.Add(p)) bytes += p.Samples.Length * 4L;
+            return bytes;
+        }
+    }
 
     public bool IsLoaded(string name) => name is not null && _banks.ContainsKey(name);
 
@@ -28,26 +59,7 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
     {
         if (string.IsNullOrEmpty(name)) return false;
         if (_banks.ContainsKey(name)) return true;
-        var root = audioRoot();
-        var display = $"content/audio/{BankFolder}/{name}.json";
-        var file = root is null || !ContentPaths.IsSafeName(name) ? null : Path.Combine(root, BankFolder, name + ".json");
-        if (file is null || !File.Exists(file))
-        {
-            log.Say("bank:" + name, LogType.Error, $"[Audio] sound bank '{name}' not found ({display}): its events stay silent");
-            return false;
-        }
-        SoundBank bank;
-        try
-        {
-            var reader = new SoundBankReader(display, root!, slot);
-            bank = reader.Read(name, ContentJson.ParseFile(file, display));
-            foreach (var problem in reader.Problems) log.Say($"bank:{name}:{problem}", LogType.Error, $"[Audio] sound bank '{name}': {problem}: that part stays silent");
-        }
-        catch (SceneLoadException e)
-        {
-            log.Say("bank:" + name + ":broken", LogType.Error, "[Audio] " + e.Message);
-            return false;
-        }
+        if (Read(name) is not (var bank, var file)) return false;
         Prepare(bank, file);
         _banks[name] = bank;
         foreach (var e in bank.Events.Values)
@@ -57,6 +69,61 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
             _events[e.Id] = e;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Starts making the sounds of bank <paramref name="name"/> on workers without loading it, so that its load finds
+    /// them made or under way. A bank that is loaded already, missing or broken is left alone here (its load says why).
+    /// </summary>
+    public void Prefetch(string name)
+    {
+        if (string.IsNullOrEmpty(name) || _banks.ContainsKey(name) || FileOf(name) is null) return;
+        if (Read(name) is not (var bank, var file)) return;
+        Prefetched.Add(name);
+        foreach (var s in bank.Sounds.Values) if (!s.IsContainer) Start(s, file);
+    }
+
+    /// <summary>The banks of content/audio/banks that <paramref name="text"/> (a scene file) names as a JSON string.</summary>
+    public IEnumerable<string> NamedIn(string text)
+    {
+        if (_bankNames is null)
+        {
+            var folder = audioRoot() is { } root ? Path.Combine(root, BankFolder) : null;
+            try { _bankNames = folder is not null && Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Where(ContentPaths.IsSafeName).ToArray() : Array.Empty<string>(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _bankNames = Array.Empty<string>(); }
+        }
+        foreach (var n in _bankNames)
+            if (text.Contains("\"" + n + "\"", StringComparison.Ordinal)) yield return n;
+    }
+
+    private string? FileOf(string name)
+    {
+        var root = audioRoot();
+        var file = root is null || !ContentPaths.IsSafeName(name) ? null : Path.Combine(root, BankFolder, name + ".json");
+        return file is not null && File.Exists(file) ? file : null;
+    }
+
+    private (SoundBank Bank, string File)? Read(string name)
+    {
+        var display = $"content/audio/{BankFolder}/{name}.json";
+        var file = FileOf(name);
+        if (file is null)
+        {
+            log.Say("bank:" + name, LogType.Error, $"[Audio] sound bank '{name}' not found ({display}): its events stay silent");
+            return null;
+        }
+        try
+        {
+            var reader = new SoundBankReader(display, audioRoot()!, slot);
+            var bank = reader.Read(name, ContentJson.ParseFile(file, display));
+            foreach (var problem in reader.Problems) log.Say($"bank:{name}:{problem}", LogType.Error, $"[Audio] sound bank '{name}': {problem}: that part stays silent");
+            return (bank, file);
+        }
+        catch (SceneLoadException e)
+        {
+            log.Say("bank:" + name + ":broken", LogType.Error, "[Audio] " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>Unloads a bank and its events; false when it was not loaded.</summary>
@@ -72,33 +139,71 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
         return true;
     }
 
-    /// <summary>Makes every sound of a bank (side by side; the ones made before come from the cache); failures are logged in sound order.</summary>
+    /// <summary>Starts making every sound of a bank (the ones made before come from the cache); with waiting on, waits for them and logs failures in sound order.</summary>
     private void Prepare(SoundBank bank, string bankFile)
     {
-        var todo = bank.Sounds.Values.Where(s => !s.IsContainer).ToArray();
-        var errors = new string?[todo.Length];
-        Parallel.For(0, todo.Length, i =>
+        int first = _pending.Count;
+        foreach (var s in bank.Sounds.Values)
         {
-            var s = todo[i];
-            var key = SoundCache.KeyOf(s.File ?? bankFile, s.File is null ? s.Name : "");
-            if (SoundCache.TryGet(key, out var made)) { s.Pcm = made; return; }
-            try
-            {
-                s.Pcm = SoundRenderer.Make(s);
-                SoundCache.Add(key, s.Pcm);
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                s.Failed = true;
-                errors[i] = e.Message;
-            }
-        });
-        for (int i = 0; i < todo.Length; i++)
-        {
-            if (errors[i] is not { } why) continue;
-            var s = todo[i];
-            log.Say($"sound:{s.Bank}/{s.Name}", LogType.Error, $"[Audio] sound '{s.Name}' of bank '{s.Bank}': {(s.FileName is null ? "" : s.FileName + ": ")}{why}: it stays silent");
+            if (s.IsContainer) continue;
+            Start(s, bankFile);
+            _pending.Add(s);
         }
+        if (waitForSounds) WaitFrom(first);
+    }
+
+    /// <summary>Waits for the sounds still being made from position <paramref name="first"/> of the pending list on, then hands them on.</summary>
+    public void WaitFrom(int first = 0)
+    {
+        var making = new Task[_pending.Count - first];
+        for (int i = 0; i < making.Length; i++) making[i] = _pending[first + i].Making!;
+        // Failures are read one by one, in order, below.
+        try { Task.WaitAll(making); }
+        catch (AggregateException) { }
+        Poll();
+    }
+
+    private void Start(SoundDef s, string bankFile)
+    {
+        var key = SoundCache.KeyOf(s.File ?? bankFile, s.File is null ? s.Name : "");
+        s.Making = SoundCache.GetOrMake(key, () => Make(s));
+    }
+
+    /// <summary>On a worker: the samples, from the store when a run before kept them, else made (and kept).</summary>
+    private PcmBuffer Make(SoundDef s)
+    {
+        HoldMaking?.Wait();
+        // Files decode quickly from what they are; synthesized sounds are what is worth keeping.
+        if (store is null || s.Recipe is null) return SoundRenderer.Make(s);
+        var description = SoundDescription.Of(s);
+        if (store.TryRead(description) is { } kept) return kept;
+        var pcm = SoundRenderer.Make(s);
+        store.Write(description, pcm);
+        return pcm;
+    }
+
+    /// <summary>
+    /// On the main thread, before the mix: hands the sounds made since to their banks, and logs the ones that failed
+    /// (in the order they were asked for). Costs nothing once every sound is made.
+    /// </summary>
+    public void Poll()
+    {
+        if (_pending.Count == 0) return;
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var s = _pending[i];
+            var making = s.Making!;
+            if (!making.IsCompleted) { _pending[kept++] = s; continue; }
+            s.Making = null;
+            if (making.IsCompletedSuccessfully) { s.Pcm = making.Result; continue; }
+            s.Failed = true;
+            var e = making.Exception!.InnerException!;
+            if (e is not (IOException or InvalidDataException or UnauthorizedAccessException)) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+            log.Say($"sound:{s.Bank}/{s.Name}", LogType.Error, $"[Audio] sound '{s.Name}' of bank '{s.Bank}': {(s.FileName is null ? "" : s.FileName + ": ")}{e.Message}: it stays silent");
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        if (store?.TakeError() is { } why) log.Say("store", LogType.Warning, "[Audio] " + why);
     }
 
     /// <summary>An engine audio clip by name (WAV, Ogg Vorbis or a synthesized sound), or null when there is none.</summary>
@@ -116,11 +221,14 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
                 if (ext == ".json")
                 {
                     var sound = new SoundBankReader(display, root, slot).ReadSingle(name, ContentJson.ParseFile(file, display));
-                    // A clip has no voice settings of its own: its level is made part of its samples.
-                    var pcm = SoundRenderer.Make(sound);
+                    PcmBuffer made;
+                    try { made = SoundCache.GetOrMake(SoundCache.KeyOf(sound.File ?? file, sound.File is null ? sound.Name : ""), () => Make(sound)).GetAwaiter().GetResult(); }
+                    finally { if (store?.TakeError() is { } why) log.Say("store", LogType.Warning, "[Audio] " + why); }
+                    // A clip has no voice settings of its own: its level is made part of its samples (a copy: the made ones are shared).
                     float gain = AudioMixer.DbToGain(sound.VolumeDb);
-                    for (int i = 0; i < pcm.Samples.Length; i++) pcm.Samples[i] *= gain;
-                    return new AudioClip(name, pcm);
+                    var samples = new float[made.Samples.Length];
+                    for (int i = 0; i < samples.Length; i++) samples[i] = made.Samples[i] * gain;
+                    return new AudioClip(name, new PcmBuffer(samples, made.Channels));
                 }
                 if (ContentPaths.Refusal(file, display) is { } refused) throw new InvalidDataException(refused);
                 var bytes = File.ReadAllBytes(file);

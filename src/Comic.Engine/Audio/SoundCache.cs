@@ -1,22 +1,27 @@
 using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
 using System.Threading;
 
 namespace Comic.Engine.Audio;
 
 /// <summary>
-/// Samples already made, by the file they were described in (its path, size and time of writing) and the
-/// sound's name. Making music takes a while and the same sound always comes out the same, so every runtime of
-/// the process shares what was made; an edited file has a new key. Bounded: it starts over past 256 MB.
-/// Not runtime state, so neither the runtime nor a test reset owns it: what it holds follows from the file
-/// under the key alone and is never written after it was made, so no runtime can see another's doing in it.
-/// Making the sounds again for every runtime would take the game's test suite from about 18 s to 52 s.
+/// Samples made, or being made on a worker, by the file they were described in (its path, size and time of writing)
+/// and the sound's name. Making music takes a while and the same sound always comes out the same, so every runtime of
+/// the process shares what was made, and a bank asked for while its sounds are still being made waits for the same
+/// work instead of starting it again; an edited file has a new key. A failure is not kept: the next load tries again.
+/// Bounded: past <see cref="BudgetBytes"/> the sounds used longest ago are let go (a loaded bank keeps its own).
+/// Not runtime state, so neither the runtime nor a test reset owns it: what it holds follows from the file under the
+/// key alone and is never written after it was made, so no runtime can see another's doing in it. Making the sounds
+/// again for every runtime would take the game's test suite from about 18 s to 52 s.
 /// </summary>
 internal static class SoundCache
 {
-    private const long LimitBytes = 256L << 20;
-    private static readonly ConcurrentDictionary<string, PcmBuffer> s_made = new(StringComparer.Ordinal);
+    /// <summary>The most sample bytes kept for later loads.</summary>
+    public const long BudgetBytes = 96L << 20;
+
+    private static readonly ConcurrentDictionary<string, Entry> s_made = new(StringComparer.Ordinal);
+    private static readonly object s_gate = new();
     private static long s_bytes;
+    private static long s_uses;
 
     /// <summary>The key of a sound described in <paramref name="file"/>; null when the file cannot be read.</summary>
     public static string? KeyOf(string file, string sound)
@@ -30,26 +35,66 @@ internal static class SoundCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    public static bool TryGet(string? key, [NotNullWhen(true)] out PcmBuffer? pcm)
+    /// <summary>Sample bytes held now.</summary>
+    public static long Bytes => Interlocked.Read(ref s_bytes);
+
+    /// <summary>
+    /// The samples under <paramref name="key"/>: made already, being made, or started now on a worker with
+    /// <paramref name="make"/>. A null key shares nothing: the sound is made on a worker for this caller alone.
+    /// </summary>
+    public static Task<PcmBuffer> GetOrMake(string? key, Func<PcmBuffer> make)
     {
-        pcm = null;
-        return key is not null && s_made.TryGetValue(key, out pcm);
+        if (key is null) return Task.Run(make);
+        while (true)
+        {
+            if (s_made.TryGetValue(key, out var known))
+            {
+                known.LastUse = Interlocked.Increment(ref s_uses);
+                return known.Task;
+            }
+            var entry = new Entry(new Task<PcmBuffer>(make), Interlocked.Increment(ref s_uses));
+            if (!s_made.TryAdd(key, entry)) continue;
+            entry.Task.ContinueWith(t => Done(key, entry, t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            entry.Task.Start(TaskScheduler.Default);
+            return entry.Task;
+        }
     }
 
-    public static void Add(string? key, PcmBuffer pcm)
+    private static void Done(string key, Entry entry, Task<PcmBuffer> made)
     {
-        // Two banks making the same sound side by side count it once; after a start-over the new one counts.
-        if (key is null || !s_made.TryAdd(key, pcm)) return;
-        long size = pcm.Samples.Length * 4L;
-        if (Interlocked.Add(ref s_bytes, size) <= LimitBytes) return;
-        Clear();
-        s_made[key] = pcm;
-        Interlocked.Add(ref s_bytes, size);
+        lock (s_gate)
+        {
+            if (!s_made.TryGetValue(key, out var held) || !ReferenceEquals(held, entry)) return;
+            if (!made.IsCompletedSuccessfully)
+            {
+                s_made.TryRemove(key, out _);
+                return;
+            }
+            entry.Bytes = made.Result.Samples.Length * 4L;
+            s_bytes += entry.Bytes;
+            if (s_bytes <= BudgetBytes) return;
+            foreach (var (k, e) in s_made.Where(p => p.Value.Bytes > 0).OrderBy(p => p.Value.LastUse).ToArray())
+            {
+                if (s_bytes <= BudgetBytes || ReferenceEquals(e, entry)) break;
+                if (s_made.TryRemove(k, out _)) s_bytes -= e.Bytes;
+            }
+        }
     }
 
     public static void Clear()
     {
-        s_made.Clear();
-        Interlocked.Exchange(ref s_bytes, 0);
+        lock (s_gate)
+        {
+            s_made.Clear();
+            s_bytes = 0;
+        }
+    }
+
+    private sealed class Entry(Task<PcmBuffer> task, long use)
+    {
+        public Task<PcmBuffer> Task { get; } = task;
+        /// <summary>Sample bytes, once made; 0 while in flight.</summary>
+        public long Bytes;
+        public long LastUse = use;
     }
 }

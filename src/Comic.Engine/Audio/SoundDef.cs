@@ -24,9 +24,15 @@ internal sealed class SoundDef
     /// <summary>Audio file to read, full path, and as the bank names it.</summary>
     public string? File, FileName;
 
+    /// <summary>The samples, once made (set on the main thread only).</summary>
     public PcmBuffer? Pcm;
+    /// <summary>The samples being made on a worker, until <see cref="Pcm"/> or <see cref="Failed"/> is set.</summary>
+    public Task<PcmBuffer>? Making;
     /// <summary>Set once making the sound failed (logged then); it stays silent.</summary>
     public bool Failed;
+
+    /// <summary>Whether a voice may be started for it: made, or still being made (it sounds once it is ready).</summary>
+    public bool Playable => !Failed && (Pcm is not null || Making is not null);
 
     public bool IsContainer => Cases is not null;
 }

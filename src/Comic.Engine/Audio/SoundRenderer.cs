@@ -15,8 +15,11 @@ internal static class SoundRenderer
             var bytes = System.IO.File.ReadAllBytes(file);
             return file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggFile.Decode(bytes) : WavFile.Decode(bytes);
         }
-        return Synthesize(s.Recipe!, s.Loop, NoiseSource.Hash(s.Bank + "/" + s.Name));
+        return Synthesize(s.Recipe!, s.Loop, SeedOf(s));
     }
+
+    /// <summary>The seed of a synthesized sound's noise: from its bank and name, so it never depends on load order.</summary>
+    public static uint SeedOf(SoundDef s) => NoiseSource.Hash(s.Bank + "/" + s.Name);
 
     public static PcmBuffer Synthesize(SoundRecipe r, bool loop, uint seed)
     {

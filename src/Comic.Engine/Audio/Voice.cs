@@ -8,7 +8,8 @@ internal sealed class Voice
     public string EventName = "";
     public AudioObject Object = null!;
     public SoundDef? Sound;
-    public PcmBuffer Pcm = null!;
+    /// <summary>The samples; null while the sound is still being made (the voice waits, silent, and starts once they are).</summary>
+    public PcmBuffer? Pcm;
     public AudioBus Bus;
     public bool Loop;
     public double Position;
@@ -35,7 +36,7 @@ internal sealed class Voice
 
     public void Reset()
     {
-        PlayingId = 0; EventId = 0; EventName = ""; Object = null!; Sound = null; Pcm = null!; Bus = AudioBus.Effects;
+        PlayingId = 0; EventId = 0; EventName = ""; Object = null!; Sound = null; Pcm = null; Bus = AudioBus.Effects;
         Loop = false; Position = 0; DelayFrames = 0; SourceVolume = 1f; SourcePitch = 1f; Source = null;
         Fade = 1f; FadeStep = 0f; FadeTarget = 1f; FadeFrames = 0; FadeCurve = AudioFadeCurve.Linear; FadeFrom = 1f; FadeTotal = 0;
         FadeEnd = FadeEnd.None; Paused = false; Gain = -1f; PanL = PanR = 1f; LowL = LowR = 0f; Finished = false;
@@ -57,6 +58,15 @@ internal sealed class Voice
         FadeTotal = FadeFrames = frames;
         FadeCurve = curve;
         FadeEnd = end;
+    }
+
+    /// <summary>Ends a running fade at once (a voice that is not sounding yet has nothing to fade).</summary>
+    public void EndFade()
+    {
+        if (FadeFrames == 0) return;
+        FadeFrames = 0;
+        Fade = FadeTarget;
+        Apply(FadeEnd);
     }
 
     /// <summary>The fade's value one frame on.</summary>

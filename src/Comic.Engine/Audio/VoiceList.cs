@@ -12,10 +12,13 @@ internal sealed class VoiceList(OnceLog log)
 
     public int Count => Items.Count;
 
-    /// <summary>A new voice over <paramref name="pcm"/>, or null when it is empty or too many sound already (said once).</summary>
-    public Voice? Start(PcmBuffer pcm, SoundDef? sound, AudioObject obj, AudioBus bus, bool loop)
+    /// <summary>
+    /// A new voice over <paramref name="pcm"/> (null: the sound's samples are still being made, and it waits for them),
+    /// or null when it is empty or too many sound already (said once).
+    /// </summary>
+    public Voice? Start(PcmBuffer? pcm, SoundDef? sound, AudioObject obj, AudioBus bus, bool loop)
     {
-        if (pcm.Frames == 0) return null;
+        if (pcm is { Frames: 0 }) return null;
         if (Items.Count >= AudioMixer.MaxVoices)
         {
             log.Say("voices", LogType.Warning, $"[Audio] more than {AudioMixer.MaxVoices} sounds at once: the newest are left out");

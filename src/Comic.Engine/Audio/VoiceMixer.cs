@@ -23,6 +23,15 @@ internal sealed class VoiceMixer
         {
             var v = voices[vi];
             if (v.Finished || v.Paused && v.FadeFrames == 0) continue;
+            if (v.Pcm is null)
+            {
+                // Still being made: stops and pauses asked for meanwhile take effect at once.
+                v.EndFade();
+                if (v.Sound is { Pcm: { } ready }) v.Pcm = ready;
+                else if (v.Sound is null or { Failed: true }) v.Finished = true;
+                if (v.Pcm is null || v.Finished || v.Paused) continue;
+                if (v.Pcm.Frames == 0) { v.Finished = true; continue; }
+            }
             if (v.Source is { } src) src.Sync(v);
             var s = v.Sound;
             float db = 0f, semis = 0f, low = 0f;

@@ -11,8 +11,11 @@ namespace Comic.Engine.Content;
 /// The templates, data assets, pictures and texts of one runtime's content folder, loaded on first use and kept.
 /// Templates are inactive prototypes in a hidden scene: never awake, never found by lookups, copied by Instantiate.
 /// Broken files throw <see cref="SceneLoadException"/> here; <see cref="Resources"/> turns that into a logged null.
+/// Picture files a scene or template names are read and parsed on worker threads as soon as its file is read
+/// (<see cref="PrefetchPictures"/>), so the first frame that draws them finds them ready. The library goes with its
+/// runtime, and the parsed pictures with it.
 /// </summary>
-public sealed class ContentLibrary
+public sealed class ContentLibrary : IDisposable
 {
     private static readonly ConditionalWeakTable<EngineRuntime, ContentLibrary> s_libraries = new();
 
@@ -24,6 +27,9 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, Texture2D> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> _refusedPictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PictureFile> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PictureOpening> _opening = new(StringComparer.Ordinal);
+    private HashSet<string>? _pictureNames;
+    private bool _disposed;
     private readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Skeletal.SkeletonData> _skeletons = new(StringComparer.Ordinal);
@@ -35,6 +41,14 @@ public sealed class ContentLibrary
     private ContentLibrary(EngineRuntime rt) => _rt = rt;
 
     public static ContentLibrary For(EngineRuntime rt) => s_libraries.GetValue(rt, r => new ContentLibrary(r));
+
+    /// <summary>Lets a runtime's library go with it (the runtime's last step).</summary>
+    internal static void Release(EngineRuntime rt)
+    {
+        if (!s_libraries.TryGetValue(rt, out var library)) return;
+        s_libraries.Remove(rt);
+        library.Dispose();
+    }
     public static ContentLibrary Current => For(EngineRuntime.Current);
 
     /// <summary>The content folder: the runtime's setting, else the folder its scenes come from.</summary>
@@ -72,7 +86,12 @@ public sealed class ContentLibrary
         var file = FileOf("prefabs", name, ".json") ?? throw new SceneLoadException($"{display}: no such template");
         // A template that copies itself (directly or through another) would never finish.
         if (!_templatesBuilding.Add(name)) throw new SceneLoadException($"{display}: template '{name}' contains a copy of itself");
-        try { return BuildTemplate(name, display, ContentJson.ParseFile(file, display)); }
+        try
+        {
+            var doc = ContentJson.ParseFile(file, display);
+            PrefetchPictures(doc);
+            return BuildTemplate(name, display, doc);
+        }
         finally { _templatesBuilding.Remove(name); }
     }
 
@@ -137,6 +156,7 @@ public sealed class ContentLibrary
                 if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
                 ValueReader.SetMember(asset, member, ValueReader.Read(p.Value, member.Type, fieldLoc, ctx), fieldLoc, p.Line);
             }
+            if (asset.ContentProblem() is var (field, problem)) throw loc.WithField(field).Error(problem, LineAt(doc, field));
         }
         catch
         {
@@ -145,6 +165,26 @@ public sealed class ContentLibrary
         }
         asset.RunCreationHooks();
         return asset;
+    }
+
+    // The line of the value a path such as "answers[1].steps[0].wait" names, as far as the file holds it.
+    private static int LineAt(ContentNode doc, string path)
+    {
+        var node = doc;
+        foreach (var part in path.Split('.'))
+        {
+            int bracket = part.IndexOf('[');
+            var next = node.Find(bracket < 0 ? part : part[..bracket]);
+            if (next is null) break;
+            node = next;
+            for (int at = bracket; at >= 0; at = part.IndexOf('[', at + 1))
+            {
+                int close = part.IndexOf(']', at);
+                if (close < 0 || !int.TryParse(part.AsSpan(at + 1, close - at - 1), out int i) || i < 0 || i >= node.Items.Count) return node.Line;
+                node = node.Items[i];
+            }
+        }
+        return node.Line;
     }
 
     // ---- skeletons ----
@@ -211,10 +251,81 @@ public sealed class ContentLibrary
     {
         why = null;
         if (_files.TryGetValue(path, out var file)) return file;
-        if (ContentPaths.Refusal(Root, path, DisplayOf(path)) is { } refused) { why = refused; return null; }
-        file = PictureFile.Open(path, DisplayOf(path), out why);
+        (file, why) = _opening.Remove(path, out var opening) ? opening.Take() : Open(Root, path, DisplayOf(path));
         if (file is not null) _files[path] = file;
         return file;
+    }
+
+    internal static (PictureFile? File, string? Why) Open(string? root, string path, string display)
+    {
+        if (ContentPaths.Refusal(root, path, display) is { } refused) return (null, refused);
+        var file = PictureFile.Open(path, display, out var why);
+        return (file, why);
+    }
+
+    /// <summary>
+    /// Starts reading and parsing, on worker threads, the picture files that a content document (a scene or template
+    /// just read) names in its strings; a picture asked for later waits for its own reading, if it is still under way.
+    /// What fails is said when the picture is asked for, as if it had been read then.
+    /// </summary>
+    internal void PrefetchPictures(ContentNode doc)
+    {
+        if (_disposed || Root is not { } root) return;
+        _pictureNames ??= PictureNames(root);
+        if (_pictureNames.Count == 0) return;
+        var stack = new Stack<ContentNode>();
+        stack.Push(doc);
+        while (stack.Count > 0)
+        {
+            var n = stack.Pop();
+            switch (n.Kind)
+            {
+                case ContentNodeKind.String:
+                    var name = ContentPaths.SplitFrame(n.Text!, out _);
+                    if (!_pictureNames.Contains(name) || FindPictureFile(name) is not { } path || _files.ContainsKey(path) || _opening.ContainsKey(path)) break;
+                    _opening[path] = PictureOpening.Start(root, path, DisplayOf(path));
+                    break;
+                case ContentNodeKind.Object:
+                    foreach (var p in n.Properties) stack.Push(p.Value);
+                    break;
+                case ContentNodeKind.Array:
+                    foreach (var item in n.Items) stack.Push(item);
+                    break;
+            }
+        }
+    }
+
+    // The names the picture files of the content folder go by, to tell picture names from other strings.
+    private static HashSet<string> PictureNames(string root)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories))
+            {
+                if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) continue;
+                var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
+                foreach (var name in new[] { rel, rel[..^4] })
+                {
+                    names.Add(name);
+                    foreach (var folder in new[] { "resources/", "pictures/" })
+                        if (name.StartsWith(folder, StringComparison.Ordinal)) names.Add(name[folder.Length..]);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return names;
+    }
+
+    /// <summary>Lets the parsed pictures go, once the readings under way are done. Whoever draws them on workers has waited for its own drawings first.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var opening in _opening.Values) opening.Take().File?.Dispose();
+        _opening.Clear();
+        foreach (var file in _files.Values) file.Dispose();
+        _files.Clear();
     }
 
     private SpriteSheet? LoadSheet(string picturePath, PictureFile file, out string? why)

@@ -153,20 +153,28 @@ public sealed class PictureFile : IDisposable
     /// <summary>
     /// The picture's pixels at <paramref name="width"/> × <paramref name="height"/> (an SVG is drawn at that size;
     /// a PNG keeps its own size whatever is asked): premultiplied RGBA, rows top down. Null with a reason when the
-    /// size is over <see cref="MaxSide"/> or the pixels cannot be made.
+    /// size is over <see cref="MaxSide"/> or the pixels cannot be made. An SVG is drawn straight into
+    /// <paramref name="into"/> when it is given and large enough (a buffer lent from a pool: the image's pixels are
+    /// then its first Width × Height × 4 bytes), else into a new array.
     /// </summary>
-    public PixelImage? Rasterize(int width, int height, out string? why)
+    public PixelImage? Rasterize(int width, int height, out string? why, byte[]? into = null)
     {
         why = null;
         if (_svg is null) return DecodePng(out why);
         if (width <= 0 || height <= 0) { width = Width; height = Height; }
         if (!FitsSide(width, height, Display, out why) || !FitsBudget(width, height, Display, out why)) return null;
+        if (IsDisposed) { why = $"{Display}: let go with its runtime"; return null; }
         var picture = _svg.Picture;
         if (picture is null) { why = $"{Display}: the SVG has no drawing"; return null; }
+        int bytes = width * height * 4;
+        var data = into is not null && into.Length >= bytes ? into : new byte[bytes];
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(data, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
         {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, pin.AddrOfPinnedObject(), width * 4)) { why = $"{Display}: cannot be drawn at {width} × {height} px"; return null; }
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             var cull = picture.CullRect;
             canvas.Scale(width / cull.Width, height / cull.Height);
@@ -174,11 +182,7 @@ public sealed class PictureFile : IDisposable
             canvas.DrawPicture(picture);
             canvas.Flush();
         }
-        var pixels = bitmap.GetPixelSpan();
-        var data = new byte[width * height * 4];
-        int row = width * 4;
-        if (bitmap.RowBytes == row) pixels[..data.Length].CopyTo(data);
-        else for (int y = 0; y < height; y++) pixels.Slice(y * bitmap.RowBytes, row).CopyTo(data.AsSpan(y * row, row));
+        finally { pin.Free(); }
         return new PixelImage(width, height, data);
     }
 
@@ -210,7 +214,7 @@ public sealed class PictureFile : IDisposable
         if (u < 0f || v < 0f || u > 1f || v > 1f || float.IsNaN(u) || float.IsNaN(v)) return 0f;
         lock (_gate)
         {
-            if (_alpha is null && !_alphaFailed) BuildAlpha();
+            if (_alpha is null && !_alphaFailed && !IsDisposed) BuildAlpha();
             if (_alpha is null) return 1f;
             int x = Math.Min(_alphaWidth - 1, (int)(u * _alphaWidth));
             int y = Math.Min(_alphaHeight - 1, (int)((1f - v) * _alphaHeight));
@@ -236,5 +240,17 @@ public sealed class PictureFile : IDisposable
         _alpha = alpha;
     }
 
-    public void Dispose() => _svg?.Dispose();
+    /// <summary>Whether the parsed picture has been let go (it draws nothing then).</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Lets the parsed vector picture go. Not while a drawing of it runs: whoever draws it on workers waits for them first.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (IsDisposed) return;
+            IsDisposed = true;
+            _svg?.Dispose();
+        }
+    }
 }

@@ -1,6 +1,6 @@
 namespace Comic.Engine.Content;
 
-/// <summary>Pixels of a picture: premultiplied RGBA, rows top down.</summary>
+/// <summary>Pixels of a picture: premultiplied RGBA, rows top down; the first Width × Height × 4 bytes of <see cref="Pixels"/> (a lent buffer may be longer).</summary>
 public sealed record PixelImage(int Width, int Height, byte[] Pixels)
 {
     /// <summary>Turns straight RGBA (as decoders give it) into premultiplied RGBA in place, rounding to nearest.</summary>

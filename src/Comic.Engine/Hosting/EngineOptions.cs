@@ -64,6 +64,16 @@ public sealed class EngineOptions
     /// <summary>Settings the host was given (command line), by name; they win over settings files.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Slow work runs on worker threads while the frames go on (the window: no frame waits for it): sounds are made
+    /// there, and one posted before it is ready starts when it is; photos are encoded and written there. Off (the
+    /// default: headless hosts and tests), the frame that asks waits for the work, so a run is the same on any machine.
+    /// </summary>
+    public bool BackgroundWork { get; set; }
+
+    /// <summary>Synthesized sounds are kept in the data folder (cache/sounds), so the next start reads them instead of making them.</summary>
+    public bool KeepSounds { get; set; } = true;
+
     /// <summary>The user's pictures folder the gallery copies into; null finds the system's.</summary>
     public string? PicturesDirectory { get; set; }
 

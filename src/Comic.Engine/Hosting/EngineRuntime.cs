@@ -235,6 +235,12 @@ public sealed class EngineRuntime : IDisposable
         try { Scenes.UnloadEverything(); }
         catch (Exception e) { Log.Exception(e, null); }
         Routines.StopEverything();
+        foreach (var s in _subsystems)
+        {
+            try { (s as IDisposable)?.Dispose(); }
+            catch (Exception e) { Log.Exception(e, null); }
+        }
+        Content.ContentLibrary.Release(this);
         Log.Dispose();
         if (ReferenceEquals(s_current, this)) s_current = null;
     }

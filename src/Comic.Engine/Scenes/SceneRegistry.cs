@@ -33,6 +33,9 @@ public sealed class SceneRegistry
     /// <summary>Raised when a scene fails to load, so a host can tell the player (in play only the log would).</summary>
     public event Action<SceneLoadFailure>? LoadFailed;
 
+    /// <summary>A scene (by name) is about to be read: what it will need can be got ready meanwhile.</summary>
+    internal event Action<string>? LoadStarting;
+
     internal IEnumerable<Scene> AllScenes()
     {
         foreach (var s in _loaded) yield return s;
@@ -156,6 +159,7 @@ public sealed class SceneRegistry
     public Scene? LoadNow(string name, LoadSceneMode mode, AsyncOperation? op = null, bool rethrow = false)
     {
         int index = BuildIndexOf(name);
+        LoadStarting?.Invoke(name);
         var scene = new Scene(name, index);
         var previousTarget = _creationTarget;
         _creationTarget = scene;

@@ -19,9 +19,10 @@ public static class AtomicFile
     /// file never share one, and nothing outside is written through it. With <paramref name="ownerOnly"/> (the
     /// default) the file is readable and writable by the user alone, on systems with Unix permissions, from the
     /// moment it exists. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the
-    /// disk refuses; the old file then stays.
+    /// disk refuses; the old file then stays. Without <paramref name="durable"/> the bytes are not forced to the
+    /// disk before the rename: for caches, whose readers check what they read and can make it again.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = true)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = true, bool durable = true)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -42,7 +43,7 @@ public static class AtomicFile
             using (f)
             {
                 f.Write(bytes);
-                f.Flush(flushToDisk: true);
+                f.Flush(flushToDisk: durable);
             }
             File.Move(tmp, full, overwrite: true);
         }

@@ -64,14 +64,14 @@ public sealed class AudioRig : IDisposable
 
     private readonly ContentFixture _content = new();
 
-    public AudioRig(string? bank = null, Action<ContentFixture>? extra = null)
+    public AudioRig(string? bank = null, Action<ContentFixture>? extra = null, Action<EngineOptions>? options = null)
     {
         _content.Write("audio/project.json", Project);
         _content.Write("audio/banks/test.json", bank ?? Bank);
         _content.WriteBytes("audio/files/blip.wav", BlipWav());
         _content.WriteBytes("audio/files/garbled.ogg", "OggS this is no vorbis stream"u8.ToArray());
         extra?.Invoke(_content);
-        Host = _content.Host();
+        Host = _content.Host(options);
         Audio = Host.Runtime.Get<AudioSystem>()!;
         Audio.AddSink(Recording);
     }

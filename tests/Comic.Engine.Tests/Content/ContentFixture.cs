@@ -46,7 +46,12 @@ public sealed class ContentFixture : IDisposable
     private void WriteBuildList()
         => File.WriteAllText(Path.Combine(Root, "build.json"), "[" + string.Join(", ", _scenes.Select(s => $"\"{s}\"")) + "]");
 
-    public HeadlessHost Host() => new(new EngineOptions { ContentRoot = Root, WriteLogFile = false });
+    public HeadlessHost Host(Action<EngineOptions>? configure = null)
+    {
+        var options = new EngineOptions { ContentRoot = Root, WriteLogFile = false };
+        configure?.Invoke(options);
+        return new HeadlessHost(options);
+    }
 
     public void Dispose()
     {

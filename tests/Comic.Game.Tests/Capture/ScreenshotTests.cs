@@ -15,7 +15,8 @@ namespace Comic.Game.Tests.Capture;
 /// <summary>Photos of the screen: written in the data folder, copied into the gallery, framed in the next chapter.</summary>
 public sealed class ScreenshotTests : IDisposable
 {
-    private const int W = 120, H = 200;
+    // A landscape window: the page is the 9:16 column in its middle.
+    private const int W = 400, H = 200;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "comic-shots-" + Guid.NewGuid().ToString("N"));
     private readonly string _data;
     private readonly string _pictures;
@@ -54,11 +55,36 @@ public sealed class ScreenshotTests : IDisposable
 
     private static CaptureScreenshotMgr Photographer(HeadlessGame game) => game.Find("Photo")!.GetComponent<CaptureScreenshotMgr>()!;
 
-    private static void AssertIsTheFrame(byte[] png)
+    /// <summary>
+    /// The photo is the part of the frame the page covers: the 9:16 column in the middle (no side panels), as high as
+    /// the page reaches on screen. The frame's pixels say where they were, so the photo's first one says where it was cut.
+    /// </summary>
+    private static void AssertIsThePage(byte[] png)
     {
         var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlue);
-        Assert.Equal((W, H), (image.Width, image.Height));
-        Assert.Equal(new byte[] { 7, 5, 200 }, image.Data.AsSpan((5 * W + 7) * 3, 3).ToArray());
+        AssertIsThePage(image.Width, image.Height, image.Data, 3);
+    }
+
+    private static void AssertIsThePage(int width, int height, byte[] px, int channels)
+    {
+        var (pageLeft, pageWidth) = PageOnScreen(W);
+        Assert.InRange(height, 10, H);
+        Assert.InRange(width, pageWidth - 1, pageWidth + 1);
+        Assert.True(width < W, "the side panels are left out");
+        int left = px[0], top = px[1];
+        Assert.InRange(left, pageLeft - 1, pageLeft + 1);
+        Assert.InRange(top, 0, H - height);
+        Assert.Equal(new byte[] { (byte)(left + 7), (byte)(top + 5), 200 }, px.AsSpan((5 * width + 7) * channels, 3).ToArray());
+    }
+
+    /// <summary>Where the page's sides are on a screen <paramref name="screenWidth"/> wide, as the main camera shows them now.</summary>
+    private static (int Left, int Width) PageOnScreen(int screenWidth)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)GameObject.Find("Canvas")!.transform).GetWorldCorners(corners);
+        float a = Camera.main!.WorldToScreenPoint(corners[0]).X, b = Camera.main.WorldToScreenPoint(corners[2]).X;
+        float left = Math.Max(0f, Math.Min(a, b)), right = Math.Min(screenWidth, Math.Max(a, b));
+        return ((int)MathF.Floor(left), (int)MathF.Ceiling(right) - (int)MathF.Floor(left));
     }
 
     [Fact]
@@ -69,18 +95,24 @@ public sealed class ScreenshotTests : IDisposable
         game.Tap("下一章");
         game.Step(3);
         var file = Path.Combine(_data, "Screenshot_S0.png");
-        AssertIsTheFrame(File.ReadAllBytes(file));
+        AssertIsThePage(File.ReadAllBytes(file));
         var copy = Path.Combine(_pictures, "Comic", "Screenshot_S0.png");
         Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(copy));
-        Assert.True(game.Log.Contains("Android图片保存地址1" + file));
-        Assert.True(game.Log.Contains("Android图片保存地址2" + copy));
+        Assert.True(game.Log.Contains("截图已保存: " + file)); // a desktop says it plainly; a phone in its own words
+        Assert.True(game.Log.Contains("截图已加入相册: " + copy));
 
         Assert.True(game.StepUntilScene("N2", 400));
         game.Step(2);
         var frame = game.Find("Canvas/Page/上一章照片/照片")!.GetComponent<RawImage>()!;
         Assert.NotNull(frame.texture);
-        Assert.Equal((W, H), (frame.texture!.width, frame.texture.height));
-        Assert.Equal(new byte[] { 7, 5, 200, 255 }, frame.texture.pixels.AsSpan((5 * W + 7) * 4, 4).ToArray());
+        AssertIsThePage(frame.texture!.width, frame.texture.height, frame.texture.pixels!, 4);
+        Assert.Equal(255, frame.texture.pixels![3]);
+        // Cut to the frame's shape about the photo's middle, all of one side kept, so nothing is squashed.
+        var size = frame.rectTransform.rect.size;
+        var uv = frame.uvRect;
+        Assert.Equal(uv.width * frame.texture.width / (uv.height * frame.texture.height), size.X / size.Y, 3);
+        Assert.Equal((0.5f, 0.5f), (uv.x + uv.width / 2f, uv.y + uv.height / 2f));
+        Assert.Equal(1f, Math.Max(uv.width, uv.height));
         // The frame hangs on the chapter's last panel: the page there.
         var cam = Camera.main!.transform;
         cam.position = new System.Numerics.Vector3(cam.position.X, frame.transform.position.Y, cam.position.Z);
@@ -104,8 +136,60 @@ public sealed class ScreenshotTests : IDisposable
         photographer.CaptureScreenshot(name);
         game.Step(3);
         Assert.Equal(2, photographer.count);
-        AssertIsTheFrame(File.ReadAllBytes(path));
+        AssertIsThePage(File.ReadAllBytes(path));
         Assert.True(File.GetLastWriteTimeUtc(path) >= first);
+    }
+
+    [Fact]
+    public void A_photo_developed_beside_the_frames_is_waited_for_by_the_frame_that_shows_it()
+    {
+        using var game = HeadlessGame.Start("S0", _data, o =>
+        {
+            o.ScreenWidth = W;
+            o.ScreenHeight = H;
+            o.PicturesDirectory = _pictures;
+            o.BackgroundWork = true;
+        });
+        game.Host.FrameGrabber = (_, w, h) =>
+        {
+            var rgb = new byte[w * h * 3];
+            for (int i = 0; i < w * h; i++) { rgb[i * 3] = (byte)(i % w); rgb[i * 3 + 1] = (byte)(i / w); rgb[i * 3 + 2] = 200; }
+            return new CapturedFrame(w, h, rgb);
+        };
+        game.Step();
+        Photographer(game).CaptureScreenshot("");
+        game.Step(2);
+        var path = Path.Combine(_data, "Screenshot_S0.png");
+        var photo = PhotoLab.Current.Photo(path);
+        Assert.NotNull(photo);
+        AssertIsThePage(photo!.width, photo.height, photo.pixels!, 4);
+        AssertIsThePage(File.ReadAllBytes(path));
+    }
+
+    [Theory]
+    [InlineData(false, 400, 200)] // a wide window: the page's column, not the side panels
+    [InlineData(true, 360, 400)]  // a phone wider than 9:16: its centred column
+    [InlineData(false, 200, 400)] // a tall window: the page is wider than the window
+    [InlineData(true, 200, 400)]  // a tall phone: the page fills the width
+    public void A_photo_is_the_page_as_the_screen_shows_it_on_either_platform(bool mobile, int width, int height)
+    {
+        using var game = HeadlessGame.Start("S0", _data, o =>
+        {
+            o.ScreenWidth = width;
+            o.ScreenHeight = height;
+            o.PicturesDirectory = _pictures;
+            if (mobile) o.Platform = RuntimePlatform.Android;
+        });
+        game.Host.FrameGrabber = (_, w, h) => new CapturedFrame(w, h, new byte[w * h * 3]);
+        game.Step();
+        Photographer(game).CaptureScreenshot("");
+        game.Step(3);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_data, "Screenshot_S0.png")), ColorComponents.RedGreenBlue);
+        var (_, pageWidth) = PageOnScreen(width);
+        Assert.InRange(image.Width, pageWidth - 1, pageWidth + 1);
+        Assert.True(image.Width < width || pageWidth >= width - 1);
+        // As high as the page reaches in the view: above a phone's first panel, or under the window's paper bars, there is none.
+        Assert.InRange(image.Height, height * 3 / 4, height);
     }
 
     [Theory]
@@ -130,7 +214,7 @@ public sealed class ScreenshotTests : IDisposable
         Photographer(game).CaptureScreenshot("");
         game.Step(3);
         Assert.True(File.Exists(Path.Combine(_data, "Screenshot_S0.png")));
-        Assert.True(game.Log.Contains("Android图片保存地址2 未加入相册: " + Path.Combine(_data, "Screenshot_S0.png"), LogType.Warning));
+        Assert.True(game.Log.Contains("截图 未加入相册: " + Path.Combine(_data, "Screenshot_S0.png"), LogType.Warning));
         game.Step(2);
         Assert.Equal("S0", game.ActiveScene);
     }
@@ -143,7 +227,7 @@ public sealed class ScreenshotTests : IDisposable
         Photographer(game).CaptureScreenshot("");
         game.Step(3);
         Assert.True(game.Log.Contains("截图无法保存到 " + Path.Combine(_data, "Screenshot_S0.png"), LogType.Error));
-        Assert.False(game.Log.Contains("Android图片保存地址1"));
+        Assert.False(game.Log.Contains("截图已保存"));
         Assert.False(Directory.Exists(Path.Combine(_pictures, "Comic")));
     }
 

@@ -4,9 +4,10 @@ using Comic.Engine.Core;
 using Comic.Engine.Replay;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
-using Comic.Game.Chapters.S0L;
 using Comic.Game.Cameras.Layout;
 using Comic.Game.Cameras.Slides;
+using Comic.Game.Chapters.S0L;
+using Comic.Game.Comics;
 using Comic.Game.Flow;
 using Comic.Game.Tests.Harness;
 
@@ -23,6 +24,8 @@ public sealed class S0StripTests : S0Reader
         Open("S0", layout);
         using var recorder = StartRecording();
         Wait(0.5f);
+        var pieces = Host.Runtime.Scenes.Loaded.SelectMany(s => s.GetRootGameObjects()).SelectMany(r => r.GetComponentsInChildren<ComicInGame>(true));
+        Assert.Equal(new[] { "S0_1", "S0_2", "S0_3", "S0_4", "S0_5", "S1_1" }, pieces.Select(p => p.comicName.ToString()).Order());
 
         Rewind();
         RainyDay();

@@ -23,6 +23,7 @@ public sealed class StaticStateTests : IDisposable
         ["Comic.Engine.Net.WebRequest.s_running"] = "requests still in flight outlive the runtime that sent them; a host waits for them on exit",
         ["Comic.Engine.Audio.SoundCache.s_made"] = "sounds made from their descriptions: the same description gives the same sound in any run",
         ["Comic.Engine.Audio.SoundCache.s_bytes"] = "the size of the sound cache beside it",
+        ["Comic.Engine.Audio.SoundCache.s_uses"] = "a use counter that orders the sound cache beside it: only its order matters",
         ["Comic.Engine.UI.ExecuteEvents.s_lists"] = "a pool of empty lists lent for one event dispatch",
         ["Comic.Engine.Content.ContentLibrary.s_libraries"] = "one library per runtime, dropped with its runtime",
         ["Comic.Engine.Content.SerializedType.s_cache"] = "what reflection says about a type never changes",
@@ -32,13 +33,36 @@ public sealed class StaticStateTests : IDisposable
         ["Comic.Engine.Content.ValueKinds.s_holdsEvent"] = "what reflection says about a type never changes",
         ["Comic.Engine.Core.BehaviourList.s_overrides"] = "what reflection says about a type never changes",
         ["Comic.Engine.Core.RequireComponentAttribute.s_cache"] = "what reflection says about a type never changes",
-        ["Comic.Engine.Animation.AnimationSampler.s_methods"] = "what reflection says about a type never changes",
         ["Comic.Engine.Content.ObjectTreeLoader.s_objectKeys"] = "a constant table",
         ["Comic.Engine.Content.ContentNode.s_noProperties"] = "the shared empty list of a node without properties, never added to",
         ["Comic.Engine.Content.ContentNode.s_noItems"] = "the shared empty list of a node without items, never added to",
         ["Comic.Engine.Inputs.KeyNames.s_names"] = "a constant table",
         ["Comic.Engine.Inputs.Actions.ControlCatalog.s_keys"] = "a constant table",
         ["Comic.Game.Comics.CartoonInventoryManager.s_noItems"] = "the shared empty bag of a manager without one, never added to",
+        // Read-only arrays of numbers and records that the code only reads.
+        ["Comic.Engine.Audio.Reverb.s_combs"] = "a constant table",
+        ["Comic.Engine.Audio.Reverb.s_passes"] = "a constant table",
+        ["Comic.Engine.Audio.SoundSynth.s_sine"] = "a constant table",
+        ["Comic.Engine.Inputs.Actions.ControlCatalog.s_gamepadButtons"] = "a constant table",
+        ["Comic.Engine.Replay.InputRecordFormat.s_names"] = "a constant table",
+        ["Comic.Game.Chapters.Crossroads.Crossroads_01.s_defaultPositions"] = "a constant table",
+        ["Comic.Game.Chapters.Lamps.S3L_SwitchLamp.s_groups"] = "a constant table",
+        ["Comic.Game.Chapters.Staff.S2L_StaffPuzzle.level0"] = "a constant table",
+        ["Comic.Game.Chapters.Staff.S2L_StaffPuzzle.level1"] = "a constant table",
+        ["Comic.Game.Chapters.Staff.S2L_StaffPuzzle.level3"] = "a constant table",
+        ["Comic.Game.Puzzles.Piano.Audio_control.s_keyOf"] = "a constant table",
+        ["Comic.Game.Puzzles.SlidingBlocks.Klotski.s_initialMap"] = "a constant table",
+        ["Comic.Game.Puzzles.SlidingBlocks.Klotski._x"] = "a constant table",
+        ["Comic.Game.Puzzles.SlidingBlocks.Klotski._y"] = "a constant table",
+        ["Comic.Game.Puzzles.TimedInput.QTEUI.homeworkCount"] = "a constant table",
+        ["Comic.Game.Puzzles.Toggles.Game2.s_joins"] = "a constant table",
+        ["Comic.Game.StoryGames.EveningSchedule.S2L_Rule.s_threeX"] = "a constant table",
+        ["Comic.Game.StoryGames.EveningSchedule.S2L_Rule.s_threeSeparators"] = "a constant table",
+        ["Comic.Game.StoryGames.EveningSchedule.S2L_Rule.s_fourX"] = "a constant table",
+        ["Comic.Game.StoryGames.EveningSchedule.S2L_Rule.s_fourSeparators"] = "a constant table",
+        ["Comic.Game.Cameras.Layout.TarvoScene.s_vertical"] = "the constant argument of a message, lent, never written",
+        ["Comic.Game.Cameras.Layout.TarvoScene.s_horizontal"] = "the constant argument of a message, lent, never written",
+        ["Comic.Game.Core.Logging.Log.s_oneAbsent"] = "the constant argument list of a log call without values, never written",
     };
 
     private HeadlessHost _host = NewHost();
@@ -77,7 +101,9 @@ public sealed class StaticStateTests : IDisposable
         var unchanged = checkedFields.Where(f => StaticState.Same(fresh[f], StaticState.Snapshot(f), changed[f])).Select(StaticState.Name);
         Assert.Equal(Array.Empty<string>(), unchanged); // the probe itself must change each one
         Fresh();
-        var kept = checkedFields.Where(f => !StaticState.Same(fresh[f], StaticState.Snapshot(f), changed[f])).Select(StaticState.Name).ToList();
+        var keptFields = checkedFields.Where(f => !StaticState.Same(fresh[f], StaticState.Snapshot(f), changed[f])).ToList();
+        foreach (var f in keptFields) StaticState.Restore(f, fresh[f]);
+        var kept = keptFields.Select(StaticState.Name).ToList();
         Assert.True(kept.Count == 0, "not reset by the one game reset: " + string.Join(", ", kept));
     }
 }

@@ -109,9 +109,8 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
     }
 
     /// <summary>Runs when the block is created: the board is laid out afresh and the move count starts at 0.</summary>
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
         KlotskiCount.moveCount.Value = 0f;
         IsEnabled = true;
         _map = (int[,])s_initialMap.Clone();

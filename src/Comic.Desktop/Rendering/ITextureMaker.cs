@@ -1,0 +1,18 @@
+using Comic.Engine.Content;
+
+namespace Comic.Desktop.Rendering;
+
+/// <summary>Where the picture cache's pixels become textures: the GPU in the window, a stand-in in tests.</summary>
+public interface ITextureMaker<T> where T : class
+{
+    /// <summary>A texture of the image's first Width × Height × 4 bytes (premultiplied RGBA, rows top down). On the main thread.</summary>
+    T Make(PixelImage image);
+
+    /// <summary>A grey copy of a texture (each pixel its luminance, alpha kept). On the main thread.</summary>
+    T MakeGrey(T texture);
+
+    /// <summary>Bytes a texture holds.</summary>
+    long BytesOf(T texture);
+
+    void Release(T texture);
+}

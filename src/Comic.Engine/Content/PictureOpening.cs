@@ -1,0 +1,44 @@
+using System.Threading;
+
+namespace Comic.Engine.Content;
+
+/// <summary>
+/// A picture file read ahead on a worker. Whoever comes first reads it: the worker, or the main thread when it asks
+/// before a worker got to it (a queue of pictures to read must not keep the one needed now waiting).
+/// </summary>
+internal sealed class PictureOpening
+{
+    private readonly string? _root;
+    private readonly string _path;
+    private readonly string _display;
+    private readonly TaskCompletionSource<(PictureFile? File, string? Why)> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _claimed;
+
+    private PictureOpening(string? root, string path, string display)
+    {
+        _root = root;
+        _path = path;
+        _display = display;
+    }
+
+    public static PictureOpening Start(string? root, string path, string display)
+    {
+        var opening = new PictureOpening(root, path, display);
+        ThreadPool.UnsafeQueueUserWorkItem(static o => o.TryRun(), opening, preferLocal: false);
+        return opening;
+    }
+
+    private void TryRun()
+    {
+        if (Interlocked.Exchange(ref _claimed, 1) != 0) return;
+        try { _done.SetResult(ContentLibrary.Open(_root, _path, _display)); }
+        catch (Exception e) { _done.SetException(e); }
+    }
+
+    /// <summary>The file (or why there is none), read now if no worker has begun it, else once the worker is done.</summary>
+    public (PictureFile? File, string? Why) Take()
+    {
+        TryRun();
+        return _done.Task.GetAwaiter().GetResult();
+    }
+}
