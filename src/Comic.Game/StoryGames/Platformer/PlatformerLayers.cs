@@ -21,7 +21,7 @@ public static class PlatformerLayers
     public const int Passerby = 11;
     public const int Level = 12;
 
-    private static readonly int[] s_all = { Ground, Shelter, Player, Passerby, Level };
+    private static bool Mine(int layer) => layer is Ground or Shelter or Player or Passerby or Level;
 
     /// <summary>
     /// A level drawn on a page shares the physics world with the page's hit areas (the slide's drag surface moves with
@@ -32,8 +32,8 @@ public static class PlatformerLayers
     {
         for (int other = 0; other < 32; other++)
         {
-            if (Array.IndexOf(s_all, other) >= 0) continue;
-            foreach (var mine in s_all) Physics2D.IgnoreLayerCollision(mine, other);
+            if (Mine(other)) continue;
+            for (int mine = Ground; mine <= Level; mine++) Physics2D.IgnoreLayerCollision(mine, other);
         }
     }
 }
