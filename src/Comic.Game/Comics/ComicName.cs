@@ -22,4 +22,6 @@ public enum ComicName
     S1_6 = 16,
     S1_7 = 17,
     S1_8 = 18,
+    L2_3 = 19,
+    L2_4 = 20,
 }
