@@ -29,6 +29,7 @@ public sealed class ContentLibrary : IDisposable
     private readonly Dictionary<string, PictureFile> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PictureOpening> _opening = new(StringComparer.Ordinal);
     private HashSet<string>? _pictureNames;
+    private readonly Dictionary<string, string?> _pathsAhead = new(StringComparer.Ordinal);
     private bool _disposed;
     private readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
@@ -196,6 +197,26 @@ public sealed class ContentLibrary : IDisposable
         _refusedPictures[name] = why;
         Debug.LogError(why);
         return null;
+    }
+
+    /// <summary>
+    /// As <see cref="LoadPicture"/>, but never waits for a file still being read on a worker: then null with
+    /// <paramref name="pending"/> set (a file nobody began reading is begun on a worker). For renderers getting
+    /// pictures ready ahead of need.
+    /// </summary>
+    public Texture2D? LoadPictureIfReady(string name, out bool pending)
+    {
+        pending = false;
+        if (_pictures.TryGetValue(name, out var cached)) return cached;
+        if (_refusedPictures.ContainsKey(name)) return null;
+        var baseName = ContentPaths.SplitFrame(name, out _);
+        if (!_pathsAhead.TryGetValue(baseName, out var path)) _pathsAhead[baseName] = path = FindPictureFile(baseName);
+        if (path is not null && !_files.ContainsKey(path) && !_disposed)
+        {
+            if (!_opening.TryGetValue(path, out var opening)) _opening[path] = opening = PictureOpening.Start(Root, path, DisplayOf(path));
+            if (!opening.IsDone) { pending = true; return null; }
+        }
+        return LoadPicture(name, out _);
     }
 
     /// <summary>Whether loading this picture was refused (and logged).</summary>
