@@ -144,41 +144,82 @@ internal sealed class AnimationSampler
     private void Raise(AnimationEvent e)
     {
         if (e.functionName.Length == 0) return;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         bool found = false;
         var go = _owner.gameObject;
-        foreach (var target in go.GetComponents<Behaviour>())
+        // A looping state raises its events every pass: receivers, methods and arguments are found once and kept.
+        var receivers = _raising ? new List<Behaviour>() : _receivers;
+        _raising = true;
+        try
         {
-            if (target is Animator or Animation) continue;
-            var method = PickMethod(target.GetType(), e.functionName, flags);
-            if (method is null) continue;
-            found = true;
-            var ps = method.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : new object?[] { ArgumentFor(ps[0].ParameterType, e) };
-            try
+            go.GetComponents(receivers);
+            foreach (var target in receivers)
             {
-                var result = method.Invoke(target, args);
-                if (result is IEnumerator routine && target is MonoBehaviour mb) mb.StartCoroutine(routine);
+                if (target is Animator or Animation) continue;
+                if (MethodFor(target.GetType(), e.functionName) is not var (method, parameter)) continue;
+                found = true;
+                try
+                {
+                    var result = method.Invoke(target, parameter is null ? null : ArgumentsFor(parameter, e));
+                    if (result is IEnumerator routine && target is MonoBehaviour mb) mb.StartCoroutine(routine);
+                }
+                catch (TargetInvocationException ex) { EngineRuntime.Current.Log.Exception(ex.InnerException ?? ex, target); }
             }
-            catch (TargetInvocationException ex) { EngineRuntime.Current.Log.Exception(ex.InnerException ?? ex, target); }
+        }
+        finally
+        {
+            if (ReferenceEquals(receivers, _receivers))
+            {
+                _receivers.Clear();
+                _raising = false;
+            }
         }
         if (!found) Debug.LogWarning($"AnimationEvent '{e.functionName}' on '{go.GetPath()}' has no receiver", _owner);
     }
 
-    private static MethodInfo? PickMethod(Type type, string name, BindingFlags flags)
+    private readonly List<Behaviour> _receivers = new();
+    private bool _raising;
+    private readonly Dictionary<(Type, string), (MethodInfo Method, Type? Parameter)?> _methods = new();
+    private readonly Dictionary<(AnimationEvent, Type), object?[]> _arguments = new();
+
+    private (MethodInfo Method, Type? Parameter)? MethodFor(Type type, string name)
     {
+        if (!_methods.TryGetValue((type, name), out var method)) _methods[(type, name)] = method = PickMethod(type, name);
+        return method;
+    }
+
+    private static (MethodInfo, Type?)? PickMethod(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         MethodInfo? best = null;
         foreach (var m in type.GetMethods(flags))
         {
             if (m.Name != name || m.IsGenericMethodDefinition) continue;
             var ps = m.GetParameters();
             if (ps.Length == 0) { best ??= m; continue; }
-            if (ps.Length == 1 && IsEventParameter(ps[0].ParameterType)) return m;
+            if (ps.Length == 1 && IsEventParameter(ps[0].ParameterType)) return (m, ps[0].ParameterType);
         }
-        return best;
+        return best is null ? null : (best, null);
     }
 
     private static bool IsEventParameter(Type t) => t == typeof(float) || t == typeof(int) || t == typeof(string) || t == typeof(AnimationEvent) || t == typeof(bool);
+
+    // The argument the method takes from the event, boxed once and boxed again only when code changed the event.
+    private object?[] ArgumentsFor(Type t, AnimationEvent e)
+    {
+        if (_arguments.TryGetValue((e, t), out var kept) && Holds(kept[0], t, e)) return kept;
+        var args = new object?[] { ArgumentFor(t, e) };
+        _arguments[(e, t)] = args;
+        return args;
+    }
+
+    private static bool Holds(object? boxed, Type t, AnimationEvent e)
+    {
+        if (t == typeof(float)) return boxed is float f && f.Equals(e.floatParameter);
+        if (t == typeof(int)) return boxed is int i && i == e.intParameter;
+        if (t == typeof(string)) return ReferenceEquals(boxed, e.stringParameter);
+        if (t == typeof(bool)) return boxed is bool b && b == (e.intParameter != 0);
+        return ReferenceEquals(boxed, e);
+    }
 
     private static object? ArgumentFor(Type t, AnimationEvent e)
     {

@@ -157,6 +157,7 @@ public sealed class ContentLibrary : IDisposable
                 if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
                 ValueReader.SetMember(asset, member, ValueReader.Read(p.Value, member.Type, fieldLoc, ctx), fieldLoc, p.Line);
             }
+            if (asset.ContentProblem() is var (field, problem)) throw loc.WithField(field).Error(problem, LineAt(doc, field));
         }
         catch
         {
@@ -165,6 +166,26 @@ public sealed class ContentLibrary : IDisposable
         }
         asset.RunCreationHooks();
         return asset;
+    }
+
+    // The line of the value a path such as "answers[1].steps[0].wait" names, as far as the file holds it.
+    private static int LineAt(ContentNode doc, string path)
+    {
+        var node = doc;
+        foreach (var part in path.Split('.'))
+        {
+            int bracket = part.IndexOf('[');
+            var next = node.Find(bracket < 0 ? part : part[..bracket]);
+            if (next is null) break;
+            node = next;
+            for (int at = bracket; at >= 0; at = part.IndexOf('[', at + 1))
+            {
+                int close = part.IndexOf(']', at);
+                if (close < 0 || !int.TryParse(part.AsSpan(at + 1, close - at - 1), out int i) || i < 0 || i >= node.Items.Count) return node.Line;
+                node = node.Items[i];
+            }
+        }
+        return node.Line;
     }
 
     // ---- skeletons ----

@@ -5,7 +5,8 @@ namespace Comic.Engine.Content;
 
 /// <summary>
 /// Builds the objects of one scene or template file. Pass one creates every object and component and sets plain
-/// values; pass two, once the whole tree exists, sets references and binds scene events.
+/// values; pass two, once the whole tree exists, sets references and binds scene events, then asks each authored
+/// component whether its values fit together.
 /// The caller holds a lifecycle batch, so no hook runs before every field is set.
 /// An entry with <c>"template"</c> is a copy of content/prefabs/&lt;name&gt;.json whose entry only overrides: its
 /// components set fields of the copy's components of the same type (or add the type), and its children either
@@ -25,6 +26,9 @@ internal sealed class ObjectTreeLoader
     private readonly List<Pending> _pending = new();
 
     private readonly record struct Pending(Component Target, SerializedMember Member, ContentProperty Value, ContentLocation Loc);
+
+    // The components this file authored, checked as a whole once their references are set.
+    private readonly List<(Component Component, ContentNode Entry, ContentLocation Loc)> _authored = new();
 
     public ObjectTreeLoader(ContentLibrary? library, string displayFile)
     {
@@ -205,6 +209,7 @@ internal sealed class ObjectTreeLoader
             }
             claimed.Add(component);
             SetFields(component, entry, loc.WithComponent(component.GetType().Name));
+            _authored.Add((component, entry, loc.WithComponent(component.GetType().Name)));
         }
     }
 
@@ -237,5 +242,12 @@ internal sealed class ObjectTreeLoader
             ValueReader.SetMember(p.Target, p.Member, value, p.Loc, p.Value.Line);
         }
         _pending.Clear();
+        foreach (var (component, entry, loc) in _authored)
+        {
+            if (component.ContentProblem() is not var (field, problem)) continue;
+            var line = entry.Find(field)?.Line ?? entry.Line;
+            throw loc.WithField(field).Error(problem, line);
+        }
+        _authored.Clear();
     }
 }

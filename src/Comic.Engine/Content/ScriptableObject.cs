@@ -14,6 +14,12 @@ public abstract class ScriptableObject : EngineObject
     /// <summary>Runs after Awake, when the asset becomes usable.</summary>
     protected internal virtual void OnEnable() { }
 
+    /// <summary>
+    /// What is wrong with a loaded asset's values taken together (an index past a list, say), checked once every field
+    /// is read and before Awake: the field ("steps[2].line") and the problem, or null. The loader refuses such an asset.
+    /// </summary>
+    protected internal virtual (string Field, string Problem)? ContentProblem() => null;
+
     public static T CreateInstance<T>() where T : ScriptableObject => (T)CreateInstance(typeof(T));
 
     public static ScriptableObject CreateInstance(Type type)

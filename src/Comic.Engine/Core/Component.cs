@@ -32,6 +32,13 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInParent<T>(includeInactive);
 
+    /// <summary>
+    /// What is wrong with the values a scene or template authored for this component taken together (a list of the
+    /// wrong length, a place off its board): the field and the problem, or null. Checked once the file is read,
+    /// before any hook runs; the loader refuses the file with the one message naming file, object, component and field.
+    /// </summary>
+    protected internal virtual (string Field, string Problem)? ContentProblem() => null;
+
     /// <summary>Engine-internal notice when the component is removed or its object destroyed.</summary>
     internal virtual void OnDetached() { }
 

@@ -88,8 +88,9 @@ public sealed class EngineLog : IDisposable
         {
             try
             {
+                // Lines of values joined with spaces after each keep none at their end in the file.
                 _file.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"[{_rt.Clock.realtimeSinceStartup,9:F3}] [{type}] {text}{(ctx is null ? "" : "  @ " + ctx)}"));
+                    $"[{_rt.Clock.realtimeSinceStartup,9:F3}] [{type}] {text.TrimEnd()}{(ctx is null ? "" : "  @ " + ctx)}"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {

@@ -20,6 +20,9 @@ namespace Comic.Game.Capture;
 /// </summary>
 public sealed class CaptureScreenshotMgr : MonoBehaviour
 {
+    // The phone's own words for where a picture went; elsewhere the log says it plainly.
+    private static bool OnAndroid => Application.platform == RuntimePlatform.Android;
+
     /// <summary>Captures requested.</summary>
     public int count;
 
@@ -54,7 +57,7 @@ public sealed class CaptureScreenshotMgr : MonoBehaviour
             Debug.LogError($"CaptureScreenshotMgr: 截图无法保存到 {path}: {why}", this);
             yield break;
         }
-        Debug.Log("Android图片保存地址1" + path);
+        Debug.Log(OnAndroid ? "Android图片保存地址1" + path : "截图已保存: " + path);
         SayGallery(path, done.GalleryCopy, done.GalleryError);
     }
 
@@ -72,8 +75,8 @@ public sealed class CaptureScreenshotMgr : MonoBehaviour
 
     private void SayGallery(string path, string? copy, string? error)
     {
-        if (copy is not null) Debug.Log("Android图片保存地址2" + copy + " (" + name + ")");
-        else Debug.LogWarning("Android图片保存地址2 未加入相册: " + path + " (" + error + ")");
+        if (copy is not null) Debug.Log(OnAndroid ? "Android图片保存地址2" + copy + " (" + name + ")" : "截图已加入相册: " + copy);
+        else Debug.LogWarning((OnAndroid ? "Android图片保存地址2" : "截图") + " 未加入相册: " + path + " (" + error + ")");
     }
 
     /// <summary>

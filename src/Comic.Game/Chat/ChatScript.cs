@@ -30,17 +30,27 @@ public sealed class ChatScript : ScriptableObject
         return null;
     }
 
-    /// <summary>The first step that points past the script's lines, pictures or puzzles, described; null when all fit.</summary>
-    public string? FirstBadStep(int events)
+    /// <summary>
+    /// The first step that points past the script's lines, pictures or puzzles (or, with <paramref name="events"/> at
+    /// 0 or more, past that many scene events): where it stands ("answers[1].steps[0].contact") and what is wrong; null
+    /// when all fit.
+    /// </summary>
+    public (string Field, string Problem)? FirstBadStep(int events)
     {
         foreach (var (where, list) in Lists())
             for (int i = 0; i < list.Count; i++)
-                if (Bad(list[i], events) is { } why) return $"{where}[{i}]: {why}";
+                if (Bad(list[i], events) is var (member, why)) return ($"{where}[{i}].{member}", why);
         for (int p = 0; p < puzzles.Count; p++)
-            foreach (int line in puzzles[p].lines)
-                if (line < 0 || line >= dialogue.Count) return $"puzzles[{p}]: no line {line}";
+            for (int k = 0; k < puzzles[p].lines.Count; k++)
+            {
+                int line = puzzles[p].lines[k];
+                if (line < 0 || line >= dialogue.Count) return ($"puzzles[{p}].lines[{k}]", $"no line {line}");
+            }
         return null;
     }
+
+    /// <summary>A script whose steps point past its own lines, pictures or puzzles is refused when it is loaded.</summary>
+    protected override (string Field, string Problem)? ContentProblem() => FirstBadStep(-1);
 
     private IEnumerable<(string, List<ChatStep>)> Lists()
     {
@@ -49,13 +59,15 @@ public sealed class ChatScript : ScriptableObject
         yield return ("extra", extra);
     }
 
-    private string? Bad(ChatStep s, int events)
+    private (string, string)? Bad(ChatStep s, int events)
     {
-        if (s.contact >= dialogue.Count || s.player >= dialogue.Count) return $"no line {Math.Max(s.contact, s.player)}";
-        if (s.contactPicture >= pictures.Count || s.playerPicture >= pictures.Count) return $"no picture {Math.Max(s.contactPicture, s.playerPicture)}";
-        if (s.puzzle >= puzzles.Count) return $"no puzzle {s.puzzle}";
-        if (events >= 0 && s.@event >= events) return $"no nextEvent {s.@event}";
-        if (s.wait < 0f) return "a wait below 0";
+        if (s.contact >= dialogue.Count) return ("contact", $"no line {s.contact}");
+        if (s.player >= dialogue.Count) return ("player", $"no line {s.player}");
+        if (s.contactPicture >= pictures.Count) return ("contactPicture", $"no picture {s.contactPicture}");
+        if (s.playerPicture >= pictures.Count) return ("playerPicture", $"no picture {s.playerPicture}");
+        if (s.puzzle >= puzzles.Count) return ("puzzle", $"no puzzle {s.puzzle}");
+        if (events >= 0 && s.@event >= events) return ("event", $"no nextEvent {s.@event}");
+        if (s.wait < 0f) return ("wait", "a wait below 0");
         return null;
     }
 }

@@ -45,7 +45,8 @@ public class S4N_ChatGame : MonoBehaviour
         manDialogue1.Clear();
         script ??= Resources.Load<ChatScript>("chats/" + GetType().Name);
         if (script is null) return;
-        if (script.FirstBadStep(nextEvent.Length) is { } bad) Log.logError(GetType().Name, "对话脚本有误:", script.name, bad);
+        // The script's own lists were checked when it was loaded; what it raises must exist on this scene's side.
+        if (script.FirstBadStep(nextEvent.Length) is var (field, problem)) Log.logError(GetType().Name, "对话脚本有误:", script.name, field + ": " + problem);
         dialogue.AddRange(script.dialogue);
         manDialogue1.AddRange(script.manDialogue1);
     }

@@ -116,6 +116,18 @@ public sealed class CartoonInventoryManager : MonoBehaviour, ISaveable
         return -1;
     }
 
+    /// <summary>Pieces found so far: entries of the bag holding a piece that was found.</summary>
+    public int FoundCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var item in Items)
+                if (item.comicExist && item.comicName != ComicName.None) n++;
+            return n;
+        }
+    }
+
     /// <summary>Whether at least one entry is free.</summary>
     public bool CheckBagCapacity() => GetComicIndexInBag(ComicName.None) >= 0;
 

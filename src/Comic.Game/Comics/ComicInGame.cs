@@ -19,6 +19,9 @@ public sealed class ComicInGame : MonoBehaviour
             Debug.LogWarning($"ComicInGame: 场景中没有漫画背包, {comicName} 未收集");
             return;
         }
+        bool had = manager.GetComicIndexInBag(comicName) >= 0;
         manager.AddComic(comicName);
+        // A piece new to the bag shows it went into the album.
+        if (!had && manager.GetComicIndexInBag(comicName) >= 0) ComicArrival.Arrived(transform, manager.GetComicDetails(comicName)?.comicImage);
     }
 }

@@ -35,7 +35,7 @@ public abstract class CompletionLauncher<TSelf> : MonoBehaviour where TSelf : Co
     protected override void Awake()
     {
         s_store.Load();
-        Debug.Log(Application.persistentDataPath);
+        DataFolderNote.Once();
     }
 
     /// <summary>Whether <paramref name="index"/> names a scene of the build.</summary>

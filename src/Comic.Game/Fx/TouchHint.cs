@@ -30,6 +30,23 @@ public sealed class TouchHint : MonoBehaviour
     private float _idle;
     private bool _hinting;
 
+    // When (unscaled seconds) every hint was asked to show itself at once; negative: never.
+    private static float s_promptedAt = -1000f;
+
+    static TouchHint() => Comic.Game.Core.GameStateReset.Register(() => s_promptedAt = -1000f);
+
+    /// <summary>
+    /// Every hint shows itself now, for one burst, even under a finger: the reader pushed the page against a bound
+    /// and the way on is through something to touch.
+    /// </summary>
+    public static void Prompt()
+    {
+        // A finger held against the bound asks every frame: the burst plays out before it starts again.
+        float now = Time.unscaledTime;
+        if (now - s_promptedAt < 0.8f + 1.6f) return;
+        s_promptedAt = now;
+    }
+
     /// <summary>Whether the hint is showing now.</summary>
     public bool hinting => _hinting;
 
@@ -48,6 +65,13 @@ public sealed class TouchHint : MonoBehaviour
     /// <summary>Runs every frame: counts idle time, or shows the hint once the wait is over.</summary>
     protected override void Update()
     {
+        float prompted = Time.unscaledTime - s_promptedAt;
+        if (prompted >= 0f && prompted < burstSeconds + restSeconds)
+        {
+            _idle = idleSeconds + prompted;
+            Show();
+            return;
+        }
         if (Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || Input.touchCount > 0)
         {
             if (_hinting) Rest();
@@ -56,6 +80,11 @@ public sealed class TouchHint : MonoBehaviour
         }
         _idle += Time.unscaledDeltaTime;
         if (_idle < idleSeconds) return;
+        Show();
+    }
+
+    private void Show()
+    {
         _hinting = true;
 
         float cycle = MathF.Max(0.01f, burstSeconds + restSeconds);

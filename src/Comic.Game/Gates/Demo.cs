@@ -70,6 +70,8 @@ public sealed class Demo : MonoBehaviour
 
     // The last real-name request failed on the service's side (no answer, an error status, an answer that is no answer).
     private bool _unreachable;
+    // What the service's last logged answer held: the game asks every few seconds, the log says it when it changes.
+    private string? _lastAnswer;
     // A play-time check failed; said once until one succeeds again.
     private bool _checkFailing;
     // The reader pressed 查看今日时间 and waits for the answer.
@@ -312,7 +314,9 @@ public sealed class Demo : MonoBehaviour
                 failed?.Invoke("应答无法解析为 JSON 对象");
                 yield break;
             }
-            Debug.Log("验证服务应答 200: " + string.Join(", ", data.Select(p => p.Key)));
+            var answer = string.Join(", ", data.Select(p => p.Key));
+            if (answer != _lastAnswer) Debug.Log("验证服务应答 200: " + answer);
+            _lastAnswer = answer;
             callback(data);
         }
         else

@@ -24,6 +24,8 @@ public sealed class AnimatorTests : IDisposable
         public void Ping() => Calls.Add("Ping");
         public void Say(string s) => Calls.Add("Say " + s);
         public void At(float t) => Calls.Add("At " + t.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        public int Total;
+        public void Add(int n) => Total += n;
 
         public IEnumerator Later(float t)
         {
@@ -114,6 +116,21 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(a.GetCurrentAnimatorStateInfo().IsName("Loop"));
         _host.StepSeconds(1.1f);
         Assert.Equal(new[] { "At 1", "At 1" }, r.Calls);
+    }
+
+    [Fact]
+    public void A_looping_state_finds_its_receivers_once_and_passes_on_a_parameter_changed_by_code()
+    {
+        var tick = new AnimationEvent { time = 0.25f, functionName = "Add", intParameter = 1 };
+        var (_, r) = Make(new AnimatorState { name = "Loop", length = 0.5f, loop = true, events = { tick } });
+        _host.StepSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.StepSeconds(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6, r.Total);
+        tick.intParameter = 10;
+        _host.StepSeconds(0.5f);
+        Assert.Equal(16, r.Total);
     }
 
     [Fact]

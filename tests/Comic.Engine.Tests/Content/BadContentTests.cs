@@ -45,6 +45,9 @@ public sealed class BadContentTests : IDisposable
     [InlineData("dangling reference",
         """{ "name": "Canvas", "children": [ { "name": "门", "components": [ { "type": "RefHolder", "Target": { "ref": "Canvas/窗" } } ] } ] }""",
         "content/scenes/Bad.json: object 'Canvas/门', component RefHolder, field 'Target': reference 'Canvas/窗' points nowhere: no such object (line 3)")]
+    [InlineData("values that do not fit together",
+        """{ "name": "Canvas", "children": [ { "name": "门", "components": [ { "type": "Picker", "Names": ["一"],""" + "\n" + """ "Pick": 1 } ] } ] }""",
+        "content/scenes/Bad.json: object 'Canvas/门', component Picker, field 'Pick': no name 1 among 1 (line 4)")]
     [InlineData("unknown object key",
         """{ "name": "Canvas", "childs": [] }""",
         "content/scenes/Bad.json: object 'Canvas': unknown key 'childs' (keys: name, tag, layer, active, rect, static, components, children, template) (line 3)")]

@@ -12,6 +12,10 @@ public sealed class ContentAsset : ScriptableObject
     public ContentAsset? Next;
     public GameObject? Template;
     public int LevelAtAwake = -1;
+    /// <summary>An entry of <see cref="Items"/>; past the list the asset is refused.</summary>
+    public int Pick = -1;
 
     protected internal override void Awake() => LevelAtAwake = Level;
+
+    protected internal override (string Field, string Problem)? ContentProblem() => Pick >= Items.Count ? ("Pick", $"no item {Pick}") : null;
 }

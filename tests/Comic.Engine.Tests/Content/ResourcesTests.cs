@@ -24,6 +24,7 @@ public sealed class ResourcesTests : IDisposable
             .Resource("Levels/First", """{ "type": "ContentAsset", "Level": 1, "Title": "一", "Items": ["a"], "Next": { "asset": "Levels/Second" }, "Template": { "asset": "Door" } }""")
             .Resource("Levels/Second", """{ "type": "ContentAsset", "Level": 2, "Next": { "asset": "Levels/First" } }""")
             .Resource("Broken", """{ "type": "ContentAsset", "Level": "high" }""")
+            .Resource("Unfit", "{ \"type\": \"ContentAsset\",\n  \"Items\": [\"a\"],\n  \"Pick\": 1 }")
             .WriteBytes("resources/Pics/red.png", Convert.FromBase64String(PngThreeByTwo))
             .Objects("S", """{ "name": "H", "components": [ { "type": "RefHolder", "Template": { "asset": "Door" }, "Asset": { "asset": "Levels/Second" }, "Picture": { "asset": "Pics/red" } } ] }""");
     }
@@ -110,6 +111,15 @@ public sealed class ResourcesTests : IDisposable
         host.Log.Clear();
         Assert.Null(Resources.Load<ContentAsset>("Broken"));
         Assert.Contains(host.Log.Entries, e => e.Type == LogType.Error);
+    }
+
+    [Fact]
+    public void An_asset_whose_values_do_not_fit_together_is_refused_at_the_field_that_says_so()
+    {
+        using var host = Host();
+        Assert.Null(Resources.Load<ContentAsset>("Unfit"));
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Error && e.Message ==
+            "Resources.Load<ContentAsset>(\"Unfit\"): content/resources/Unfit.json: asset ContentAsset, field 'Pick': no item 1 (line 3)");
     }
 
     [Fact]

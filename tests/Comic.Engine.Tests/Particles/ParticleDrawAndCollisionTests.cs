@@ -24,6 +24,24 @@ public sealed class ParticleDrawAndCollisionTests : IDisposable
         protected internal override void OnParticleCollision(GameObject other) => Heard.Add(other.name);
     }
 
+    /// <summary>
+    /// Rain for the collision tests: drops born along an edge <paramref name="halfWidth"/> each side of the system,
+    /// falling at <paramref name="speed"/> in world space, emitted by hand, colliding; <paramref name="more"/> sets the rest.
+    /// </summary>
+    internal static ParticleSystem Rain(float halfWidth, float speed, float lifetime, Action<ParticleSystem> more) => ParticleSystemTests.Make("雨", p =>
+    {
+        p.main.startLifetime = lifetime;
+        p.main.startSpeed = speed;
+        p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        p.emission.rateOverTime = 0f;
+        p.shape.enabled = true;
+        p.shape.shapeType = ParticleSystemShapeType.Edge;
+        p.shape.radius = halfWidth;
+        p.shape.rotation = 180f;
+        p.collision.enabled = true;
+        more(p);
+    });
+
     private static BoxCollider2D Ground(string name, Vector2 at, Vector2 size, int layer = 0)
     {
         var go = new GameObject(name) { layer = layer };
@@ -38,19 +56,7 @@ public sealed class ParticleDrawAndCollisionTests : IDisposable
         using var host = UiFixture.Host();
         var player = Ground("Player", new Vector2(0f, -2f), new Vector2(4f, 1f));
         var playerLog = player.gameObject.AddComponent<HitLog>();
-        var rain = ParticleSystemTests.Make("雨", p =>
-        {
-            p.main.startLifetime = 10f;
-            p.main.startSpeed = 6f;
-            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            p.emission.rateOverTime = 0f;
-            p.shape.enabled = true;
-            p.shape.shapeType = ParticleSystemShapeType.Edge;
-            p.shape.radius = 1f;
-            p.shape.rotation = 180f;
-            p.collision.enabled = true;
-            p.collision.bounce = 0.5f;
-        });
+        var rain = Rain(1f, 6f, 10f, p => p.collision.bounce = 0.5f);
         var rainLog = rain.gameObject.AddComponent<HitLog>();
         rain.Emit(20);
         var events = new List<ParticleCollisionEvent>();
@@ -83,19 +89,7 @@ public sealed class ParticleDrawAndCollisionTests : IDisposable
         body.gravityScale = 0f;
         body.velocity = new Vector2(1f, 0f);
         var log = player.gameObject.AddComponent<HitLog>();
-        var rain = ParticleSystemTests.Make("雨", p =>
-        {
-            p.main.startLifetime = 10f;
-            p.main.startSpeed = 8f;
-            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            p.emission.rateOverTime = 0f;
-            p.shape.enabled = true;
-            p.shape.shapeType = ParticleSystemShapeType.Edge;
-            p.shape.radius = 3f;
-            p.shape.rotation = 180f;
-            p.collision.enabled = true;
-            p.collision.lifetimeLoss = 1f;
-        });
+        var rain = Rain(3f, 8f, 10f, p => p.collision.lifetimeLoss = 1f);
         rain.transform.position = new Vector3(0f, 3f, 0f);
         rain.Emit(300);
         host.Step(60);

@@ -200,19 +200,7 @@ public sealed class RigidbodyTests : IDisposable
     {
         var rb = Body("男孩", new Vector2(30, 0), new Vector2(2, 2), RigidbodyType2D.Kinematic);
         var log = rb.gameObject.AddComponent<ParticleDrawAndCollisionTests.HitLog>();
-        var rain = ParticleSystemTests.Make("雨", p =>
-        {
-            p.main.startLifetime = 5f;
-            p.main.startSpeed = 8f;
-            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            p.emission.rateOverTime = 0f;
-            p.shape.enabled = true;
-            p.shape.shapeType = ParticleSystemShapeType.Edge;
-            p.shape.radius = 0.5f;
-            p.shape.rotation = 180f;
-            p.collision.enabled = true;
-            p.collision.lifetimeLoss = 1f;
-        });
+        var rain = ParticleDrawAndCollisionTests.Rain(0.5f, 8f, 5f, p => p.collision.lifetimeLoss = 1f);
         rain.transform.position = new Vector3(0, 4, 0);
         _host.Step();
         rb.velocity = new Vector2(-30, 0); // there within a second

@@ -98,8 +98,8 @@ public sealed class ScreenshotTests : IDisposable
         AssertIsThePage(File.ReadAllBytes(file));
         var copy = Path.Combine(_pictures, "Comic", "Screenshot_S0.png");
         Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(copy));
-        Assert.True(game.Log.Contains("Android图片保存地址1" + file));
-        Assert.True(game.Log.Contains("Android图片保存地址2" + copy));
+        Assert.True(game.Log.Contains("截图已保存: " + file)); // a desktop says it plainly; a phone in its own words
+        Assert.True(game.Log.Contains("截图已加入相册: " + copy));
 
         Assert.True(game.StepUntilScene("N2", 400));
         game.Step(2);
@@ -214,7 +214,7 @@ public sealed class ScreenshotTests : IDisposable
         Photographer(game).CaptureScreenshot("");
         game.Step(3);
         Assert.True(File.Exists(Path.Combine(_data, "Screenshot_S0.png")));
-        Assert.True(game.Log.Contains("Android图片保存地址2 未加入相册: " + Path.Combine(_data, "Screenshot_S0.png"), LogType.Warning));
+        Assert.True(game.Log.Contains("截图 未加入相册: " + Path.Combine(_data, "Screenshot_S0.png"), LogType.Warning));
         game.Step(2);
         Assert.Equal("S0", game.ActiveScene);
     }
@@ -227,7 +227,7 @@ public sealed class ScreenshotTests : IDisposable
         Photographer(game).CaptureScreenshot("");
         game.Step(3);
         Assert.True(game.Log.Contains("截图无法保存到 " + Path.Combine(_data, "Screenshot_S0.png"), LogType.Error));
-        Assert.False(game.Log.Contains("Android图片保存地址1"));
+        Assert.False(game.Log.Contains("截图已保存"));
         Assert.False(Directory.Exists(Path.Combine(_pictures, "Comic")));
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Comic.Engine.Audio;
 using Comic.Engine.Cameras;
-using Comic.Engine.Replay;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;
 using Comic.Game.Comics;
@@ -15,8 +14,8 @@ using Comic.Engine.Core;
 
 namespace Comic.Game.Tests.Chapters;
 
-/// <summary>The fourth chapter played as a reader plays it: the parking lot, the stones, the match, the song, the hands and the trunk.</summary>
-public sealed class S1StripTests : ChapterTestBase
+/// <summary>The fourth chapter played as a reader plays it: the parking lot, the stones, the match, the song, the hands, the trunk, and then the night.</summary>
+public sealed partial class S1StripTests : ChapterTestBase
 {
     private const string Lot = "停车场/内容/车场/";
     // The stones by size (5 the largest) and the objects they are.
@@ -162,35 +161,29 @@ public sealed class S1StripTests : ChapterTestBase
     [Theory]
     [InlineData(ChapterLayout.Pc)]
     [InlineData(ChapterLayout.Mobile)]
-    public void The_first_part_plays_from_the_title_to_the_old_box_in_the_trunk(ChapterLayout layout)
+    public void The_chapter_plays_from_its_first_panel_to_the_end_of_the_book(ChapterLayout layout)
     {
         Open("S1", layout);
         using var recorder = StartRecording();
         PlayFirstPart();
         Assert.Equal(6, CompletionManager_Temp.Completion.checkPoint[1]);
+        PlayNight();
         var posted = AudioMiddleware.Calls.Select(c => c.Argument).ToHashSet();
         Assert.Superset(new HashSet<string> { "Play_S1_car_step", "Play_S1_car_go", "Play_S1_stone", "Play_S1_wish", "Play_S1_reveal",
-            "Play_S1_lose", "Play_S1_win", "Play_S1_tie", "Play_S1_note_2", "Play_S1_song", "Play_S1_clap", "Play_S1_join", "Play_S1_trunk" }, posted);
+            "Play_S1_lose", "Play_S1_win", "Play_S1_tie", "Play_S1_note_2", "Play_S1_song", "Play_S1_clap", "Play_S1_join", "Play_S1_trunk",
+            "Play_S1_drill", "Play_S1_bow_push", "Play_S1_fire_catch", "Play_s3_fan", "Play_S1_gust", "Play_S1_gust_ok", "Play_S1_order", "Play_S1_soda",
+            "Play_S1_light_green", "Play_S1_nails", "Play_pharosrotate", "Play_S1_letter", "Play_windwill", "Play_S1_stars", "Play_S1_lock_open",
+            "Play_S1_ticket", "Play_S1_gift", "Play_S1_whistle", "Play_S1_settled" }, posted);
         AssertQuietLog();
-        recorder.Stop();
-        // COMIC_WRITE_RECORDS=DIR keeps this playthrough as a record (how the committed records were made).
-        if (Environment.GetEnvironmentVariable("COMIC_WRITE_RECORDS") is { Length: > 0 } dir)
-            recorder.Record.Save(Path.Combine(dir, $"S1-{layout.ToString().ToLowerInvariant()}.rec"));
+        KeepRecord(recorder, "S1");
     }
 
     [Theory]
     [InlineData("S1-pc.rec")]
     [InlineData("S1-mobile.rec")]
-    public void A_recorded_playthrough_plays_the_first_part_to_the_old_box(string file)
+    public void A_recorded_playthrough_plays_the_chapter_from_its_first_panel_to_the_end_of_the_book(string file)
     {
-        var record = InputRecord.Load(Path.Combine(AppContext.BaseDirectory, "Records", file));
-        Open(record.Scene, record.Platform == "mobile" ? ChapterLayout.Mobile : ChapterLayout.Pc);
-        Host.Step();
-        Assert.Equal(Slack, Camera.main!.transform.position.Y, 3);
-        Assert.Equal(record.LastFrame, Replay(record));
-        Assert.Equal(6, CompletionManager_Temp.Completion.checkPoint[1]);
-        Assert.True(Has(ComicName.S1_3) && Has(ComicName.S1_4) && Has(ComicName.S1_5));
-        AssertQuietLog();
+        PlayRecordedChapter(file, 3, "标题页面");
     }
 
     [Fact]
@@ -266,14 +259,14 @@ public sealed class S1StripTests : ChapterTestBase
 
             Open("S1", layout, data);
             Wait(1);
-            Assert.Equal(-7476f, Slide.SlideMin.Y);
+            Assert.Equal(-5224f, Slide.SlideMin.Y);
             AssertInactive("后备箱/内容/后备箱/盖");
             Assert.Equal(1f, Alpha("音符/内容/音/音0/亮"), 2);
             // What is done stays done: the hands may still play, but the page never closes again behind the reader.
             ReadTo("手圈/内容/圈/手0", dy: -700, fromX: Gutter);
             for (int t = 0; t < 3; t++) Tap("手圈/内容/圈/手" + t);
             Wait(0.5f);
-            Assert.Equal((-7476f, 6), (Slide.SlideMin.Y, CompletionManager_Temp.Completion.checkPoint[1]));
+            Assert.Equal((-5224f, 6), (Slide.SlideMin.Y, CompletionManager_Temp.Completion.checkPoint[1]));
             Assert.True(Has(ComicName.S1_3) && Has(ComicName.S1_4) && Has(ComicName.S1_5));
             AssertQuietLog();
         }

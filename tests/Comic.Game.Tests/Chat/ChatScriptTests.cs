@@ -1,7 +1,9 @@
 using Comic.Engine.Audio;
 using Comic.Engine.Content;
 using Comic.Engine.Core;
+using Comic.Engine.Diagnostics;
 using Comic.Game.Chat;
+using Comic.Game.Tests.Harness;
 
 namespace Comic.Game.Tests.Chat;
 
@@ -109,11 +111,11 @@ public sealed class ChatScriptTests : PhoneTestBase
         { "S4_ChatSelf0", "", "", "", "", "", 3 },
     };
 
-    private static List<int> Indices(string spec)
+    private static List<int> Indices(string ranges)
     {
         var list = new List<int>();
-        if (spec.Length == 0 || spec == "*") return list;
-        foreach (var part in spec.Split(','))
+        if (ranges.Length == 0 || ranges == "*") return list;
+        foreach (var part in ranges.Split(','))
         {
             var ends = part.Split('-').Select(int.Parse).ToArray();
             for (int i = ends[0]; i <= ends[^1]; i++) list.Add(i);
@@ -121,10 +123,10 @@ public sealed class ChatScriptTests : PhoneTestBase
         return list;
     }
 
-    private static string[] EventsOf(string spec, int reply)
+    private static string[] EventsOf(string table, int reply)
     {
         string? rest = null;
-        foreach (var entry in spec.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var entry in table.Split('|', StringSplitOptions.RemoveEmptyEntries))
         {
             var (key, value) = (entry[..entry.IndexOf(':')], entry[(entry.IndexOf(':') + 1)..]);
             if (key == "*") rest = value;
@@ -232,5 +234,21 @@ public sealed class ChatScriptTests : PhoneTestBase
         Assert.InRange(at[2], 5.0f, 5.55f);
         // Each wait ends on the first frame past it: four of them, up to a frame late each.
         Assert.InRange((ChatEar.Heard[0].Frame - start) / 60f, 5f, 5.1f);
+    }
+
+    [Theory]
+    // what the script holds besides its two lines; where it points past them; what is wrong there; the line
+    [InlineData("\"history\": [ {\"contact\": 0}, {\"player\": 2} ]", "history[1].player", "no line 2", 3)]
+    [InlineData("\"answers\": [ { \"any\": true, \"steps\": [ {\"wait\": 1}, {\"contactPicture\": 0} ] } ]", "answers[0].steps[1].contactPicture", "no picture 0", 3)]
+    [InlineData("\"puzzles\": [ { \"lines\": [1, 0, 5] } ]", "puzzles[0].lines[2]", "no line 5", 3)]
+    [InlineData("\"extra\": [ {\"puzzle\": 0} ]", "extra[0].puzzle", "no puzzle 0", 3)]
+    [InlineData("\"history\": [ {\"contact\": 1, \"wait\": -1} ]", "history[0].wait", "a wait below 0", 3)]
+    public void A_script_that_points_past_its_own_lists_is_refused_when_it_is_loaded(string body, string field, string problem, int line)
+    {
+        using var content = new TempContent().Write("resources/chats/坏.json", "{ \"type\": \"ChatScript\", \"dialogue\": [\"一\", \"二\"],\n\n  " + body + " }");
+        using var host = content.Host();
+        Assert.Null(Resources.Load<ChatScript>("chats/坏"));
+        Assert.Equal(new[] { $"Resources.Load<ChatScript>(\"chats/坏\"): content/resources/chats/坏.json: asset ChatScript, field '{field}': {problem} (line {line})" },
+            host.Log.Entries.Where(e => e.Type == LogType.Error).Select(e => e.Message));
     }
 }

@@ -9,9 +9,10 @@ namespace Comic.Game.Tests.Core;
 
 /// <summary>
 /// The class-wide state of some assemblies, found by reflection: every static field that is not read-only, and every
-/// read-only static that holds a collection or an object of those assemblies with fields of its own that can change
-/// (read-only arrays are taken as constant tables). Each can be read as a snapshot, changed the way a run would change
-/// it, and compared with an earlier snapshot.
+/// read-only static that holds a collection, an array (a read-only field still lets its cells be written) or an object
+/// of those assemblies with fields of its own that can change. Arrays of names (strings, characters, types) are taken
+/// as constant tables. Each can be read as a snapshot, changed the way a run would change it, and compared with an
+/// earlier snapshot.
 /// </summary>
 internal static class StaticState
 {
@@ -57,13 +58,18 @@ internal static class StaticState
             foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsLiteral) continue;
-                if (!f.IsInitOnly || IsContainer(f.GetValue(null)) || HasChangingFields(f.GetValue(null))) fields.Add(f);
+                var v = f.GetValue(null);
+                if (!f.IsInitOnly || IsContainer(v) || IsStateArray(v) || HasChangingFields(v)) fields.Add(f);
             }
         }
         return fields;
     }
 
     private static bool IsContainer(object? v) => v is IEnumerable and not string and not Array;
+
+    // A read-only array whose cells a run may write; names are never written.
+    private static bool IsStateArray(object? v) => v is Array { Length: > 0 } a
+        && a.GetType().GetElementType() is var e && e != typeof(string) && e != typeof(char) && e != typeof(Type);
 
     private static bool HasChangingFields(object? v) => v is not null && !IsContainer(v) && v is not Array && v.GetType().IsClass
         && Own(v.GetType()) && !typeof(Delegate).IsAssignableFrom(v.GetType()) && InstanceFields(v.GetType()).Any();
@@ -118,6 +124,13 @@ internal static class StaticState
                 AddTo(v!);
                 return null;
             }
+            if (v is Array cells)
+            {
+                var first = new int[cells.Rank];
+                var cell = cells.GetValue(first);
+                cells.SetValue(Other(cell?.GetType() ?? cells.GetType().GetElementType()!, cell), first);
+                return null;
+            }
             var changed = new List<object?>();
             foreach (var i in InstanceFields(v!.GetType()))
             {
@@ -130,6 +143,25 @@ internal static class StaticState
         var other = Other(f.FieldType, v);
         f.SetValue(null, other);
         return other;
+    }
+
+    /// <summary>Puts back what a read-only array held at <paramref name="snapshot"/>, so a table the reset left changed spoils no later test.</summary>
+    public static void Restore(FieldInfo f, object? snapshot)
+    {
+        if (!f.IsInitOnly || f.GetValue(null) is not Array cells || snapshot is not Contents c || c.Items.Length != cells.Length) return;
+        int i = 0;
+        foreach (var index in Indices(cells)) cells.SetValue(c.Items[i++], index);
+    }
+
+    // Every index of an array of any rank, in the order its enumerator gives the cells.
+    private static IEnumerable<int[]> Indices(Array a)
+    {
+        var index = new int[a.Rank];
+        for (int n = 0; n < a.Length; n++)
+        {
+            yield return (int[])index.Clone();
+            for (int d = a.Rank - 1; d >= 0 && ++index[d] == a.GetLength(d); d--) index[d] = 0;
+        }
     }
 
     /// <summary>A value of <paramref name="type"/> other than <paramref name="v"/>.</summary>
@@ -163,7 +195,9 @@ internal static class StaticState
 
     private static object OtherStruct(Type type, object boxed)
     {
-        var f = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).First(x => x.FieldType.IsPrimitive);
+        // A number or a word of its own first, else a field of another kind (a struct of structs, of references).
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var f = fields.FirstOrDefault(x => x.FieldType.IsPrimitive || x.FieldType.IsEnum || x.FieldType == typeof(string)) ?? fields.First();
         f.SetValue(boxed, Other(f.FieldType, f.GetValue(boxed)));
         return boxed;
     }

@@ -39,6 +39,30 @@ public sealed class StaticStateTests : IDisposable
         ["Comic.Engine.Inputs.KeyNames.s_names"] = "a constant table",
         ["Comic.Engine.Inputs.Actions.ControlCatalog.s_keys"] = "a constant table",
         ["Comic.Game.Comics.CartoonInventoryManager.s_noItems"] = "the shared empty bag of a manager without one, never added to",
+        // Read-only arrays of numbers and records that the code only reads.
+        ["Comic.Engine.Audio.Reverb.s_combs"] = "a constant table",
+        ["Comic.Engine.Audio.Reverb.s_passes"] = "a constant table",
+        ["Comic.Engine.Audio.SoundSynth.s_sine"] = "a constant table",
+        ["Comic.Engine.Inputs.Actions.ControlCatalog.s_gamepadButtons"] = "a constant table",
+        ["Comic.Engine.Replay.InputRecordFormat.s_names"] = "a constant table",
+        ["Comic.Game.Chapters.Crossroads.Crossroads_01.s_defaultPositions"] = "a constant table",
+        ["Comic.Game.Chapters.Lamps.S3L_SwitchLamp.s_groups"] = "a constant table",
+        ["Comic.Game.Chapters.Staff.S2L_StaffPuzzle.level0"] = "a constant table",
+        ["Comic.Game.Chapters.Staff.S2L_StaffPuzzle.level1"] = "a constant table",
+        ["Comic.Game.Chapters.Staff.S2L_StaffPuzzle.level3"] = "a constant table",
+        ["Comic.Game.Puzzles.Piano.Audio_control.s_keyOf"] = "a constant table",
+        ["Comic.Game.Puzzles.SlidingBlocks.Klotski.s_initialMap"] = "a constant table",
+        ["Comic.Game.Puzzles.SlidingBlocks.Klotski._x"] = "a constant table",
+        ["Comic.Game.Puzzles.SlidingBlocks.Klotski._y"] = "a constant table",
+        ["Comic.Game.Puzzles.TimedInput.QTEUI.homeworkCount"] = "a constant table",
+        ["Comic.Game.Puzzles.Toggles.Game2.s_joins"] = "a constant table",
+        ["Comic.Game.StoryGames.EveningSchedule.S2L_Rule.s_threeX"] = "a constant table",
+        ["Comic.Game.StoryGames.EveningSchedule.S2L_Rule.s_threeSeparators"] = "a constant table",
+        ["Comic.Game.StoryGames.EveningSchedule.S2L_Rule.s_fourX"] = "a constant table",
+        ["Comic.Game.StoryGames.EveningSchedule.S2L_Rule.s_fourSeparators"] = "a constant table",
+        ["Comic.Game.Cameras.Layout.TarvoScene.s_vertical"] = "the constant argument of a message, lent, never written",
+        ["Comic.Game.Cameras.Layout.TarvoScene.s_horizontal"] = "the constant argument of a message, lent, never written",
+        ["Comic.Game.Core.Logging.Log.s_oneAbsent"] = "the constant argument list of a log call without values, never written",
     };
 
     private HeadlessHost _host = NewHost();
@@ -77,7 +101,9 @@ public sealed class StaticStateTests : IDisposable
         var unchanged = checkedFields.Where(f => StaticState.Same(fresh[f], StaticState.Snapshot(f), changed[f])).Select(StaticState.Name);
         Assert.Equal(Array.Empty<string>(), unchanged); // the probe itself must change each one
         Fresh();
-        var kept = checkedFields.Where(f => !StaticState.Same(fresh[f], StaticState.Snapshot(f), changed[f])).Select(StaticState.Name).ToList();
+        var keptFields = checkedFields.Where(f => !StaticState.Same(fresh[f], StaticState.Snapshot(f), changed[f])).ToList();
+        foreach (var f in keptFields) StaticState.Restore(f, fresh[f]);
+        var kept = keptFields.Select(StaticState.Name).ToList();
         Assert.True(kept.Count == 0, "not reset by the one game reset: " + string.Join(", ", kept));
     }
 }

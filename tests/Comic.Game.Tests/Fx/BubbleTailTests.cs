@@ -35,7 +35,7 @@ public sealed class BubbleTailTests
     [Theory]
     [InlineData("S0", "Canvas/Page/第二格/内容/对白")]
     [InlineData("N2", "Canvas/Page/第三格/内容/对白")]
-    [InlineData("S1", "Canvas/Page/第三格/内容/对白")]
+    [InlineData("S1", "Canvas/Page/咖啡馆/内容/问")]
     public void A_speech_tail_points_at_its_speaker_and_follows_when_the_speaker_moves(string scene, string bubblePath)
     {
         using var game = HeadlessGame.Start(scene);

@@ -91,13 +91,71 @@ public class CameraSlideway_Pers : PageSlide
         if (ApplyResistance(dargResistance)) Changed();
     }
 
+    /// <summary>The most the page gives past a bound it was pushed against, canvas units.</summary>
+    public const float MaxGive = 90f;
+    /// <summary>Seconds the page takes to give and spring back.</summary>
+    public const float GiveSeconds = 0.35f;
+
+    // How hard the finger pushed past a bound in this drag (canvas units), and which bound; the give playing after it.
+    private float _push, _give, _giveTime = -1f;
+    private bool _giveAtTop;
+
     private protected override void Pressed()
     {
+        _push = 0f;
+        if (_giveTime >= 0f) EndGive();
         if (isNeedCursorAnim && cursorMainAnim) cursorMainAnim.SetBool("slide", true);
+    }
+
+    /// <summary>
+    /// Pushed against a bound the page holds there, and the things that can be touched show themselves at once: the
+    /// way on is through them (a bound the story opens later, or the end). Let go, the page gives a little past the
+    /// bound, the harder it was pushed the more, and springs back.
+    /// </summary>
+    private protected override void PushedAgainst(Transform target, SlideStep.Result result, float push)
+    {
+        _push = MathF.Max(_push, MathF.Abs(push) * realDargResistance);
+        _giveAtTop = result == SlideStep.Result.PinnedMax;
+        Comic.Game.Fx.TouchHint.Prompt();
+    }
+
+    /// <summary>After the frame's updates: the give after a push plays out, away from the bound and back onto it.</summary>
+    protected override void LateUpdate()
+    {
+        if (_giveTime < 0f || SlideObj is null || !SlideObj) return;
+        _giveTime += Time.unscaledDeltaTime;
+        if (_giveTime >= GiveSeconds)
+        {
+            EndGive();
+            return;
+        }
+        PlaceBeyondBound(_give * MathF.Sin(MathF.PI * _giveTime / GiveSeconds));
+    }
+
+    private void EndGive()
+    {
+        _giveTime = -1f;
+        PlaceBeyondBound(0f);
+    }
+
+    private void PlaceBeyondBound(float units)
+    {
+        float s = ScaleRect.Y;
+        if (s == 0f || SlideObj is null || !SlideObj) return;
+        float slack = BoundSlack;
+        float at = _giveAtTop ? SlideMax.Y + slack + units : SlideMin.Y - slack - units;
+        var pos = SlideObj.transform.position;
+        SlideObj.transform.position = new System.Numerics.Vector3(pos.X, at / s, pos.Z);
     }
 
     private protected override void Released()
     {
+        if (_push > 0f)
+        {
+            _give = MaxGive * MathF.Tanh(_push / (3f * MaxGive));
+            _giveTime = 0f;
+            _push = 0f;
+        }
         if (!isNeedCursorAnim) return;
         if (cursorMainAnim) cursorMainAnim.SetBool("slide", false);
         if (cursorContentAnim) cursorContentAnim.SetBool("slide", false);

@@ -22,8 +22,9 @@ public abstract class SlideResistanceBehaviours<TSlide> : BaseBehaviours where T
 
     public override void DoBehaviours()
     {
-        Log.log("触发摄像机阻尼改变行为");
         if (!Active) return;
+        // Once per change, saying which and to what, so that a player's log tells the beats apart.
+        Log.log("触发摄像机阻尼改变行为", BehavioursKey, DargResistance);
         base.DoBehaviours();
         if (tran is not null && tran) tran.SetDargResistance(DargResistance);
         else Log.logWarning(GetType().Name, name, "没有 " + typeof(TSlide).Name);

@@ -102,8 +102,16 @@ public abstract class SlideWalk : BoundedSlide, IPointerDownHandler, IPointerUpH
         float d = Filter(IsVertical ? lastPos.Y - pointer.Y : pointer.X - lastPos.X);
         if (MathF.Abs(d) > maxSpeed) d = MathF.CopySign(maxSpeed, d);
         speed = d;
-        if (Move(target, d) == SlideStep.Result.Moved) lastPos = pointer;
+        var result = Move(target, d);
+        if (result == SlideStep.Result.Moved) lastPos = pointer;
+        else PushedAgainst(target, result, d);
     }
+
+    /// <summary>
+    /// A drag step that met a bound: <paramref name="push"/> is the finger's way (pixels) past the point where the
+    /// slid object stopped; nothing in the base.
+    /// </summary>
+    private protected virtual void PushedAgainst(Transform target, SlideStep.Result result, float push) { }
 
     /// <summary>The drag delta the slide accepts; all of it unless a subclass refuses a direction.</summary>
     protected virtual float Filter(float delta) => delta;

@@ -38,9 +38,8 @@ public sealed class Cloudy : BaseBehaviours, IPointerUpHandler
     static Cloudy() => GameStateReset.Register(s_instanceList.Clear);
 
     /// <summary>Runs when the cloud is created: the panel's list starts empty.</summary>
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
         s_instanceList.Clear();
     }
 

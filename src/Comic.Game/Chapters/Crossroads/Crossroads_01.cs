@@ -39,7 +39,7 @@ public sealed class Crossroads_01 : MonoBehaviour, IBeginDragHandler, IDragHandl
     /// <summary>The piece's number, 0 to 3.</summary>
     public int index;
     public Camera? mainCamera;
-    /// <summary>Carries the page slide whose bounds the strips set.</summary>
+    /// <summary>Carries the page slide whose bounds the strips set; the scene's page slide when not authored.</summary>
     public GameObject? backGround;
     public PageSlide? cs;
     /// <summary>The four spots of this panel; the set takes them when a piece is created.</summary>
@@ -82,6 +82,8 @@ public sealed class Crossroads_01 : MonoBehaviour, IBeginDragHandler, IDragHandl
     {
         m_RectTransform = transform as RectTransform;
         if (cs is null || !cs) cs = backGround is not null && backGround ? backGround.GetComponent<PageSlide>() : null;
+        // A panel inside a template does not name the scene's page: the strips then move the one page slide there is.
+        if (cs is null || !cs) cs = FindObjectOfType<PageSlide>();
         if (!mainCamera) mainCamera = Camera.main;
     }
 

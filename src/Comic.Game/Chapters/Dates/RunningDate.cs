@@ -33,6 +33,9 @@ public abstract class RunningDate : MonoBehaviour
     public bool isStart;
     public SceneEvent onCompleted = new();
 
+    private string? _endText;
+    private (int Year, int Month, int Day) _endOf;
+
     public void IsStart() => isStart = true;
     public void IsPause() => isStart = false;
     public void CountDown() => isCountDown = true;
@@ -149,6 +152,13 @@ public abstract class RunningDate : MonoBehaviour
 
     private void ShowEnd()
     {
-        if (TimeCountDown is not null) TimeCountDown.text = $"{year}.{_month}.{cha}";
+        if (TimeCountDown is null) return;
+        // An ended run that is still started shows its end every physics step: the same text, made once.
+        if (_endText is null || _endOf != (year, _month, cha))
+        {
+            _endOf = (year, _month, cha);
+            _endText = $"{year}.{_month}.{cha}";
+        }
+        TimeCountDown.text = _endText;
     }
 }

@@ -27,22 +27,24 @@ public sealed class S3L_DrillWood : FireRail
     public override void Stay()
     {
         if (MeasureSpeed()) woodSpineSpeed = MathF.Abs(chaState) >= 0.05f ? 1f : chaState * 20f;
-        if (woodSpine is not null && woodSpine) woodSpine.timeScale = woodSpineSpeed;
+        if (woodSpine is not null && woodSpine && !m_IsCompleted) woodSpine.timeScale = woodSpineSpeed;
         timer += Time.deltaTime;
         StayAndFollow();
         if (timer >= HoldTime && !m_IsCompleted)
         {
             m_IsCompleted = true;
+            // Done, the wood runs on at its own pace (the smoke it made rises), whatever the hands do next.
+            if (woodSpine is not null && woodSpine) woodSpine.timeScale = 1f;
             onComplete.Invoke();
         }
         if (rectTransformSecond is not null && rectTransformSecond && rectTransform is not null)
             rectTransformSecond.anchoredPosition = new Vector2(100f - rectTransform.anchoredPosition.X, constantY);
     }
 
-    /// <summary>The release: the base's event, and the wood stops turning with the hands.</summary>
+    /// <summary>The release: the base's event, and the wood stops turning with the hands until the step is done.</summary>
     public override void Up()
     {
         base.Up();
-        if (woodSpine is not null && woodSpine) woodSpine.timeScale = 0f;
+        if (woodSpine is not null && woodSpine && !m_IsCompleted) woodSpine.timeScale = 0f;
     }
 }

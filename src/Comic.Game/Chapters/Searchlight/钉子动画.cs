@@ -16,9 +16,8 @@ public sealed class 钉子动画 : TickedCom
     public bool m_Fired;
 
     /// <summary>Runs when the object is created: switched off until a list switches it on, its animator taken.</summary>
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
         Active = false;
         anim = GetComponent<Animator>();
     }

@@ -31,9 +31,8 @@ public sealed class L2_Condition : EventBehaviours
     static L2_Condition() => GameStateReset.Register(() => { count = 0; s_scene.Forget(); });
 
     /// <summary>Runs when the panel is created: the first of a scene starts the count afresh.</summary>
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
         if (s_scene.IsFirstOf(gameObject)) count = 0;
     }
 

@@ -4,6 +4,7 @@ using Comic.Engine.Animation;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Events;
+using Comic.Engine.Maths;
 using Comic.Engine.Routines;
 using Comic.Engine.Tweening;
 using Comic.Game.Core;
@@ -41,6 +42,8 @@ public sealed class S3L_TreeParameterControl : MonoBehaviour
     public Tween? ArrowTween;
     /// <summary>The mask scaled in around the player on a failure.</summary>
     public Transform? BlackMask;
+    /// <summary>The umbrella the reader sees held: it turns the way the joystick points while a gust blows, and stands up again after.</summary>
+    public Transform? umbrella;
     /// <summary>Raised after a gust was weathered / was not (the story counts them).</summary>
     public SceneEvent onSuccess = new();
     public SceneEvent onFailed = new();
@@ -84,6 +87,16 @@ public sealed class S3L_TreeParameterControl : MonoBehaviour
         }
         if (myjoyStick is not null && myjoyStick) myjoyStick.isPause = TreeParameter.TreeChangeBool.Value;
         if (TreeParameter.JudgeWindBreakTime.Value) Judge();
+        HoldUmbrella();
+    }
+
+    // Drawn canopy up: the stick's angle less a quarter turn points it the way the stick does.
+    private void HoldUmbrella()
+    {
+        if (umbrella is null || !umbrella || myjoyStick is null || !myjoyStick) return;
+        float goal = myjoyStick.isPause ? myjoyStick.currentAngle - 90f : 0f;
+        float z = Mathf.LerpAngle(umbrella.localEulerAngles.Z, goal, Math.Clamp(Time.deltaTime * 10f, 0f, 1f));
+        umbrella.localEulerAngles = new Vector3(0f, 0f, z);
     }
 
     private void StartGust()

@@ -19,9 +19,8 @@ public class SetAni : BaseCom
     public List<string> ComIds = new();
 
     /// <summary>Runs when the object is created: its animator is fetched.</summary>
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
         anim = GetComponent<Animator>();
     }
 

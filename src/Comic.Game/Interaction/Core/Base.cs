@@ -13,8 +13,18 @@ public class Base : MonoBehaviour
     /// <summary>Cached inverse of the stage canvas scale; zero until first read.</summary>
     protected Vector3 _scaleRect;
 
-    /// <summary>Runs once when the object is created: fetches the rectangle. A subclass with its own creation step replaces it.</summary>
-    protected override void Awake() => rectTransform = GetComponent<RectTransform>();
+    /// <summary>
+    /// Runs once when the object is created: fetches the rectangle, then <see cref="OnCreated"/>. Sealed, so no
+    /// subclass loses its rectangle by forgetting a base call.
+    /// </summary>
+    protected sealed override void Awake()
+    {
+        rectTransform = GetComponent<RectTransform>();
+        OnCreated();
+    }
+
+    /// <summary>Runs in the creation step, after the rectangle is fetched: a subclass's own creation work.</summary>
+    protected virtual void OnCreated() { }
 
     /// <summary>
     /// Per-axis reciprocal of the stage canvas scale, computed on first read and kept: it turns screen-scaled

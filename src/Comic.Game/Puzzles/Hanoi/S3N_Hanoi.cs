@@ -49,6 +49,16 @@ public sealed class S3N_Hanoi : MonoBehaviour
         }
     }
 
+    /// <summary>Three towers and six discs, each tower with its count and top: an array authored short would index past it.</summary>
+    protected override (string Field, string Problem)? ContentProblem()
+    {
+        if (hanoiTower.Length != 3) return ("hanoiTower", $"three towers, not {hanoiTower.Length}");
+        if (disc.Length != AllDiscs) return ("disc", $"{AllDiscs} discs, not {disc.Length}");
+        if (hanoiTowerDiscCount.Length != 3) return ("hanoiTowerDiscCount", $"a count for each of three towers, not {hanoiTowerDiscCount.Length}");
+        if (hanoiTowerDiscTopNumber.Length != 3) return ("hanoiTowerDiscTopNumber", $"a top for each of three towers, not {hanoiTowerDiscTopNumber.Length}");
+        return null;
+    }
+
     /// <summary>The list of tower <paramref name="i"/> (0 to 2).</summary>
     public List<S3N_Disc> Tower(int i) => i switch { 0 => tower1, 1 => tower2, _ => tower3 };
 

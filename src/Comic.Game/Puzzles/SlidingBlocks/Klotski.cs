@@ -109,9 +109,8 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
     }
 
     /// <summary>Runs when the block is created: the board is laid out afresh and the move count starts at 0.</summary>
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
         KlotskiCount.moveCount.Value = 0f;
         IsEnabled = true;
         _map = (int[,])s_initialMap.Clone();
@@ -119,13 +118,22 @@ public class Klotski : BaseCom, IBeginDragHandler, IDragHandler, IEndDragHandler
 
     protected override bool Registers => false;
 
+    /// <summary>A block authored off the board would index past it on its first drag: its scene is refused.</summary>
+    protected override (string Field, string Problem)? ContentProblem()
+    {
+        if (length < 1) return ("length", $"a block is at least one cell long, not {length}");
+        if (x < 0 || x + length > Rows) return ("x", $"a block of {length} cells from row {x} is off the board's rows 0 to {Rows - 1}");
+        if (y < 0 || y >= Columns) return ("y", $"column {y} is off the board's columns 0 to {Columns - 1}");
+        return null;
+    }
+
     /// <summary>Before the first frame: takes its rectangle and stands on its front cell; no vehicle is chosen yet.</summary>
     protected override void BeforeRegistration()
     {
         m_RectTransform = GetComponent<RectTransform>();
         if (length < 1 || x < 0 || y < 0 || x + length > Rows || y >= Columns)
         {
-            // A block authored off the board would index past it on its first drag.
+            // A block made off the board by code (a scene's is refused when it loads) would index past it on its first drag.
             Debug.LogError($"Klotski: {gameObject.GetPath()} 不在棋盘上 (行 {x}, 列 {y}, 长 {length})", this);
             _offBoard = true;
         }

@@ -58,6 +58,10 @@ public sealed class Game2 : MonoBehaviour
     private readonly int[] _a = new int[Hands], _b = new int[Hands];
     private readonly bool[] _onRing = new bool[Hands];
 
+    /// <summary>Every hand of the ring is a button of its own: a ring authored short would index past it on a tap.</summary>
+    protected override (string Field, string Problem)? ContentProblem()
+        => hand.Length != Hands ? ("hand", $"the ring has {Hands} hands, not {hand.Length}") : null;
+
     /// <summary>Before the first frame: the animator is held, hands 0–5 are wired on a ring and take their starting states.</summary>
     protected override void Start()
     {

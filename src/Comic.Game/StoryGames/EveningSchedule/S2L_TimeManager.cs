@@ -185,6 +185,9 @@ public sealed class S2L_TimeManager : MonoBehaviour
         EventHandler.CallGameMinuteEvent(gameMinute, gameHour);
     }
 
+    /// <summary>Time flies (asleep, or reading once the homework is done): <paramref name="factor"/> times the evening's normal speed.</summary>
+    public void SpeedUp(float factor) => timeSpeed = realTimeSpeed * factor;
+
     /// <summary>Back to the evening's normal speed (the argument is not used).</summary>
     public void ChangeSpeed(bool accelerate) => timeSpeed = realTimeSpeed;
 

@@ -151,7 +151,8 @@ public sealed class PageSlideTests : IDisposable
         var slide = (CameraSlideway_Pers)Slide(true, damping: 1f);
         SetBounds(slide, -1920f, 100f);
         _chapter.Drag(release: true, new Vector2(0, -60), new Vector2(0, -60));
-        _chapter.Host.Step(10);
+        // Past the give the page plays after a push against a bound.
+        _chapter.Host.Step(30);
         Assert.False(slide.SlideNow);
         Assert.Equal(new Vector3(0, 1f, -16.625f), _chapter.Camera.transform.position);
     }

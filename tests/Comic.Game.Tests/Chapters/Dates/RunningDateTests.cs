@@ -97,6 +97,23 @@ public sealed class RunningDateTests : PointerChapter
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_ended_display_left_running_keeps_its_end_without_making_a_text_each_step(bool phone)
+    {
+        RunningDate d = phone ? Display<S3N_BackInTime>(3, 2020, 8, forwards: false) : Display<ElPsyKongroo>(3, 2020, 8, forwards: false);
+        Steps(d, 10);
+        Host.Step(2);
+        Assert.Equal((true, false, "2020.7.12"), (d.isStart, d.isCountDown, Shown(d)));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        d.cha = 13;
+        Host.Step();
+        Assert.Equal("2020.7.13", Shown(d));
+    }
+
+    [Theory]
     [InlineData(284f, 2014, 5, false, "2013.7.12")]
     [InlineData(-288f, 2013, 7, true, "2014.4.30")]
     public void A_display_sent_to_its_end_reads_what_the_end_of_its_run_reads_and_raises_nothing(float timeLeft, int year, int month, bool forwards, string end)

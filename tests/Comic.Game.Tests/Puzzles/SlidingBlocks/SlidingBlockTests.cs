@@ -1,5 +1,4 @@
 using Comic.Engine.Core;
-using Comic.Engine.Diagnostics;
 using Comic.Engine.UI;
 using Comic.Game.Puzzles.SlidingBlocks;
 using Comic.Game.Tests.Harness;
@@ -167,17 +166,6 @@ public sealed class SlidingBlockTests : ChapterTestBase
         Slide("对车", rows: -1);
         Assert.Single(Journal.Lines, "漫画.do");
         AssertQuietLog();
-    }
-
-    [Fact]
-    public void A_block_authored_off_the_board_is_reported_and_stays_out_of_the_game()
-    {
-        OpenLot(Block("出界", 3, 2, 11, 0));
-        Host.Step();
-        Assert.Contains(Host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Canvas/板/出界 不在棋盘上"));
-        Assert.True(Car("出界").OffBoard);
-        Slide("出界", rows: 1);
-        Assert.Equal(11, Car("出界").x);
     }
 
     private sealed class AlphaPair : IEqualityComparer<(float, float)>

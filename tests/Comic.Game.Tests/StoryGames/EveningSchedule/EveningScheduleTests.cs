@@ -234,6 +234,8 @@ public sealed class EveningScheduleTests : GameTestBase
         Assert.Equal(after, clock.timeSpeed, 4);
         clock.ChangeSpeed(false);
         Assert.Equal(speed, clock.timeSpeed, 4);
+        clock.SpeedUp(8);
+        Assert.Equal(speed * 8, clock.timeSpeed, 4);
     }
 
     [Fact]
