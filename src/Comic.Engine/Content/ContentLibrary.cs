@@ -287,11 +287,12 @@ public sealed class ContentLibrary : IDisposable
     /// <summary>
     /// Starts reading and parsing, on worker threads, the picture files that a content document (a scene or template
     /// just read) names in its strings; a picture asked for later waits for its own reading, if it is still under way.
-    /// What fails is said when the picture is asked for, as if it had been read then.
+    /// What fails is said when the picture is asked for, as if it had been read then. Only where the host lets slow
+    /// work run beside the frames (the window): a headless run reads each picture when it is first asked for.
     /// </summary>
     internal void PrefetchPictures(ContentNode doc)
     {
-        if (_disposed || Root is not { } root) return;
+        if (_disposed || Root is not { } root || !_rt.Options.BackgroundWork) return;
         _pictureNames ??= PictureNames(root);
         if (_pictureNames.Count == 0) return;
         var stack = new Stack<ContentNode>();
