@@ -157,7 +157,7 @@ public sealed class ContentLibrary : IDisposable
                 if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
                 ValueReader.SetMember(asset, member, ValueReader.Read(p.Value, member.Type, fieldLoc, ctx), fieldLoc, p.Line);
             }
-            if (asset.ContentProblem() is var (field, problem)) throw loc.WithField(field).Error(problem, LineAt(doc, field));
+            if (ContentChecks.Problem(asset.ContentProblem, loc, doc.Line) is var (field, problem)) throw loc.WithField(field).Error(problem, LineAt(doc, field));
         }
         catch
         {

@@ -58,6 +58,16 @@ public class S4N_ChatGame : MonoBehaviour
         if (script is { history.Count: > 0 }) StartCoroutine(Run(script.history, history: true));
     }
 
+    /// <summary>
+    /// Runs when the chat is switched off (its phone put away): its routines stop there without finishing, so no
+    /// answer or message is playing any more, and a chat shown again hears its reply buttons.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        _answering = false;
+        _inFlight = 0;
+    }
+
     /// <summary>A reply button: the player's line, the send sound, then the contact's answer. Ignored while an answer plays.</summary>
     public void BlueDialogueOptions(int index)
     {

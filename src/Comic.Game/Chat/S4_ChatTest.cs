@@ -56,6 +56,9 @@ public sealed class S4_ChatTest : MonoBehaviour
         if (dialogue.Count > 7) cpm.AddBubble(dialogue[7], false);
     }
 
+    /// <summary>Runs when the chat is switched off: its answer stopped there, so a chat shown again hears its reply buttons.</summary>
+    protected override void OnDisable() => _answering = false;
+
     /// <summary>A reply button: the player's line and the contact's answer; ignored while an answer plays.</summary>
     public void BlueDialogueOptions(int index)
     {

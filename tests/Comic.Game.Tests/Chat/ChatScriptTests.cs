@@ -136,6 +136,22 @@ public sealed class ChatScriptTests : PhoneTestBase
         static string[] Names(string v) => v.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(e => e == "own" ? "own" : "next" + e).ToArray();
     }
 
+    [Fact]
+    public void A_chat_put_away_while_its_answer_plays_hears_its_replies_when_it_is_shown_again()
+    {
+        OpenPhone("S4N_ChatGirl1");
+        Script.BlueDialogueOptions(0);
+        Wait(1);
+        Assert.True(Script.IsAnswering);
+        Obj("对话").SetActive(false);
+        Wait(1);
+        Obj("对话").SetActive(true);
+        Assert.False(Script.IsAnswering);
+        int before = Entries().Length;
+        Script.BlueDialogueOptions(1);
+        Assert.Equal(before + 1, Entries().Length);
+    }
+
     [Theory]
     [MemberData(nameof(Table))]
     public void Each_conversation_plays_as_its_table_says(string script, string history, string replies, string events, string pictures, string puzzles, int lines)
