@@ -259,6 +259,7 @@ public sealed class ChatScriptTests : PhoneTestBase
     [InlineData("\"puzzles\": [ { \"lines\": [1, 0, 5] } ]", "puzzles[0].lines[2]", "no line 5", 3)]
     [InlineData("\"extra\": [ {\"puzzle\": 0} ]", "extra[0].puzzle", "no puzzle 0", 3)]
     [InlineData("\"history\": [ {\"contact\": 1, \"wait\": -1} ]", "history[0].wait", "a wait below 0", 3)]
+    [InlineData("\"pictures\": [ \"没有这张\" ]", "pictures[0]", "no picture '没有这张' in the content folder", 3)]
     public void A_script_that_points_past_its_own_lists_is_refused_when_it_is_loaded(string body, string field, string problem, int line)
     {
         using var content = new TempContent().Write("resources/chats/坏.json", "{ \"type\": \"ChatScript\", \"dialogue\": [\"一\", \"二\"],\n\n  " + body + " }");
