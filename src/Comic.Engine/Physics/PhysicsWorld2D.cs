@@ -51,6 +51,20 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
     private int _rayMask;
     private float _rayLength;
 
+    /// <summary>
+    /// Runs the physics library's first steps on a world of its own (any thread; it shares nothing with a runtime's),
+    /// so the first scene's colliders do not pay for them.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        var world = new AWorld(new AVector2(0f, 0f));
+        var body = new Body { BodyType = BodyType.Static };
+        world.Add(body);
+        var verts = new Vertices(4) { new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f) };
+        body.Remove(body.CreateFixture(new PolygonShape(verts, 1f)));
+        world.Remove(body);
+    }
+
     public PhysicsWorld2D(EngineRuntime rt)
     {
         // No continuous collision: the library's time-of-impact pass allocates with every call, and the game's bodies
