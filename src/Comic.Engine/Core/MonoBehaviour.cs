@@ -20,7 +20,9 @@ public abstract class MonoBehaviour : Behaviour
     public Coroutine? StartCoroutine(string methodName, object? value = null)
     {
         if (!CanStart()) return null;
-        var routine = RoutineNamed(methodName, value);
+        IEnumerator? routine;
+        try { routine = RoutineNamed(methodName, value); }
+        catch (TargetInvocationException e) { EngineRuntime.Current.Log.Exception(e.InnerException ?? e, this); return null; }
         if (routine is null)
         {
             Debug.LogError($"Routine '{methodName}' couldn't be started: {GetType().Name} has no such routine method");
