@@ -81,19 +81,10 @@ public sealed class S0StripTests : S0Reader
         RainyDay();
         ShareToys();
         if (beat == "toys") return;
-        ReadTo("横过来看");
-        Tap("横过来看");
-        Wait(1.5f);
+        TurnThePage();
         if (beat == "turned") return;
-        foreach (var who in new[] { "团子", "小胖", "妞妞", "阿远", "小雨" })
-        {
-            ReadTo("跷跷板/" + who, dy: 0, dx: who == "小雨" ? 700 : -700);
-            DragBy("跷跷板/" + who, 0, -320);
-            Wait(2.4f);
-        }
-        ReadTo("横图/转回来", dy: 0, dx: -700);
-        Tap("横图/转回来");
-        Wait(1.5f);
+        EveryoneDown();
+        TurnBack();
         Secrets();
         Curtain();
     }
