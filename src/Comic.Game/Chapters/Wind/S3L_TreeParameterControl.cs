@@ -108,8 +108,13 @@ public sealed class S3L_TreeParameterControl : MonoBehaviour
         TreeParameter.TreeChangeBool.Value = true;
         if (playerAnim is not null && playerAnim) playerAnim.Play("伞启动");
         if (ArrowTween is not null && ArrowTween) ArrowTween.In();
-        // A new gust finds the umbrella upright until the reader steers it.
-        if (myjoyStick is not null && myjoyStick) myjoyStick.m_InputDirection = Vector3.Zero;
+        // A new gust finds the umbrella upright and not into the wind until the reader steers it: the angle kept from
+        // the gust before would otherwise count as held into this one.
+        if (myjoyStick is not null && myjoyStick)
+        {
+            myjoyStick.m_InputDirection = Vector3.Zero;
+            myjoyStick.trueAngle = float.NaN;
+        }
     }
 
     private void Judge()

@@ -81,6 +81,22 @@ public sealed class WindAndUmbrellaTests : BehaviourTestBase
     }
 
     [Theory]
+    [InlineData(true, "success")]
+    [InlineData(false, "failed")]
+    public void A_gust_counts_only_the_steering_done_in_it(bool steered, string judgement)
+    {
+        Panel(0);
+        // The stick left pointing into the wind's window from the gust before.
+        _stick.minWindBreakAngle = 10f;
+        _stick.maxWindBreakAngle = 80f;
+        _stick.trueAngle = 45f;
+        Gust(5);
+        if (steered) _stick.trueAngle = 45f;
+        Host.StepSeconds(5.2f);
+        Assert.Equal(new[] { judgement }, _judged);
+    }
+
+    [Theory]
     [InlineData(true, 60f)]
     [InlineData(false, 0f)]
     public void The_umbrella_turns_only_the_way_the_stick_is_steered_in_a_gust_and_stands_up_after_it(bool steered, float tilt)
