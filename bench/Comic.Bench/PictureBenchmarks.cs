@@ -10,7 +10,8 @@ namespace Comic.Bench;
 
 /// <summary>
 /// Loading S0 headless with every picture its first frame draws, rasterised at the drawn size as the window's
-/// first frame does; and one panel-sized SVG drawn at 1× and 2×.
+/// first frame does; one panel-sized SVG drawn at 1× and 2× into a buffer lent from the pool, as the window's picture
+/// cache draws it (no large array is left for the collector: no gen-2 collection per raster), and parsed.
 /// </summary>
 [MemoryDiagnoser]
 public class PictureBenchmarks
@@ -40,7 +41,10 @@ public class PictureBenchmarks
     {
         GameStateReset.ResetAll();
         var root = ContentPaths.Find() ?? throw new InvalidOperationException("run from the repository: no content folder found");
-        using var host = new HeadlessHost(new EngineOptions { ContentRoot = root, WriteLogFile = false, ScreenWidth = 1600, ScreenHeight = 900 });
+        using var host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = root, WriteLogFile = false, ScreenWidth = 1600, ScreenHeight = 900, ComponentAssemblies = { Comic.Game.GameComponents.Assembly },
+        });
         host.LoadScene("S0");
         host.Step();
         var library = ContentLibrary.For(host.Runtime);
@@ -50,17 +54,31 @@ public class PictureBenchmarks
             if (cmd.Kind != DrawKind.Picture || cmd.Picture is null) continue;
             if (library.LoadPicture(cmd.Picture, out _) is not { file: { } file } tex) continue;
             float w = (cmd.P3 - cmd.P0).Length() / tex.uvRect.width, h = (cmd.P1 - cmd.P0).Length() / tex.uvRect.height;
-            var image = file.Rasterize(Math.Max(1, (int)MathF.Ceiling(w)), Math.Max(1, (int)MathF.Ceiling(h)), out _);
-            pixels += image is null ? 0 : image.Width * image.Height;
+            pixels += Lent(file, Math.Max(1, (int)MathF.Ceiling(w)), Math.Max(1, (int)MathF.Ceiling(h)));
         }
         return pixels;
     }
 
     [Benchmark]
-    public int RasterisePanelAtOwnSize() => _panel.Rasterize(1080, 760, out _)!.Width;
+    public int RasterisePanelAtOwnSize() => Lent(_panel, 1080, 760);
 
     [Benchmark]
-    public int RasterisePanelTwiceAsLarge() => _panel.Rasterize(2160, 1520, out _)!.Width;
+    public int RasterisePanelTwiceAsLarge() => Lent(_panel, 2160, 1520);
+
+    [Benchmark]
+    public int ParsePanel()
+    {
+        using var file = PictureFile.Open(Path.Combine(_dir, "panel.svg"), "panel.svg", out _)!;
+        return file.Width;
+    }
+
+    /// <summary>Draws into a buffer lent from the shared pool and gives it back, as the picture cache does.</summary>
+    private static int Lent(PictureFile file, int width, int height)
+    {
+        var lent = System.Buffers.ArrayPool<byte>.Shared.Rent(width * height * 4);
+        try { return file.Rasterize(width, height, out _, lent) is { } image ? image.Width * image.Height : 0; }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(lent); }
+    }
 
     /// <summary>A busy panel: paper, sky, 300 rain strokes, 40 filled curves with outlines, as the art is drawn.</summary>
     private static string PanelSvg()

@@ -10,6 +10,7 @@ using Comic.Engine.Scenes;
 using Comic.Engine.Storage;
 using Comic.Game;
 using Comic.Platform;
+using System.Threading;
 using FontStashSharp;
 
 namespace Comic.Desktop;
@@ -47,37 +48,76 @@ public static class Program
             options.UseRecord(replay);
         }
 
-        if (!options.Headless && DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay)
+        // What every start reads first is read on a worker meanwhile.
+        _ = EngineRuntime.PrepareAhead(new EngineOptions { ComponentAssemblies = { Comic.Game.GameComponents.Assembly } });
+        // The fonts are looked for while the display is checked: each takes a moment, and neither needs the other.
+        var fontSetting = options.FontPath ?? Environment.GetEnvironmentVariable("COMIC_FONT");
+        var finding = Task.Run(() => FindFonts(fontSetting, options.Headless));
+
+        if (options.Headless)
+        {
+            var fonts = finding.GetAwaiter().GetResult();
+            using var headlessLock = TakeDataFolder(options, out var engineOptions, replay);
+            if (engineOptions is null) return ExitCodes.DataFolderInUse;
+            using (fonts.System) return HeadlessReplay.Run(engineOptions, fonts.Measurer, replay!, options);
+        }
+
+        if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return ExitCodes.NoDisplay;
         }
 
-        var fontSetting = options.FontPath ?? Environment.GetEnvironmentVariable("COMIC_FONT");
-        var locator = new FontLocator(FontLocator.DefaultSystemFolders());
-        var font = locator.Find(fontSetting, out var fontError);
-        if (font is null && !options.Headless)
+        // The engine and the start scene are made on a thread of their own while this one opens the window: the two
+        // take about as long, and neither needs the other until the window's first frame, which waits for the start.
+        // A start that fails says why and closes the window before it draws anything.
+        var starting = new TaskCompletionSource<Started>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starter = new Thread(() =>
         {
-            Console.Error.WriteLine(fontError);
-            return ExitCodes.NoFont;
+            try { starting.SetResult(Start(finding, options, replay)); }
+            catch (Exception e) { starting.SetException(e); }
+        }, maxStackSize: 16 << 20) { Name = "start", IsBackground = true };
+        starter.Start();
+        int code = ExitCodes.Ok;
+        try { code = RunWindow(finding, starting.Task, options, replay); }
+        finally
+        {
+            // Whatever the window did, the start is let finish before what it made goes.
+            ((IAsyncResult)starting.Task).AsyncWaitHandle.WaitOne();
+            if (starting.Task.IsCompletedSuccessfully) starting.Task.Result.Finish(options);
         }
+        return code;
+    }
 
+    /// <summary>The fonts: the CJK one (said and null when none is found; a headless run may go on without), its companion, the font system over them.</summary>
+    private static Fonts FindFonts(string? setting, bool headless)
+    {
+        var locator = new FontLocator(FontLocator.DefaultSystemFolders());
+        var font = locator.Find(setting, out var why);
+        if (font is null)
+        {
+            if (!headless) Console.Error.WriteLine(why);
+            return new Fonts(null, null, null, null);
+        }
+        // Glyphs the CJK font lacks (some carry no Latin letters) come from the second font.
+        var companion = locator.FindCompanion(font);
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        system.AddFont(font.Data);
+        if (companion is not null) system.AddFont(companion.Data);
+        return new Fonts(font, companion, system, new FontTextMeasurer(system));
+    }
+
+    private sealed record Fonts(FontChoice? Font, FontChoice? Companion, FontSystem? System, FontTextMeasurer? Measurer);
+
+    /// <summary>
+    /// The engine's options for this run and the lock on its data folder (one copy per data folder: a second one would
+    /// overwrite the first one's saves under its hands); null options when another copy holds it (said).
+    /// </summary>
+    private static DataFolderLock? TakeDataFolder(CommandLine options, out EngineOptions? engineOptions, InputRecord? replay)
+    {
         var contentRoot = options.ContentRoot is { } given ? Path.GetFullPath(given)
             : ContentPaths.Find() ?? Path.Combine(AppContext.BaseDirectory, "content");
-
-        using var fontSystem = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
-        FontChoice? companion = null;
-        FontTextMeasurer? measurer = null;
-        if (font is not null)
-        {
-            fontSystem.AddFont(font.Data);
-            // Glyphs the CJK font lacks (some carry no Latin letters) come from the second font.
-            companion = locator.FindCompanion(font);
-            if (companion is not null) fontSystem.AddFont(companion.Data);
-            measurer = new FontTextMeasurer(fontSystem);
-        }
-
-        var engineOptions = new EngineOptions
+        var o = new EngineOptions
         {
             ContentRoot = contentRoot,
             ProductName = ProductName,
@@ -92,34 +132,73 @@ public static class Program
             DevelopmentBuild = IsDevelopmentBuild,
             RandomSeed = replay?.Seed ?? new EngineOptions().RandomSeed,
             LocalStartTime = DateTime.Now,
+            // From the runtime's first line on, errors reach the terminal (a data folder or log file the disk refuses).
+            LogEchoAtOrAbove = LogType.Error,
+            // In the window no frame waits for slow work: sounds are made and photos written on workers while the game runs.
+            BackgroundWork = !options.Headless,
         };
-        if (options.VerifyUrl is { } verifyUrl) engineOptions.Settings["verify-url"] = verifyUrl;
+        if (options.VerifyUrl is { } verifyUrl) o.Settings["verify-url"] = verifyUrl;
+        engineOptions = o;
+        if (o.DataDirectory is null && options.Headless) return null;
+        var folder = o.DataDirectory ?? EngineOptions.DefaultDataDirectory(ProductName);
+        var taken = DataFolderLock.TryTake(folder);
+        if (taken is not null) return taken;
+        Console.Error.WriteLine($"Another copy of the game is running on the data folder {LogText.Escape(folder)}: close it first, or start this one with --data-dir DIR.");
+        engineOptions = null;
+        return null;
+    }
 
-        // One copy per data folder: a second one would overwrite the first one's saves under its hands.
-        using var dataLock = engineOptions.DataDirectory is null && options.Headless ? null
-            : DataFolderLock.TryTake(engineOptions.DataDirectory ?? EngineOptions.DefaultDataDirectory(ProductName));
-        if (dataLock is null && !(engineOptions.DataDirectory is null && options.Headless))
+    /// <summary>
+    /// What the start thread made: the fonts, the data folder's lock, the runtime with its start scene loaded and the
+    /// session's record and sound file; or, for a start that failed (and said why), the exit code.
+    /// </summary>
+    private sealed record Started(Fonts Fonts, DataFolderLock? Lock, EngineRuntime? Runtime, InputRecorder? Recorder, WavFileSink? AudioOut, int ExitCode)
+    {
+        /// <summary>After the window: the sound file and the record are closed (the log says so), then the runtime, the fonts and the lock go.</summary>
+        public void Finish(CommandLine options)
         {
-            var folder = engineOptions.DataDirectory ?? EngineOptions.DefaultDataDirectory(ProductName);
-            Console.Error.WriteLine($"Another copy of the game is running on the data folder {LogText.Escape(folder)}: close it first, or start this one with --data-dir DIR.");
-            return ExitCodes.DataFolderInUse;
+            if (Runtime is { } runtime)
+            {
+                if (AudioOut is { } audioOut)
+                {
+                    runtime.Get<AudioSystem>()!.RemoveSink(audioOut);
+                    audioOut.Dispose();
+                    if (audioOut.Error is { } why) runtime.Log.Write(LogType.Error, $"the sound file {audioOut.Path} could not be finished: {why}", null);
+                    else runtime.Log.Write(LogType.Log, $"sound written to {audioOut.Path} ({audioOut.Seconds:0.00} s)", null);
+                }
+                if (Recorder is { } recorder)
+                {
+                    recorder.Stop();
+                    runtime.Log.Write(LogType.Log, $"record of {recorder.Frame} frames written to {Path.GetFullPath(options.RecordPath!)}", null);
+                }
+                runtime.Dispose();
+            }
+            Fonts.System?.Dispose();
+            Lock?.Dispose();
         }
+    }
 
-        // From the runtime's first line on, errors reach the terminal (a data folder or log file the disk refuses).
-        engineOptions.LogEchoAtOrAbove = LogType.Error;
-        if (options.Headless) return HeadlessReplay.Run(engineOptions, measurer, replay!, options);
+    /// <summary>The start thread: the fonts, the data folder, the runtime and its start scene (broken content stops here with its own message), the record and the sound file.</summary>
+    private static Started Start(Task<Fonts> finding, CommandLine options, InputRecord? replay)
+    {
+        var fonts = finding.GetAwaiter().GetResult();
+        if (fonts.Measurer is null) return new Started(fonts, null, null, null, null, ExitCodes.NoFont);
+        var dataLock = TakeDataFolder(options, out var engineOptions, replay);
+        if (engineOptions is null) return new Started(fonts, null, null, null, null, ExitCodes.DataFolderInUse);
 
-        // In the window no frame waits for slow work: sounds are made and photos written on workers while the game runs.
-        engineOptions.BackgroundWork = true;
-        using var runtime = new EngineRuntime(engineOptions);
-        runtime.TextMeasurer = measurer!;
+        var runtime = new EngineRuntime(engineOptions);
+        runtime.TextMeasurer = fonts.Measurer;
         runtime.Screen.Orientation = options.Mobile ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
-        runtime.Log.Write(LogType.Log, $"font: {font!.FamilyName} ({font.Path}, face {font.FaceIndex}){(companion is null ? "" : $", letters from {companion.FamilyName} ({companion.Path})")}; content: {contentRoot}", null);
-
-        // The start scene is read before the window opens: broken content stops here with its own message.
+        var (font, companion) = (fonts.Font!, fonts.Companion);
+        runtime.Log.Write(LogType.Log, $"font: {font.FamilyName} ({font.Path}, face {font.FaceIndex}){(companion is null ? "" : $", letters from {companion.FamilyName} ({companion.Path})")}; content: {engineOptions.ContentRoot}", null);
+        Started Failed(int code)
+        {
+            runtime.Dispose();
+            return new Started(fonts, dataLock, null, null, null, code);
+        }
         try
         {
-            var source = ContentSceneSource.Open(contentRoot);
+            var source = ContentSceneSource.Open(engineOptions.ContentRoot!);
             runtime.SceneSource = source;
             var start = options.Scene ?? (source.BuildScenes.Count > 0 ? source.BuildScenes[0] : null);
             if (start is null) throw new SceneLoadException($"content/{ContentSceneSource.BuildFile}: the build list names no scene");
@@ -128,7 +207,7 @@ public static class Program
         catch (SceneLoadException e)
         {
             Console.Error.WriteLine($"The start scene cannot be loaded: {LogText.Escape(e.Message)}");
-            return ExitCodes.BrokenScene;
+            return Failed(ExitCodes.BrokenScene);
         }
 
         // A record starts from the start scene just loaded, as a replay does.
@@ -139,7 +218,7 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Cannot write the record {recordPath}: {LogText.Escape(e.Message)}");
-                return ExitCodes.BadArguments;
+                return Failed(ExitCodes.BadArguments);
             }
         }
         WavFileSink? audioOut = null;
@@ -150,34 +229,19 @@ public static class Program
             {
                 Console.Error.WriteLine($"Cannot write the sound file {wav}: {LogText.Escape(e.Message)}");
                 recorder?.Stop();
-                return ExitCodes.Crash;
+                return Failed(ExitCodes.Crash);
             }
             runtime.Get<AudioSystem>()!.AddSink(audioOut);
         }
-        try { return RunWindow(runtime, measurer!, options, replay); }
-        finally
-        {
-            if (audioOut is not null)
-            {
-                runtime.Get<AudioSystem>()!.RemoveSink(audioOut);
-                audioOut.Dispose();
-                if (audioOut.Error is { } why) runtime.Log.Write(LogType.Error, $"the sound file {audioOut.Path} could not be finished: {why}", null);
-                else runtime.Log.Write(LogType.Log, $"sound written to {audioOut.Path} ({audioOut.Seconds:0.00} s)", null);
-            }
-            if (recorder is not null)
-            {
-                recorder.Stop();
-                runtime.Log.Write(LogType.Log, $"record of {recorder.Frame} frames written to {Path.GetFullPath(options.RecordPath!)}", null);
-            }
-        }
+        return new Started(fonts, dataLock, runtime, recorder, audioOut, ExitCodes.Ok);
     }
 
-    private static int RunWindow(EngineRuntime runtime, FontTextMeasurer measurer, CommandLine options, InputRecord? replay)
+    private static int RunWindow(Task<Fonts> finding, Task<Started> starting, CommandLine options, InputRecord? replay)
     {
         ComicGame? game = null;
         try
         {
-            game = new ComicGame(runtime, measurer, options, replay);
+            game = new ComicGame(new WindowStart(finding, starting), options, replay);
             game.Run();
         }
         catch (Exception e) when (game is null || !game.WindowOpened)
@@ -188,13 +252,13 @@ public static class Program
         }
         catch (Exception e)
         {
-            runtime.Log.Exception(e, null);
-            Console.Error.WriteLine($"The game stopped after {game!.FramesRun} frames: {FirstLine(e.Message)} (details in the log).");
+            if (game!.Runtime is { } rt) rt.Log.Exception(e, null);
+            Console.Error.WriteLine($"The game stopped after {game.FramesRun} frames: {FirstLine(e.Message)} (details in the log).");
             return ExitCodes.Crash;
         }
         finally
         {
-            if (game?.Stats is { } stats)
+            if (game?.Stats is { } stats && game.Runtime is { } runtime)
             {
                 var summary = stats.Format($"{runtime.Scenes.Active?.name ?? "no scene"} at {runtime.Screen.Width}x{runtime.Screen.Height}", game.StatsNotes());
                 Console.Write(summary);
@@ -202,12 +266,21 @@ public static class Program
             }
             game?.Dispose();
         }
+        // A start that failed has said why; its code is the program's.
+        if (starting.IsCompletedSuccessfully && starting.Result.Runtime is null) return starting.Result.ExitCode;
         if (game.ScreenshotError is { } shot)
         {
             Console.Error.WriteLine(shot);
             return ExitCodes.Crash;
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>What the window waits for: the fonts as soon as they are found, the runtime once the start thread is done.</summary>
+    private sealed class WindowStart(Task<Fonts> finding, Task<Started> starting) : IWindowStart
+    {
+        public FontTextMeasurer? Fonts() => finding.GetAwaiter().GetResult().Measurer;
+        public EngineRuntime? Runtime() => starting.GetAwaiter().GetResult().Runtime;
     }
 
     /// <summary>The first line of a message, without its full stop: for one-sentence reports.</summary>

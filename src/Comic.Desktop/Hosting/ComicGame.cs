@@ -18,17 +18,21 @@ namespace Comic.Desktop.Hosting;
 
 /// <summary>
 /// The window: drives one engine frame per MonoGame update and draws the engine's draw list. The engine's
-/// screen is the whole back buffer; laying the portrait page out in it is the game's business.
+/// screen is the whole back buffer; laying the portrait page out in it is the game's business. The window opens
+/// while the engine and its start scene are still being made on another thread: the window touches the runtime only
+/// once its graphics device exists and the start is joined, and a start that failed closes it before any frame.
 /// </summary>
 public sealed class ComicGame : Microsoft.Xna.Framework.Game
 {
     private const float FixedStep = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly EngineRuntime _runtime;
-    private readonly FontTextMeasurer _fonts;
+    private readonly IWindowStart _start;
+    private EngineRuntime _runtime = null!;
+    private bool _startFailed;
+    private FontTextMeasurer _fonts = null!;
     private readonly CommandLine _options;
-    private readonly InputMapper _input;
+    private InputMapper _input = null!;
     private readonly List<MouseButtonEvent> _buttonEvents = new();
     private bool _eventButtons;
     private DrawListRenderer? _renderer;
@@ -40,25 +44,18 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     private int _framesRun;
     private readonly FrameStats? _stats;
     private readonly InputRecord? _replay;
-    private readonly InputReplayer? _replayer;
+    private InputReplayer? _replayer;
     private bool _replayEnded;
     // Made once: a lambda over Draw's locals would cost a closure every frame, captures or not.
     private readonly Func<CapturedFrame?> _readCapture;
 
-    public ComicGame(EngineRuntime runtime, FontTextMeasurer fonts, CommandLine options, InputRecord? replay = null)
+    /// <param name="start">The fonts and the runtime, made while the window opens.</param>
+    public ComicGame(IWindowStart start, CommandLine options, InputRecord? replay = null)
     {
-        _runtime = runtime;
-        _fonts = fonts;
+        _start = start;
         _options = options;
-        _input = new InputMapper(runtime.Input);
+        _replay = replay;
         _readCapture = ReadCapture;
-        if (replay is not null)
-        {
-            _replay = replay;
-            _replayer = new InputReplayer(runtime, replay, GameRecords.Settings.Canvas, ResizeForReplay);
-            // The record is the pointer until it ends; then the mouse takes over.
-            _input.Muted = true;
-        }
         if (options.Stats) _stats = new FrameStats();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -79,6 +76,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     /// <summary>Lines for the statistics beside the frame times: what the pictures and the sound hold.</summary>
     public IEnumerable<string> StatsNotes()
     {
+        if (Runtime is null) yield break;
         if (_renderer is not null) yield return _renderer.TextureFigures();
         if (_runtime.Get<AudioSystem>() is { } audio) yield return audio.Figures();
         yield return $"memory: {Environment.WorkingSet / (1024.0 * 1024.0):F0} MiB resident, {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F0} MiB managed heap";
@@ -97,10 +95,35 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     /// <summary>Set when the screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }
 
+    /// <summary>The runtime the window drives, once the start is joined; null before, or when the start failed.</summary>
+    public EngineRuntime? Runtime => _startFailed ? null : _runtime;
+
     protected override void Initialize()
     {
         base.Initialize();
         WindowOpened = true;
+        // The renderer is made, and the driver's shaders with it, while the start scene may still be loading.
+        if (_start.Fonts() is { } fonts)
+        {
+            _fonts = fonts;
+            _renderer = new DrawListRenderer(GraphicsDevice, null, _fonts);
+            _renderer.WarmUp();
+        }
+        if (_renderer is null || _start.Runtime() is not { } runtime)
+        {
+            _startFailed = true;
+            Exit();
+            return;
+        }
+        _runtime = runtime;
+        _renderer.Content = Comic.Engine.Content.ContentLibrary.For(runtime);
+        _input = new InputMapper(runtime.Input);
+        if (_replay is not null)
+        {
+            _replayer = new InputReplayer(runtime, _replay, GameRecords.Settings.Canvas, ResizeForReplay);
+            // The record is the pointer until it ends; then the mouse takes over.
+            _input.Muted = true;
+        }
         Window.ClientSizeChanged += (_, _) => OnResized();
         Window.TextInput += (_, e) => _input.Text(e.Character);
         // Key edges from the window's event stream: a tap shorter than a frame still reaches the game.
@@ -115,7 +138,6 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             if (e.Key == Keys.F11) _fullScreen.Released();
             else _input.KeyEvent(e.Key, false);
         };
-        _renderer = new DrawListRenderer(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime), _fonts);
         _sound = SoundDeviceOutput.TryOpen(_runtime.Log);
         if (_sound is not null) _runtime.Get<AudioSystem>()!.AddSink(_sound);
         _cursor = new CursorPicture(GraphicsDevice, Comic.Engine.Content.ContentLibrary.For(_runtime).Root ?? "");
@@ -162,6 +184,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_startFailed) return;
         ApplyRequests();
         var keyboard = Keyboard.GetState();
         if (!keyboard.IsKeyDown(Keys.F11)) _fullScreen!.Released();
@@ -240,6 +263,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_startFailed) return;
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         bool last = _framesRun >= LastFrame;
@@ -296,6 +320,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     private void SaveScreenshot(string path, int width, int height)
     {
+        // The saved frame shows the pictures as they end up, not one drawn again a moment too late.
+        _renderer!.SettlePictures();
         var pixels = ReadFrame(width, height);
         try
         {
@@ -312,7 +338,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
     {
         // The player asked to go: the window goes at once, whatever the sound device and the rest take to close.
         SdlWindow.Hide(Window.Handle);
-        _runtime.Quit();
+        Runtime?.Quit();
         base.OnExiting(sender, args);
     }
 

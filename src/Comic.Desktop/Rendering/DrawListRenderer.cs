@@ -17,7 +17,8 @@ public sealed class DrawListRenderer : IDisposable
     private (float X0, float Y0, float X1, float Y1)[] _clips = new (float, float, float, float)[16];
     private readonly AlphaMaskLayers _masks;
 
-    public DrawListRenderer(GraphicsDevice device, ContentLibrary content, FontTextMeasurer? fonts)
+    /// <param name="content">The runtime's content (null until the runtime is made: see <see cref="Content"/>).</param>
+    public DrawListRenderer(GraphicsDevice device, ContentLibrary? content, FontTextMeasurer? fonts)
     {
         _device = device;
         _batch = new TriangleBatch(device);
@@ -25,6 +26,32 @@ public sealed class DrawListRenderer : IDisposable
         if (fonts is not null) _text = new TextRenderer(device, _batch, fonts);
         _masks = new AlphaMaskLayers(device, _batch, _pictures);
     }
+
+    /// <summary>Where the pictures are looked up: the runtime's content library.</summary>
+    public ContentLibrary? Content
+    {
+        get => _pictures.Library;
+        set => _pictures.Library = value;
+    }
+
+    /// <summary>
+    /// Draws one quad off screen, so that the graphics driver makes its shaders now (while the start scene may still be
+    /// loading) rather than in the first frame.
+    /// </summary>
+    public void WarmUp()
+    {
+        using var target = new RenderTarget2D(_device, 8, 8, false, SurfaceFormat.Color, DepthFormat.None);
+        _device.SetRenderTarget(target);
+        _device.Clear(Microsoft.Xna.Framework.Color.Transparent);
+        _batch.Begin(8, 8);
+        var white = TriangleBatch.Premultiplied(new Comic.Engine.Maths.Color(1f, 1f, 1f, 1f));
+        Quad(_batch.Reserve(_batch.White, 4, 6), new(0, 0), new(0, 8), new(8, 8), new(8, 0), white, 0, 1, 1, 0);
+        _batch.Flush();
+        _device.SetRenderTarget(null);
+    }
+
+    /// <summary>Pictures being drawn again are waited for and taken, so the next frame is as sharp as it gets (a saved screenshot).</summary>
+    public void SettlePictures() => _pictures.Settle();
 
     /// <summary>What the picture textures hold, for statistics.</summary>
     public string TextureFigures() => _pictures.Figures();

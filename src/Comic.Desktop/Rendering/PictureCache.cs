@@ -31,7 +31,7 @@ public sealed class PictureCache<T> : IDisposable where T : class
     private const int IdleFrames = 120;
 
     private readonly ITextureMaker<T> _textures;
-    private readonly ContentLibrary _library;
+    private ContentLibrary? _library;
     private readonly Rasterizer _rasterize;
     private readonly Dictionary<string, Name> _names = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Entry> _files = new(StringComparer.Ordinal);
@@ -46,7 +46,8 @@ public sealed class PictureCache<T> : IDisposable where T : class
     /// <summary>Draws a picture file into pixels (on a worker thread), into the lent buffer when it can.</summary>
     public delegate PixelImage? Rasterizer(PictureFile file, int width, int height, byte[] lent, out string? why);
 
-    public PictureCache(ITextureMaker<T> textures, ContentLibrary library, long budgetBytes = DefaultBudgetBytes, Rasterizer? rasterize = null)
+    /// <param name="library">Where pictures are looked up (null until a runtime exists: see <see cref="Library"/>).</param>
+    public PictureCache(ITextureMaker<T> textures, ContentLibrary? library, long budgetBytes = DefaultBudgetBytes, Rasterizer? rasterize = null)
     {
         _textures = textures;
         _library = library;
@@ -55,6 +56,18 @@ public sealed class PictureCache<T> : IDisposable where T : class
     }
 
     public const long DefaultBudgetBytes = 192L << 20;
+
+    /// <summary>The content library pictures are looked up in; names looked up before it was given are looked up again.</summary>
+    public ContentLibrary? Library
+    {
+        get => _library;
+        set
+        {
+            if (ReferenceEquals(value, _library)) return;
+            _library = value;
+            _names.Clear();
+        }
+    }
 
     /// <summary>Texture bytes past which the textures shown longest ago are let go.</summary>
     public long BudgetBytes { get; }
@@ -119,6 +132,23 @@ public sealed class PictureCache<T> : IDisposable where T : class
                 e.WaitFrame = _frame;
                 _waitFor.Add(e);
             }
+        }
+        // Pictures near the view that the frame does not draw: got ready on workers, never waited for.
+        var ahead = list.Ahead;
+        for (int i = 0; i < ahead.Length; i++)
+        {
+            ref readonly var a = ref ahead[i];
+            if (!LookupAhead(a.Picture, out var n)) continue;
+            var e = n.Entry!;
+            e.LastListed = e.LastNear = _frame;
+            if (e.File.IsVector)
+            {
+                float w = (a.P3 - a.P0).Length() / MathF.Max(n.Uv.width, 1e-6f);
+                float h = (a.P1 - a.P0).Length() / MathF.Max(n.Uv.height, 1e-6f);
+                float need = MathF.Max(w / e.File.Width, h / e.File.Height);
+                if (float.IsFinite(need) && need > e.Need) e.Need = need;
+            }
+            if (e.Texture is null && e.Pending is null && !e.Failed) StartRender(e, MathF.Max(e.Need, 1f / 64f));
         }
         if (_waitFor.Count > 0)
         {
@@ -217,9 +247,21 @@ public sealed class PictureCache<T> : IDisposable where T : class
         return n.Entry is not null;
     }
 
-    private Name Resolve(string name)
+    // A name near the view: looked up only once its file is read, so the frame never waits for the reading.
+    private bool LookupAhead(string name, out Name n)
     {
-        var tex = _library.LoadPicture(name, out _);
+        if (_names.TryGetValue(name, out n)) return n.Entry is not null;
+        if (_library is null) return false;
+        var tex = _library.LoadPictureIfReady(name, out bool pending);
+        if (pending) return false;
+        _names[name] = n = Resolve(name, tex);
+        return n.Entry is not null;
+    }
+
+    private Name Resolve(string name) => Resolve(name, _library?.LoadPicture(name, out _));
+
+    private Name Resolve(string name, EngineTexture? tex)
+    {
         if (tex?.file is not { } file || tex.filePath is not { } path) return default;
         if (!_files.TryGetValue(path, out var e))
         {
@@ -376,10 +418,17 @@ public sealed class PictureCache<T> : IDisposable where T : class
 
     private static int PixelSide(int side, float scale) => Math.Clamp((int)MathF.Ceiling(side * scale), 1, PictureFile.MaxSide);
 
-    /// <summary>For tests: waits until every drawing under way is done (the next frame takes them).</summary>
+    /// <summary>Waits until every drawing under way is done (the next frame takes them): saved screenshots, tests.</summary>
     internal void WaitForRenders()
     {
         foreach (var e in _entries) e.Pending?.Wait();
+    }
+
+    /// <summary>Waits for the drawings under way and takes them now, so the next frame shows every picture as sharp as it gets (a saved screenshot).</summary>
+    public void Settle()
+    {
+        WaitForRenders();
+        foreach (var e in _entries) TakeRender(e, wait: false);
     }
 
     /// <summary>Waits for the drawings under way (they read the picture files, which go after this), then lets every texture go.</summary>

@@ -22,6 +22,8 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
     private readonly Dictionary<uint, SoundEventDef> _events = new();
     // Sounds of loaded banks still being made, in the order they were asked for.
     private readonly List<SoundDef> _pending = new();
+    // Banks read on workers ahead of their load, by name, with the stamp of the file they were read from.
+    private readonly Dictionary<string, (string Stamp, Task<(SoundBank Bank, List<string> Problems)?> Reading)> _readAhead = new(StringComparer.Ordinal);
     private string[]? _bankNames;
 
     /// <summary>Names of the loaded banks, in load order.</summary>
@@ -59,7 +61,7 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
     {
         if (string.IsNullOrEmpty(name)) return false;
         if (_banks.ContainsKey(name)) return true;
-        if (Read(name) is not (var bank, var file)) return false;
+        if ((TakeReadAhead(name) ?? Read(name)) is not (var bank, var file)) return false;
         Prepare(bank, file);
         _banks[name] = bank;
         foreach (var e in bank.Events.Values)
@@ -73,14 +75,53 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
 
     /// <summary>
     /// Starts making the sounds of bank <paramref name="name"/> on workers without loading it, so that its load finds
-    /// them made or under way. A bank that is loaded already, missing or broken is left alone here (its load says why).
+    /// them made or under way. The bank is read there too, for its sounds alone: what is wrong with it is said by its
+    /// load. A bank that is loaded already or missing is left alone.
     /// </summary>
     public void Prefetch(string name)
     {
-        if (string.IsNullOrEmpty(name) || _banks.ContainsKey(name) || FileOf(name) is null) return;
-        if (Read(name) is not (var bank, var file)) return;
+        if (string.IsNullOrEmpty(name) || _banks.ContainsKey(name) || _readAhead.ContainsKey(name) || FileOf(name) is not { } file || audioRoot() is not { } root) return;
         Prefetched.Add(name);
-        foreach (var s in bank.Sounds.Values) if (!s.IsContainer) Start(s, file);
+        var display = $"content/audio/{BankFolder}/{name}.json";
+        _readAhead[name] = (Stamp(file), Task.Run<(SoundBank, List<string>)?>(() =>
+        {
+            // Read with game parameters of its own: the slots are the main thread's, and its load takes them over.
+            var own = new AudioParameters();
+            var reader = new SoundBankReader(display, root, own.Slot);
+            SoundBank bank;
+            try { bank = reader.Read(name, ContentJson.ParseFile(file, display)); }
+            catch (Exception e) when (e is SceneLoadException or IOException or UnauthorizedAccessException) { return null; }
+            foreach (var s in bank.Sounds.Values) if (!s.IsContainer) Start(s, file);
+            return (bank, reader.Problems);
+        }));
+    }
+
+    private static string Stamp(string file)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            return $"{info.Length}|{info.LastWriteTimeUtc.Ticks}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+    }
+
+    /// <summary>The bank as a worker read it ahead, when it did and its file is unchanged since, its parameters now the runtime's; what is wrong with it said as a load says it.</summary>
+    private (SoundBank Bank, string File)? TakeReadAhead(string name)
+    {
+        if (!_readAhead.Remove(name, out var ahead) || FileOf(name) is not { } file || ahead.Stamp != Stamp(file)) return null;
+        if (ahead.Reading.GetAwaiter().GetResult() is not var (bank, problems)) return null;
+        foreach (var problem in problems) log.Say($"bank:{name}:{problem}", LogType.Error, $"[Audio] sound bank '{name}': {problem}: that part stays silent");
+        foreach (var s in bank.Sounds.Values)
+            for (int i = 0; i < s.Mappings.Count; i++)
+            {
+                var m = s.Mappings[i];
+                s.Mappings[i] = new ParameterMapping(slot(m.Slot.Name), m.Target, m.Curve);
+            }
+        foreach (var e in bank.Events.Values)
+            foreach (var a in e.Actions)
+                if (a.Kind == SoundActionKind.SetParameter) slot(a.Group!);
+        return (bank, file);
     }
 
     /// <summary>The banks of content/audio/banks that <paramref name="text"/> (a scene file) names as a JSON string.</summary>
@@ -146,7 +187,7 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
         foreach (var s in bank.Sounds.Values)
         {
             if (s.IsContainer) continue;
-            Start(s, bankFile);
+            if (s.Making is null) Start(s, bankFile);
             _pending.Add(s);
         }
         if (waitForSounds) WaitFrom(first);

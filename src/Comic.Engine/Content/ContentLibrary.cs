@@ -29,6 +29,7 @@ public sealed class ContentLibrary : IDisposable
     private readonly Dictionary<string, PictureFile> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PictureOpening> _opening = new(StringComparer.Ordinal);
     private HashSet<string>? _pictureNames;
+    private readonly Dictionary<string, string?> _pathsAhead = new(StringComparer.Ordinal);
     private bool _disposed;
     private readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
@@ -156,7 +157,7 @@ public sealed class ContentLibrary : IDisposable
                 if (!member.Supported) throw fieldLoc.Error($"a field of type {ValueKinds.Name(member.Type)} cannot be written in content", p.Line);
                 ValueReader.SetMember(asset, member, ValueReader.Read(p.Value, member.Type, fieldLoc, ctx), fieldLoc, p.Line);
             }
-            if (asset.ContentProblem() is var (field, problem)) throw loc.WithField(field).Error(problem, LineAt(doc, field));
+            if (ContentChecks.Problem(asset.ContentProblem, loc, doc.Line) is var (field, problem)) throw loc.WithField(field).Error(problem, LineAt(doc, field));
         }
         catch
         {
@@ -219,6 +220,26 @@ public sealed class ContentLibrary : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// As <see cref="LoadPicture"/>, but never waits for a file still being read on a worker: then null with
+    /// <paramref name="pending"/> set (a file nobody began reading is begun on a worker). For renderers getting
+    /// pictures ready ahead of need.
+    /// </summary>
+    public Texture2D? LoadPictureIfReady(string name, out bool pending)
+    {
+        pending = false;
+        if (_pictures.TryGetValue(name, out var cached)) return cached;
+        if (_refusedPictures.ContainsKey(name)) return null;
+        var baseName = ContentPaths.SplitFrame(name, out _);
+        if (!_pathsAhead.TryGetValue(baseName, out var path)) _pathsAhead[baseName] = path = FindPictureFile(baseName);
+        if (path is not null && !_files.ContainsKey(path) && !_disposed)
+        {
+            if (!_opening.TryGetValue(path, out var opening)) _opening[path] = opening = PictureOpening.Start(Root, path, DisplayOf(path));
+            if (!opening.IsDone) { pending = true; return null; }
+        }
+        return LoadPicture(name, out _);
+    }
+
     /// <summary>Whether loading this picture was refused (and logged).</summary>
     public bool IsRefusedPicture(string name) => _refusedPictures.ContainsKey(name);
 
@@ -266,11 +287,12 @@ public sealed class ContentLibrary : IDisposable
     /// <summary>
     /// Starts reading and parsing, on worker threads, the picture files that a content document (a scene or template
     /// just read) names in its strings; a picture asked for later waits for its own reading, if it is still under way.
-    /// What fails is said when the picture is asked for, as if it had been read then.
+    /// What fails is said when the picture is asked for, as if it had been read then. Only where the host lets slow
+    /// work run beside the frames (the window): a headless run reads each picture when it is first asked for.
     /// </summary>
     internal void PrefetchPictures(ContentNode doc)
     {
-        if (_disposed || Root is not { } root) return;
+        if (_disposed || Root is not { } root || !_rt.Options.BackgroundWork) return;
         _pictureNames ??= PictureNames(root);
         if (_pictureNames.Count == 0) return;
         var stack = new Stack<ContentNode>();

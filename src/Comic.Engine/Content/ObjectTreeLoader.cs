@@ -244,9 +244,8 @@ internal sealed class ObjectTreeLoader
         _pending.Clear();
         foreach (var (component, entry, loc) in _authored)
         {
-            if (component.ContentProblem() is not var (field, problem)) continue;
-            var line = entry.Find(field)?.Line ?? entry.Line;
-            throw loc.WithField(field).Error(problem, line);
+            if (ContentChecks.Problem(component.ContentProblem, loc, entry.Line) is not var (field, problem)) continue;
+            throw loc.WithField(field).Error(problem, entry.Find(field)?.Line ?? entry.Line);
         }
         _authored.Clear();
     }

@@ -35,6 +35,9 @@ internal sealed class PictureOpening
         catch (Exception e) { _done.SetException(e); }
     }
 
+    /// <summary>Whether the reading is done (taking it then does not wait).</summary>
+    public bool IsDone => _done.Task.IsCompleted;
+
     /// <summary>The file (or why there is none), read now if no worker has begun it, else once the worker is done.</summary>
     public (PictureFile? File, string? Why) Take()
     {

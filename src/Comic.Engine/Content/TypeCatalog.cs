@@ -13,6 +13,17 @@ internal static class TypeCatalog
     private static readonly object s_gate = new();
     private static readonly Dictionary<Assembly, Dictionary<string, List<Type>>> s_byAssembly = new();
 
+    /// <summary>Reads the engine's assembly and <paramref name="assemblies"/> now (any thread), so the first lookup finds them read.</summary>
+    public static void ReadAhead(IEnumerable<Assembly> assemblies)
+    {
+        var hits = new List<Type>();
+        lock (s_gate)
+        {
+            Collect(typeof(EngineObject).Assembly, "", typeof(EngineObject), hits);
+            foreach (var a in assemblies) Collect(a, "", typeof(EngineObject), hits);
+        }
+    }
+
     /// <summary>The type named <paramref name="name"/> deriving from <paramref name="baseType"/>; null with a reason when none or several fit.</summary>
     public static Type? Find(string name, Type baseType, out string? error)
     {

@@ -18,7 +18,8 @@ internal static class ValueReader
         if (node.Kind == ContentNodeKind.Null)
         {
             if (typeof(SceneEventBase).IsAssignableFrom(type)) return Activator.CreateInstance(type);
-            if (!type.IsValueType) return null;
+            // The code walks its lists without asking: an empty one is written [], never null.
+            if (!type.IsValueType && !type.IsArray && !ValueKinds.IsList(type) && !ValueKinds.IsDictionary(type)) return null;
             throw loc.Error($"expected {Expected(type)}, got null", node.Line);
         }
         if (CompactValueReader.Handles(type)) return CompactValueReader.Read(node, type, loc, ctx);

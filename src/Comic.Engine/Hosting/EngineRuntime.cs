@@ -75,6 +75,17 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineOptions Options { get; }
 
+    /// <summary>
+    /// Gets ready, on workers, what any runtime made with <paramref name="options"/> needs first (the component classes
+    /// of the engine and of the host's assemblies, the physics library's first steps), so that a host starting up
+    /// meanwhile finds it done.
+    /// </summary>
+    public static Task PrepareAhead(EngineOptions options)
+    {
+        var assemblies = options.ComponentAssemblies.ToArray();
+        return Task.WhenAll(Task.Run(() => Content.TypeCatalog.ReadAhead(assemblies)), Task.Run(Physics.PhysicsWorld2D.WarmUp));
+    }
+
     // The data folder holds saves, sign-ins and the log: made the user's alone. One that exists is the user's
     // choice (it may be a shared folder given on the command line) and keeps its mode; its files are the user's.
     private void PrepareDataFolder(string path)

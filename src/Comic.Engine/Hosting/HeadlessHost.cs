@@ -24,6 +24,8 @@ public sealed class HeadlessHost : IDisposable
         {
             _ownedDataDir = Path.Combine(Path.GetTempPath(), "comic-headless-" + Guid.NewGuid().ToString("N"));
             options.DataDirectory = _ownedDataDir;
+            // A throw-away folder is never read again: sounds kept there would only be written.
+            options.KeepSounds = false;
         }
         // No player sits at a headless run: its photos go to a gallery of its own, never the user's Pictures.
         options.PicturesDirectory ??= Path.Combine(options.DataDirectory, "Pictures");

@@ -51,8 +51,25 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
     private int _rayMask;
     private float _rayLength;
 
+    /// <summary>
+    /// Runs the physics library's first steps on a world of its own (any thread; it shares nothing with a runtime's),
+    /// so the first scene's colliders do not pay for them.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        var world = new AWorld(new AVector2(0f, 0f));
+        var body = new Body { BodyType = BodyType.Static };
+        world.Add(body);
+        var verts = new Vertices(4) { new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f) };
+        body.Remove(body.CreateFixture(new PolygonShape(verts, 1f)));
+        world.Remove(body);
+    }
+
     public PhysicsWorld2D(EngineRuntime rt)
     {
+        // No continuous collision: the library's time-of-impact pass allocates with every call, and the game's bodies
+        // are slow against colliders thicker than a step's travel.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _contacts = new ContactReports(rt, this);
         _collect = f => { _found.Add(f); return true; };
         _rayReport = (f, point, normal, fraction) =>
@@ -103,8 +120,10 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         Configure(rb);
         var m = rb.transform.localToWorldMatrix;
         rb.PosePosition = new Vector2(m.M41, m.M42);
-        rb.PoseAngle = MathF.Atan2(m.M12, m.M11);
+        rb.PoseAngle = TurnOf(m);
         body.SetTransform(new AVector2(rb.PosePosition.X, rb.PosePosition.Y), rb.PoseAngle);
+        rb.WrittenBodyPosition = rb.PosePosition;
+        rb.WrittenBodyAngle = rb.PoseAngle;
         // The colliders below it that stood alone (or on a body further up) become part of it.
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -164,14 +183,14 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         if (rb.Body is not { } body || rb.IsDestroyed) return;
         var m = rb.transform.localToWorldMatrix;
         var at = new Vector2(m.M41, m.M42);
-        float angle = MathF.Atan2(m.M12, m.M11);
+        float angle = TurnOf(m);
         if (Vector2.DistanceSquared(at, rb.PosePosition) <= 1e-10f * MathF.Max(1f, at.LengthSquared()) && MathF.Abs(AngleBetween(angle, rb.PoseAngle)) <= 1e-5f) return;
         body.SetTransform(new AVector2(at.X, at.Y), angle);
         body.LinearVelocity = AVector2.Zero;
         body.AngularVelocity = 0f;
         body.Awake = true;
-        rb.PosePosition = at;
-        rb.PoseAngle = angle;
+        rb.PosePosition = rb.WrittenBodyPosition = at;
+        rb.PoseAngle = rb.WrittenBodyAngle = angle;
     }
 
     /// <summary>After a step: a moving body puts its transform where it went, and remembers the pose it wrote.</summary>
@@ -179,17 +198,29 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
     {
         if (rb.Body is not { } body || rb.bodyType == RigidbodyType2D.Static || !rb.simulated || rb.IsDestroyed) return;
         var p = body.Position;
+        // Compared with the body's own last place: the transform read back through its parents differs by rounding.
+        if (p.X == rb.WrittenBodyPosition.X && p.Y == rb.WrittenBodyPosition.Y && body.Rotation == rb.WrittenBodyAngle) return;
+        rb.WrittenBodyPosition = new Vector2(p.X, p.Y);
+        rb.WrittenBodyAngle = body.Rotation;
         float turn = AngleBetween(body.Rotation, rb.PoseAngle);
-        bool moved = p.X != rb.PosePosition.X || p.Y != rb.PosePosition.Y;
+        bool moved = MathF.Abs(p.X - rb.PosePosition.X) > 1e-6f || MathF.Abs(p.Y - rb.PosePosition.Y) > 1e-6f;
         bool turned = !rb.freezeRotation && MathF.Abs(turn) > 1e-7f;
         if (!moved && !turned) return;
         var t = rb.transform;
         if (moved) t.position = new Vector3(p.X, p.Y, t.position.Z);
-        if (turned) t.rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.rotation;
+        // The turn is set whole, not added to what the transform has: products of turns drift, and a drifting turn
+        // reshapes the colliders around the body every step.
+        if (turned) t.rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, body.Rotation);
         var m = t.localToWorldMatrix;
         rb.PosePosition = new Vector2(m.M41, m.M42);
-        rb.PoseAngle = MathF.Atan2(m.M12, m.M11);
+        rb.PoseAngle = TurnOf(m);
     }
+
+    /// <summary>
+    /// The turn of a transform in the x-y plane, read from where it takes the y axis: a figure mirrored to face the
+    /// other way (a negative x scale) is not turned half round, and keeps its body's turn and speed.
+    /// </summary>
+    private static float TurnOf(in System.Numerics.Matrix4x4 m) => MathF.Atan2(-m.M21, m.M22);
 
     private static float AngleBetween(float a, float b)
     {
@@ -279,7 +310,7 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         else
         {
             origin = new Vector2(m.M41, m.M42);
-            angle = MathF.Atan2(m.M12, m.M11);
+            angle = TurnOf(m);
             var at = new AVector2(origin.X, origin.Y);
             if (body.Position != at || body.Rotation != angle)
             {
@@ -289,14 +320,19 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
         }
         float cos = MathF.Cos(-angle), sin = MathF.Sin(-angle);
         bool same = !c.ShapeDirty && n == c.BodyCornerCount;
+        // Corners are world points less the body's place: far from the origin that difference carries the rounding of
+        // the world position, so a change smaller than that is no change of shape.
+        float slack = 2e-6f * MathF.Max(1f, MathF.Max(MathF.Abs(origin.X), MathF.Abs(origin.Y)));
         Span<Vector2> around = stackalloc Vector2[4];
         for (int i = 0; i < n; i++)
         {
             var p = Vector3.Transform(new Vector3(local[i], 0f), m);
             var d = new Vector2(p.X, p.Y) - origin;
             around[i] = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
-            if (same && Vector2.DistanceSquared(around[i], c.BodyCorners[i]) > 1e-10f * MathF.Max(1f, around[i].LengthSquared())) same = false;
+            if (same && Vector2.DistanceSquared(around[i], c.BodyCorners[i]) > slack * slack + 1e-10f * around[i].LengthSquared()) same = false;
         }
+        // A shape mirrored onto itself (a box turned to face the other way) has the same corners in another order.
+        if (!same && !c.ShapeDirty && n == c.BodyCornerCount && SameCorners(around[..n], c.BodyCorners.AsSpan(0, n), slack)) same = true;
         if (!same) Rebuild(c, body, around[..n]);
         if (c.Fixture is { } f)
         {
@@ -304,6 +340,18 @@ internal sealed class PhysicsWorld2D : IEngineSubsystem
             Filter(c, f);
             Surface(c, f);
         }
+    }
+
+    private static bool SameCorners(ReadOnlySpan<Vector2> now, ReadOnlySpan<Vector2> before, float slack)
+    {
+        for (int i = 0; i < now.Length; i++)
+        {
+            bool found = false;
+            for (int k = 0; k < before.Length && !found; k++)
+                found = Vector2.DistanceSquared(now[i], before[k]) <= slack * slack + 1e-10f * now[i].LengthSquared();
+            if (!found) return false;
+        }
+        return true;
     }
 
     private static void Rebuild(Collider2D c, Body body, ReadOnlySpan<Vector2> around)

@@ -26,6 +26,9 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>The pose last written to (or read from) the transform; a transform elsewhere was moved from outside.</summary>
     internal Vector2 PosePosition;
     internal float PoseAngle;
+    /// <summary>Where the body itself was when its transform was last written: a body that has not moved since writes nothing.</summary>
+    internal Vector2 WrittenBodyPosition;
+    internal float WrittenBodyAngle;
 
     private static PhysicsWorld2D? World => EngineRuntime.HasCurrent ? EngineRuntime.Current.Get<PhysicsWorld2D>() : null;
 

@@ -11,12 +11,14 @@ public sealed class DrawList
     private DrawQuad[] _quads = new DrawQuad[256];
     private DrawVertex[] _vertices = new DrawVertex[256];
     private int[] _indices = new int[512];
+    private AheadPicture[] _ahead = new AheadPicture[64];
 
     public int Count { get; private set; }
     public int PointCount { get; private set; }
     public int QuadCount { get; private set; }
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
+    public int AheadCount { get; private set; }
     public Color ClearColor { get; set; } = new(0.96f, 0.94f, 0.89f, 1f);
     /// <summary>Screen size the list was built for.</summary>
     public int Width { get; set; }
@@ -29,7 +31,17 @@ public sealed class DrawList
     public ReadOnlySpan<DrawVertex> Vertices => new(_vertices, 0, VertexCount);
     public ReadOnlySpan<int> Indices => new(_indices, 0, IndexCount);
 
-    public void Clear() { Count = 0; PointCount = 0; QuadCount = 0; VertexCount = 0; IndexCount = 0; }
+    /// <summary>Pictures not drawn this frame that lie within a screen of the view: a renderer may get them ready ahead.</summary>
+    public ReadOnlySpan<AheadPicture> Ahead => new(_ahead, 0, AheadCount);
+
+    public void Clear() { Count = 0; PointCount = 0; QuadCount = 0; VertexCount = 0; IndexCount = 0; AheadCount = 0; }
+
+    /// <summary>Names a picture that is near the view but not drawn, with where it would be on the screen.</summary>
+    public void AddAhead(string picture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        if (AheadCount == _ahead.Length) Array.Resize(ref _ahead, _ahead.Length * 2);
+        _ahead[AheadCount++] = new AheadPicture(picture, p0, p1, p2, p3);
+    }
 
     public ref DrawCommand Add()
     {

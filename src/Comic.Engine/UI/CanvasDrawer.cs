@@ -27,6 +27,8 @@ internal sealed class CanvasDrawer
     internal Vector2 P0, P1, P2, P3;
     internal float PixelScale;
     private bool _cornersDone, _cornersOk;
+    // Inside a panel off the screen: pictures are named ahead, nothing is drawn.
+    private bool _ahead;
 
     internal DrawList List => _list;
     /// <summary>World points to the screen for the canvas being drawn.</summary>
@@ -40,6 +42,7 @@ internal sealed class CanvasDrawer
         _frame = frame;
         _order = 0;
         _clipDepth = 0;
+        _ahead = false;
         _clips[0] = new Rect(0, 0, list.Width, list.Height);
     }
 
@@ -93,13 +96,16 @@ internal sealed class CanvasDrawer
         LocalRect = rect;
         Alpha = alpha;
         _cornersDone = false;
-        if (g is not null)
+        if (g is null) { }
+        // Not drawn, so not counted among the drawn (nor hit): only named.
+        else if (_ahead) { if (showGraphic && alpha > 0f && g is Image image) image.DrawAhead(this); }
+        else
         {
             g.DrawIndex = _order++;
             g.DrawFrame = _frame;
             if (showGraphic && alpha > 0f) g.Draw(this);
         }
-        if (drawsMore && alpha > 0f)
+        if (drawsMore && alpha > 0f && !_ahead)
         {
             for (int i = 0; i < comps.Count; i++)
             {
@@ -119,17 +125,34 @@ internal sealed class CanvasDrawer
         {
             if (!EnsureCorners()) return;
             pushed = true;
-            if (!PushClip(P0, P1, P2, P3, t.gameObject)) { PopClip(); return; }
+            if (!PushClip(P0, P1, P2, P3, t.gameObject))
+            {
+                PopClip();
+                // A panel off the screen but within a screen of it: what it will show is only named, to be got ready ahead.
+                if (!_ahead && !Near(P0, P1, P2, P3)) return;
+                bool was = _ahead;
+                _ahead = true;
+                VisitChildren(t, world, rect, alpha);
+                _ahead = was;
+                return;
+            }
         }
 
-        var children = t.Children;
         // Only children are masked, and only when the mask's area is on the screen.
         bool masked = false;
-        if (alphaMask is not null && children.Count > 0 && EnsureCorners())
+        if (alphaMask is not null && !_ahead && t.Children.Count > 0 && EnsureCorners())
         {
             alphaMask.Push(_list, P0, P1, P2, P3);
             masked = true;
         }
+        VisitChildren(t, world, rect, alpha);
+        if (masked) AlphaMask.Pop(_list, alphaMask!);
+        if (pushed) PopClip();
+    }
+
+    private void VisitChildren(Transform t, Matrix4x4 world, Rect rect, float alpha)
+    {
+        var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -137,9 +160,19 @@ internal sealed class CanvasDrawer
             child.LayoutIn(rect, out var childRect, out var local);
             Visit(child, local * world, childRect, alpha, false);
         }
-        if (masked) AlphaMask.Pop(_list, alphaMask!);
-        if (pushed) PopClip();
     }
+
+    /// <summary>Whether a quad's screen bounds lie within a screen of the screen (but need not touch it).</summary>
+    internal bool Near(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var s = _clips[0];
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return x1 >= s.xMin - s.width && x0 <= s.xMax + s.width && y1 >= s.yMin - s.height && y0 <= s.yMax + s.height;
+    }
+
+    /// <summary>Names a picture near the view that is not drawn (see <see cref="DrawList.Ahead"/>).</summary>
+    internal void AddAhead(string picture) => _list.AddAhead(picture, P0, P1, P2, P3);
 
     /// <summary>Projects the current node's rectangle corners; false when a corner is behind the camera.</summary>
     internal bool EnsureCorners()

@@ -100,10 +100,17 @@ public class Image : Graphic, ICanvasRaycastFilter, ILayoutElement
 
     internal override void Draw(CanvasDrawer d)
     {
-        Resolve();
-        if (_refused || !d.EnsureCorners()) return;
+        if (!d.EnsureCorners()) return;
         var color = DrawColor(d.Alpha);
         if (color.a <= 0f) return;
+        // Off the screen a picture is only named, when it is near: its file need not be read for that.
+        if (_picture is not null && !d.Visible(d.P0, d.P1, d.P2, d.P3))
+        {
+            if (d.Near(d.P0, d.P1, d.P2, d.P3)) d.AddAhead(_picture);
+            return;
+        }
+        Resolve();
+        if (_refused) return;
         var r = d.LocalRect;
         if (preserveAspect && _picture is not null) r = FitAspect(r, pictureSize);
         var uv = new Rect(0, 0, 1, 1);
@@ -157,6 +164,13 @@ public class Image : Graphic, ICanvasRaycastFilter, ILayoutElement
             case ShapeKind.Line: cmd.Radius = borderWidth * d.PixelScale; AddPoints(d, ref cmd, r); break;
             case ShapeKind.Polygon: AddPoints(d, ref cmd, r); break;
         }
+    }
+
+    /// <summary>Inside a panel off the screen: the picture is named when it is near (see <see cref="Rendering.DrawList.Ahead"/>).</summary>
+    internal void DrawAhead(CanvasDrawer d)
+    {
+        if (_picture is null || !d.EnsureCorners() || DrawColor(d.Alpha).a <= 0f) return;
+        if (d.Near(d.P0, d.P1, d.P2, d.P3)) d.AddAhead(_picture);
     }
 
     /// <summary>

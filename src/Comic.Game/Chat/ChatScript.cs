@@ -49,8 +49,13 @@ public sealed class ChatScript : ScriptableObject
         return null;
     }
 
-    /// <summary>A script whose steps point past its own lines, pictures or puzzles is refused when it is loaded.</summary>
-    protected override (string Field, string Problem)? ContentProblem() => FirstBadStep(-1);
+    /// <summary>A script whose pictures are not in the content folder, or whose steps point past its own lists, is refused when it is loaded.</summary>
+    protected override (string Field, string Problem)? ContentProblem()
+    {
+        for (int i = 0; i < pictures.Count; i++)
+            if (Resources.FindPictureFile(pictures[i]) is null) return ($"pictures[{i}]", $"no picture '{pictures[i]}' in the content folder");
+        return FirstBadStep(-1);
+    }
 
     private IEnumerable<(string, List<ChatStep>)> Lists()
     {

@@ -31,6 +31,8 @@ public class S4N_ChatGame : MonoBehaviour
     /// <summary>The conversation; by default the data asset named after the class.</summary>
     public ChatScript? script;
 
+    // Both are undone in finally blocks, so a chat put away mid-answer (its routines stopped) hears its replies
+    // when shown again, and one whose component alone is switched off (its routines going on) still waits.
     private bool _answering;
     private int _inFlight;
 

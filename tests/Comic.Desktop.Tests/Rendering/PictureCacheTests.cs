@@ -173,10 +173,13 @@ public sealed class PictureCacheTests : IDisposable
     public void A_frame_waits_only_for_what_it_shows_and_draws_ahead_what_is_within_a_screen()
     {
         using var cache = Cache();
+        // Its file read already (as the scene's loading reads it ahead): only its drawing is left to do.
+        Assert.NotNull(ContentLibrary.For(_host.Runtime).LoadPicture("q", out _));
         var list = new DrawList();
         Add(list, "p", 100, 100, 100);            // on screen
-        Add(list, "q", 100, -300, 100);           // a screen below
         Add(list, "r", 100, -3 * Screen, 100);    // far below
+        // Named near the view, not drawn: got ready on a worker.
+        list.AddAhead("q", new Vector2(100, -300), new Vector2(100, -200), new Vector2(200, -200), new Vector2(200, -300));
         cache.Prepare(list, Screen, Screen, null);
         Assert.True(cache.TryGet("p", out _, out _));
         Assert.Equal(2, cache.Rasters);

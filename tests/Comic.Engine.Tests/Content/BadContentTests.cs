@@ -45,6 +45,9 @@ public sealed class BadContentTests : IDisposable
     [InlineData("dangling reference",
         """{ "name": "Canvas", "children": [ { "name": "门", "components": [ { "type": "RefHolder", "Target": { "ref": "Canvas/窗" } } ] } ] }""",
         "content/scenes/Bad.json: object 'Canvas/门', component RefHolder, field 'Target': reference 'Canvas/窗' points nowhere: no such object (line 3)")]
+    [InlineData("a list left null",
+        """{ "name": "Canvas", "children": [ { "name": "门", "components": [ { "type": "KindsHolder", "Names": null } ] } ] }""",
+        "content/scenes/Bad.json: object 'Canvas/门', component KindsHolder, field 'Names': expected an array, got null (line 3)")]
     [InlineData("values that do not fit together",
         """{ "name": "Canvas", "children": [ { "name": "门", "components": [ { "type": "Picker", "Names": ["一"],""" + "\n" + """ "Pick": 1 } ] } ] }""",
         "content/scenes/Bad.json: object 'Canvas/门', component Picker, field 'Pick': no name 1 among 1 (line 4)")]

@@ -26,7 +26,7 @@ public sealed class PictureReadAheadTests : IDisposable
                   { "name": "架", "template": "伞架" } ] }
                 """);
         PictureFile door, umbrella;
-        using (var host = _content.Host())
+        using (var host = _content.Host(o => o.BackgroundWork = true))
         {
             host.LoadScene("S");
             var library = ContentLibrary.For(host.Runtime);

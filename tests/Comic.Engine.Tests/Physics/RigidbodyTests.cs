@@ -154,6 +154,22 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(rb.velocity.Length() < 0.6f, $"velocity {rb.velocity}"); // gravity alone since the teleport
     }
 
+    [Fact]
+    public void A_body_mirrored_to_face_the_other_way_keeps_its_speed_and_its_shape()
+    {
+        var rb = Body("男孩", Vector2.Zero, new Vector2(1, 2));
+        var box = rb.GetComponent<BoxCollider2D>()!;
+        rb.gravityScale = 0f;
+        rb.velocity = new Vector2(2, 3);
+        _host.StepSeconds(0.1f);
+        rb.transform.localScale = new Vector3(-1, 1, 1);
+        _host.StepSeconds(0.1f);
+        Assert.Equal(new Vector2(2, 3), rb.velocity);
+        Assert.Equal(0f, rb.rotation, 3);
+        Assert.Equal(1f, box.bounds.width, 1);
+        Assert.Equal(2f, box.bounds.height, 1);
+    }
+
     [Theory]
     [InlineData(false, 3.5f)]  // still rough: friction stops it within three units
     [InlineData(true, 5f)]     // turned to ice mid-slide: it slides on at its speed
@@ -212,17 +228,23 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
-    public void Bodies_at_rest_and_triggers_they_stand_in_allocate_nothing_per_frame()
+    public void Bodies_resting_sliding_and_passing_triggers_allocate_nothing_per_frame()
     {
-        Box("地面", new Vector2(0, -1), new Vector2(40, 1));
+        Box("地面", new Vector2(0, -1), new Vector2(400, 1));
+        Box("冰面", new Vector2(0, -11), new Vector2(400, 1)).sharedMaterial = new PhysicsMaterial2D { friction = 0f };
+        var sliding = new List<Rigidbody2D>();
         for (int i = 0; i < 10; i++)
         {
             Body("箱" + i, new Vector2(i * 2 - 10, 0), Vector2.One);
             Box("感应" + i, new Vector2(i * 2 - 10, 0), new Vector2(1.5f, 1.5f), trigger: true).gameObject.AddComponent<Contacts>();
+            sliding.Add(Body("滑" + i, new Vector2(i * 3 - 100, -10), new Vector2(0.8f, 0.8f)));
         }
+        for (int i = 0; i < 60; i++) Box("门" + i, new Vector2(i * 3 - 100, -10), new Vector2(0.5f, 2f), trigger: true);
         var walker = Body("行人", new Vector2(15, 0), Vector2.One, RigidbodyType2D.Kinematic);
         walker.velocity = new Vector2(-1, 0);
-        _host.StepSeconds(2f);
+        _host.StepSeconds(1f);
+        foreach (var rb in sliding) rb.velocity = new Vector2(3, 0); // on and on over the ice, awake, through a gate a second
+        _host.StepSeconds(3f);
         Physics2D.OverlapCircle(new Vector2(0, -0.4f), 0.2f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 30; i++)
@@ -231,6 +253,7 @@ public sealed class RigidbodyTests : IDisposable
             _host.Step();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(sliding, rb => Assert.True(rb.IsAwake()));
     }
 
     [Fact]

@@ -193,6 +193,25 @@ public sealed class DrawTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_within_a_screen_of_the_view_are_named_ahead_neither_drawn_nor_looked_up()
+    {
+        var below = UiFixture.Img(_canvas, "below", 0, -1500, 1080, 1000);
+        below.gameObject.AddComponent<RectMask2D>();
+        UiFixture.Img(below, "门", 100, 100, 400, 400).picture = "门";
+        var far = UiFixture.Img(_canvas, "far", 0, -6000, 1080, 1000);
+        far.gameObject.AddComponent<RectMask2D>();
+        UiFixture.Img(far, "远", 100, 100, 400, 400).picture = "远";
+        UiFixture.Img(_canvas, "上", 100, 2000, 400, 300).picture = "上";
+        _host.Step();
+        var ahead = _host.DrawList.Ahead.ToArray();
+        Assert.Equal(new[] { "门", "上" }, ahead.Select(a => a.Picture));
+        // Half a pixel per unit: the picture 100 units into a panel 1500 units below the canvas's bottom.
+        Assert.Equal((50f, -700f, 250f, -500f), (MathF.Round(ahead[0].P0.X, 2), MathF.Round(ahead[0].P0.Y, 2), MathF.Round(ahead[0].P2.X, 2), MathF.Round(ahead[0].P2.Y, 2)));
+        Assert.DoesNotContain(_host.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture);
+        Assert.False(_host.Log.Contains("no picture"));
+    }
+
+    [Fact]
     public void Depth_read_before_this_frame_is_drawn_is_the_last_frame_order()
     {
         UiFixture.Events();

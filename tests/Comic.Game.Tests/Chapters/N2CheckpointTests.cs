@@ -42,7 +42,9 @@ public sealed class N2CheckpointTests : ChapterTestBase
         { 2, "第六格/内容/快门", 1920 - 7158, new[] { "第四格/内容/旁白二", "第五格/内容/旁白二" } },
         { 3, "第七格/内容/快门", 1920 - 8194, new[] { "第六格/内容/旁白二" } },
         { 4, "第八格/内容/出发", 1920 - 9350, new[] { "第七格/内容/旁白二" } },
-        { 5, "第九格/内容/对白", 1920 - 11700, new[] { "第八格/内容/旁白二" } },
+        { 5, "第九格/内容/对白", -10146, new[] { "第八格/内容/旁白二" } },          // down to the walk home's view
+        { 6, "关卡/男孩", -10146, new[] { "第八格/内容/旁白二" } },                 // on the walk, past its first shutter
+        { 9, "尾格/内容", 1920 - 13656, new[] { "第八格/内容/旁白二" } },            // the walk done, the page open to its end
     };
 
     [Theory]
@@ -69,7 +71,7 @@ public sealed class N2CheckpointTests : ChapterTestBase
         WaitUntil(() => Alpha("第四格/内容/取景/人") > 0.5f, "someone stepping into the shot", 6);
         Assert.True(shoot.isStart3);
 
-        OpenAt(5);
+        OpenAt(9);
         var walk = Obj("第八格/内容/平衡").GetComponent<S3N_Balance>()!;
         Assert.False(walk.isGameStart);
         ReadTo("下一章");

@@ -20,9 +20,10 @@ namespace Comic.Game.Tests.Chapters;
 /// <summary>
 /// The second chapter played as a reader plays it: the phone unlocked with the note's code, a reply to 小满, the
 /// message to 父亲 put in order twice, three portraits, the lighthouse and the shop through the viewfinder, the
-/// shooting star, the three laps along the sea wall, and home. What the reader sees decides each move.
+/// shooting star, the three laps along the sea wall, the walk home through the rain, and home. What the reader sees
+/// decides each move.
 /// </summary>
-public sealed class N2StripTests : ChapterTestBase
+public sealed class N2StripTests : WalkHomeReader
 {
     /// <summary>Where a reader's finger strokes the page beside the phones (their chats take strokes of their own).</summary>
     // Beside the phone and the viewfinders: a phone's left gutter, a desktop's margin beside the page's column.
@@ -211,19 +212,14 @@ public sealed class N2StripTests : ChapterTestBase
     }
 
     [Theory]
-    [InlineData("N2-pc.rec")]
-    [InlineData("N2-mobile.rec")]
-    public void A_recorded_playthrough_plays_the_chapter_from_its_first_panel_into_the_next(string file)
-    {
-        PlayRecordedChapter(file, 1, "L2");
-    }
-
-    [Theory]
     [InlineData(ChapterLayout.Pc)]
     [InlineData(ChapterLayout.Mobile)]
     public void The_chapter_plays_from_its_first_panel_to_its_end(ChapterLayout layout)
     {
         Open("N2", layout);
+        // The record starts a frame after the chapter opens, where its replay starts (it looks at the page's top first):
+        // the walk home's jumps are timed to the physics steps, which a frame's shift moves.
+        Host.Step();
         using var recorder = StartRecording();
         Wait(0.5f);
         // A night chapter: the drawn cursor is the white ring.
@@ -239,10 +235,14 @@ public sealed class N2StripTests : ChapterTestBase
         Shop();
         ShootingStar();
         SeaWall();
+        ReadTo("关卡/开始");
+        Assert.Equal(3, WalkHome());
+        Assert.Equal(9, Comic.Game.Flow.CompletionManager_Temp.Completion.checkPoint[5]);
         ReadTo("下一章");
         var posted = AudioMiddleware.Calls.Select(c => c.Argument).ToHashSet();
         Assert.Superset(new HashSet<string> { "Play_N2_ambience", "Play_phone_key", "Play_phone_unlock", "Play_chat_send", "Play_chat_receive",
-            "Play_puzzle_done", "Play_focus", "Play_shutter", "Play_photo_miss", "Play_meteor", "Play_balance_good", "Play_balance_bad" }, posted);
+            "Play_puzzle_done", "Play_focus", "Play_shutter", "Play_photo_miss", "Play_meteor", "Play_balance_good", "Play_balance_bad",
+            "Play_walk_jump", "Play_walk_land", "Play_walk_star", "Play_walk_door", "Play_walk_meow", "Play_walk_tidy", "Play_walk_downpour", "Play_walk_home" }, posted);
         Tap("下一章");
         Assert.True(CompletionManager.Completion.isCompleted[1]);
         WaitUntil(() => SceneManager.GetActiveScene().name == "L2", "the third chapter");

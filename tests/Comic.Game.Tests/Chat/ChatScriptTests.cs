@@ -136,6 +136,53 @@ public sealed class ChatScriptTests : PhoneTestBase
         static string[] Names(string v) => v.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(e => e == "own" ? "own" : "next" + e).ToArray();
     }
 
+    [Fact]
+    public void A_chat_put_away_while_its_answer_plays_hears_its_replies_when_it_is_shown_again()
+    {
+        OpenPhone("S4N_ChatGirl1");
+        Script.BlueDialogueOptions(0);
+        Wait(1);
+        Assert.True(Script.IsAnswering);
+        Obj("对话").SetActive(false);
+        Wait(1);
+        Obj("对话").SetActive(true);
+        Assert.False(Script.IsAnswering);
+        int before = Entries().Length;
+        Script.BlueDialogueOptions(1);
+        Assert.Equal(before + 1, Entries().Length);
+    }
+
+    [Theory]
+    [InlineData("S4_ChatTest", true)]
+    [InlineData("S4_ChatTest", false)]
+    [InlineData("S4N_ChatGirl1", false)]
+    public void A_chat_put_away_mid_answer_hears_its_replies_again_and_one_only_switched_off_plays_its_answer_on(string chat, bool putAway)
+    {
+        if (chat == "S4_ChatTest") OpenPhone(chat, extraFields: "", events: 0);
+        else OpenPhone(chat);
+        var behaviour = Obj("对话").GetComponent<MonoBehaviour>()!;
+        bool Answering() => behaviour is S4_ChatTest t ? t.IsAnswering : ((S4N_ChatGame)behaviour).IsAnswering;
+        void Reply(int i) { if (behaviour is S4_ChatTest t) t.BlueDialogueOptions(i); else ((S4N_ChatGame)behaviour).BlueDialogueOptions(i); }
+
+        Reply(0);
+        Wait(1);
+        if (putAway) Obj("对话").SetActive(false);
+        else behaviour.enabled = false;
+        Assert.Equal(!putAway, Answering());
+        Wait(1);
+        if (putAway) Obj("对话").SetActive(true);
+        else
+        {
+            WaitUntil(() => !Answering(), "the answer played on", 12);
+            behaviour.enabled = true;
+        }
+        Assert.False(Answering());
+        int before = Entries().Length;
+        Reply(1);
+        Assert.Equal(before + 1, Entries().Length);
+        Assert.True(Answering());
+    }
+
     [Theory]
     [MemberData(nameof(Table))]
     public void Each_conversation_plays_as_its_table_says(string script, string history, string replies, string events, string pictures, string puzzles, int lines)
@@ -243,6 +290,7 @@ public sealed class ChatScriptTests : PhoneTestBase
     [InlineData("\"puzzles\": [ { \"lines\": [1, 0, 5] } ]", "puzzles[0].lines[2]", "no line 5", 3)]
     [InlineData("\"extra\": [ {\"puzzle\": 0} ]", "extra[0].puzzle", "no puzzle 0", 3)]
     [InlineData("\"history\": [ {\"contact\": 1, \"wait\": -1} ]", "history[0].wait", "a wait below 0", 3)]
+    [InlineData("\"pictures\": [ \"没有这张\" ]", "pictures[0]", "no picture '没有这张' in the content folder", 3)]
     public void A_script_that_points_past_its_own_lists_is_refused_when_it_is_loaded(string body, string field, string problem, int line)
     {
         using var content = new TempContent().Write("resources/chats/坏.json", "{ \"type\": \"ChatScript\", \"dialogue\": [\"一\", \"二\"],\n\n  " + body + " }");

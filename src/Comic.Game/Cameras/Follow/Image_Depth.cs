@@ -8,6 +8,7 @@ public class Image_Depth : MonoBehaviour
 {
     public Image? image;
 
+    /// <summary>Runs when the object is created: its picture.</summary>
     protected override void Awake() => image = GetComponent<Image>();
 
     /// <summary>Runs once before the first frame: first among its siblings, drawn behind them.</summary>

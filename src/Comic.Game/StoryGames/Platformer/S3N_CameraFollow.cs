@@ -29,6 +29,11 @@ public sealed class S3N_CameraFollow : MonoBehaviour
     /// <summary>The real camera shown through this lens, or none when the lens is the camera.</summary>
     public Camera? view;
 
+    /// <summary>Things that stay in view while the camera pans (hearts, controls, the rain): they keep their x from the camera.</summary>
+    public Transform?[] carry = Array.Empty<Transform?>();
+
+    private float[]? _carryOffsets;
+
     public void Follow_On() => isFollow = true;
 
     public void Follow_Off() => isFollow = false;
@@ -39,7 +44,7 @@ public sealed class S3N_CameraFollow : MonoBehaviour
         maxPosition = maxPos;
     }
 
-    /// <summary>After every frame's updates: the lens moves towards its goal, and the camera follows the lens.</summary>
+    /// <summary>After every frame's updates: the lens moves towards its goal, and while following the camera follows the lens.</summary>
     protected override void LateUpdate()
     {
         if (isFollow && target is not null && target)
@@ -52,11 +57,23 @@ public sealed class S3N_CameraFollow : MonoBehaviour
                 0f);
             transform.localPosition = Vector3.Lerp(transform.localPosition, goal, t);
         }
-        if (view is not null && view)
+        // The page's camera is the lens's only while it follows; otherwise the page's slide has it.
+        if (view is null || !view || !isFollow) return;
+        var at = transform.position;
+        var cam = view.transform;
+        if (_carryOffsets is null)
         {
-            var at = transform.position;
-            var cam = view.transform;
-            cam.position = new Vector3(at.X, at.Y, cam.position.Z);
+            _carryOffsets = new float[carry.Length];
+            for (int i = 0; i < carry.Length; i++)
+                if (carry[i] is { } c && c) _carryOffsets[i] = c.position.X - cam.position.X;
+        }
+        cam.position = new Vector3(at.X, at.Y, cam.position.Z);
+        for (int i = 0; i < carry.Length; i++)
+        {
+            if (carry[i] is not { } c || !c) continue;
+            var p = c.position;
+            float x = at.X + _carryOffsets[i];
+            if (p.X != x) c.position = new Vector3(x, p.Y, p.Z);
         }
     }
 }

@@ -152,12 +152,14 @@ public sealed class PlayerTests : PlatformerTestBase
 
         Body(p).velocity = new Vector2(0, 6);
         p.ChangeHealth(-5);
-        Host.StepSeconds(1.1f);
-        Assert.Equal(8f, p.transform.position.X, 2);
+        Host.StepSeconds(0.9f);
+        Assert.NotEqual(8f, p.transform.position.X, 2);
+        Assert.True(Host.StepUntil(() => MathF.Abs(p.transform.position.X - 8f) < 0.01f, 12), "no respawn a second after the death");
+        Host.Step(2);
+        Assert.True(Body(p).velocity.Length() < 1f, $"{Body(p).velocity}"); // at rest, gravity's two frames aside
         Assert.Equal(3, p.currentHealth);
         Assert.False(S3NSandplay.PlayerDeaded.Value);
         Assert.False(p.isStart);
-        Assert.True(Body(p).velocity.Length() < 1f);
         Host.StepSeconds(1f);
         Assert.True(p.isStart);
     }

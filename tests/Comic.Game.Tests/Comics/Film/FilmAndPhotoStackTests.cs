@@ -6,7 +6,7 @@ using Comic.Game.Comics.Film;
 using Comic.Game.Fx;
 using Comic.Game.Tests.Interaction;
 
-namespace Comic.Game.Tests.Comics;
+namespace Comic.Game.Tests.Comics.Film;
 
 /// <summary>The film strip and the photo stack on an overlay canvas of screen pixels.</summary>
 public sealed class FilmAndPhotoStackTests : BehaviourTestBase

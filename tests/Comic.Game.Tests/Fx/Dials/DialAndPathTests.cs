@@ -7,7 +7,7 @@ using Comic.Game.Fx.Dials;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Tests.Interaction;
 
-namespace Comic.Game.Tests.Fx;
+namespace Comic.Game.Tests.Fx.Dials;
 
 /// <summary>The drawn dial and the curved path, on an overlay canvas of screen pixels (canvas (0, 0) at the screen's centre).</summary>
 public sealed class DialAndPathTests : BehaviourTestBase

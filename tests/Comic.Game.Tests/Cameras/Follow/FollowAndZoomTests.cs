@@ -11,7 +11,7 @@ using Comic.Game.Core.Utils;
 using Comic.Game.Interaction.Core;
 using Comic.Game.Tests.Interaction;
 
-namespace Comic.Game.Tests.Cameras;
+namespace Comic.Game.Tests.Cameras.Follow;
 
 public sealed class FollowAndZoomTests : BehaviourTestBase
 {

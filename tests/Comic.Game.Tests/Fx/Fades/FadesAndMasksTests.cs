@@ -8,7 +8,7 @@ using Comic.Game.Fx.Fades;
 using Comic.Game.Interaction.State;
 using Comic.Game.Tests.Interaction;
 
-namespace Comic.Game.Tests.Fx;
+namespace Comic.Game.Tests.Fx.Fades;
 
 public sealed class FadesAndMasksTests : BehaviourTestBase
 {
