@@ -5,7 +5,12 @@ using Comic.Engine.Scenes;
 
 namespace Comic.Engine.Routines;
 
-/// <summary>Steps routines at their phase of the frame. A routine that throws is logged and ends.</summary>
+/// <summary>
+/// Steps routines at their phase of the frame. A routine that throws is logged and ends. However a routine ends
+/// (done, thrown, stopped by handle, enumerator or name, with its owner, object or scene, or with the runtime) its
+/// enumerators are disposed once, innermost first, so its finally and using blocks run; a routine stopped from
+/// inside its own step is disposed when that step returns.
+/// </summary>
 public sealed class RoutineScheduler
 {
     private readonly EngineRuntime _rt;
@@ -16,31 +21,50 @@ public sealed class RoutineScheduler
 
     public int Count => _routines.Count;
 
-    internal Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    internal Coroutine Start(MonoBehaviour owner, IEnumerator routine, string? name = null)
     {
-        var co = new Coroutine(owner, routine);
+        var co = new Coroutine(this, owner, routine, name);
         _routines.Add(co);
         Advance(co);
         return co;
     }
 
-    internal static void Stop(Coroutine co) => co.IsFinished = true;
+    internal void Stop(Coroutine co)
+    {
+        if (co.IsFinished) return;
+        co.IsFinished = true;
+        // Disposing an enumerator in the middle of its own MoveNext would run its finally blocks twice.
+        if (!co.Stepping) Release(co);
+    }
 
     internal void Stop(MonoBehaviour owner, IEnumerator routine)
     {
-        foreach (var co in _routines)
-            if (ReferenceEquals(co.Owner, owner) && ReferenceEquals(co.Root, routine)) co.IsFinished = true;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var co = _routines[i];
+            if (ReferenceEquals(co.Owner, owner) && ReferenceEquals(co.Root, routine)) Stop(co);
+        }
+    }
+
+    internal void Stop(MonoBehaviour owner, string name)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var co = _routines[i];
+            if (ReferenceEquals(co.Owner, owner) && string.Equals(co.Name, name, StringComparison.Ordinal)) Stop(co);
+        }
     }
 
     internal void StopAll(MonoBehaviour owner)
     {
         for (int i = 0; i < _routines.Count; i++)
-            if (ReferenceEquals(_routines[i].Owner, owner)) _routines[i].IsFinished = true;
+            if (ReferenceEquals(_routines[i].Owner, owner)) Stop(_routines[i]);
     }
 
     internal void StopEverything()
     {
-        foreach (var co in _routines) co.IsFinished = true;
+        // By index: a finally block may start another routine, and it ends in the same pass.
+        for (int i = 0; i < _routines.Count; i++) Stop(_routines[i]);
         _routines.Clear();
     }
 
@@ -91,6 +115,22 @@ public sealed class RoutineScheduler
     {
         co.IsFinished = true;
         _rt.Log.Exception(e, co.Owner);
+        Release(co);
+    }
+
+    /// <summary>Disposes what is left of an ended routine, innermost first.</summary>
+    private void Release(Coroutine co)
+    {
+        co.WaitTarget = null;
+        while (co.Stack.Count > 0) Dispose(co, co.Stack.Pop());
+    }
+
+    /// <summary>A finally block that throws is logged; the enumerators around it are still disposed.</summary>
+    private void Dispose(Coroutine co, IEnumerator e)
+    {
+        if (e is not IDisposable d) return;
+        try { d.Dispose(); }
+        catch (Exception ex) { _rt.Log.Exception(ex, co.Owner); }
     }
 
     /// <summary>Runs the routine up to its next wait, descending into nested enumerators.</summary>
@@ -99,19 +139,27 @@ public sealed class RoutineScheduler
         var clock = _rt.Clock;
         while (!co.IsFinished)
         {
-            if (co.Owner.IsDestroyed || !co.Owner.IsAttached || !co.Owner.gameObject.activeInHierarchy) { co.IsFinished = true; return; }
+            if (co.Owner.IsDestroyed || !co.Owner.IsAttached || !co.Owner.gameObject.activeInHierarchy) { Stop(co); return; }
             var top = co.Stack.Peek();
             bool more;
-            try { more = top.MoveNext(); }
-            catch (Exception e) { Fail(co, e); return; }
+            object? current;
+            co.Stepping = true;
+            try { more = top.MoveNext(); current = more ? top.Current : null; }
+            catch (Exception e) { co.Stepping = false; Fail(co, e); return; }
+            co.Stepping = false;
+            // Stopped during its own step: the step is over, so its finally blocks can run now.
+            if (co.IsFinished) { Release(co); return; }
             if (!more)
             {
                 co.Stack.Pop();
-                if (co.Stack.Count == 0) { co.IsFinished = true; return; }
+                if (co.Stack.Count == 0) co.IsFinished = true;
+                Dispose(co, top);
+                // Done, or stopped by the disposal itself (which released the rest).
+                if (co.IsFinished) return;
                 continue;
             }
             co.ReadyFrame = clock.frameCount + 1;
-            switch (top.Current)
+            switch (current)
             {
                 case null:
                     co.Waiting = Coroutine.Wait.Frame; return;
@@ -130,7 +178,10 @@ public sealed class RoutineScheduler
                     if (op.isDone) continue;
                     co.Waiting = Coroutine.Wait.Operation; co.WaitTarget = op; co.ReadyFrame = clock.frameCount; return;
                 case CustomYieldInstruction custom:
-                    if (!custom.keepWaiting) { co.Waiting = Coroutine.Wait.Frame; return; }
+                    bool waits;
+                    try { waits = custom.keepWaiting; }
+                    catch (Exception e) { Fail(co, e); return; }
+                    if (!waits) { co.Waiting = Coroutine.Wait.Frame; return; }
                     co.Waiting = Coroutine.Wait.Custom; co.WaitTarget = custom; return;
                 case IEnumerator nested:
                     co.Stack.Push(nested); continue;

@@ -31,6 +31,8 @@ public class S4N_ChatGame : MonoBehaviour
     /// <summary>The conversation; by default the data asset named after the class.</summary>
     public ChatScript? script;
 
+    // Both are undone in finally blocks, so a chat put away mid-answer (its routines stopped) hears its replies
+    // when shown again, and one whose component alone is switched off (its routines going on) still waits.
     private bool _answering;
     private int _inFlight;
 
@@ -56,16 +58,6 @@ public class S4N_ChatGame : MonoBehaviour
     {
         Init();
         if (script is { history.Count: > 0 }) StartCoroutine(Run(script.history, history: true));
-    }
-
-    /// <summary>
-    /// Runs when the chat is switched off (its phone put away): its routines stop there without finishing, so no
-    /// answer or message is playing any more, and a chat shown again hears its reply buttons.
-    /// </summary>
-    protected override void OnDisable()
-    {
-        _answering = false;
-        _inFlight = 0;
     }
 
     /// <summary>A reply button: the player's line, the send sound, then the contact's answer. Ignored while an answer plays.</summary>

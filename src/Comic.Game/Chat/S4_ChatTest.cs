@@ -56,9 +56,6 @@ public sealed class S4_ChatTest : MonoBehaviour
         if (dialogue.Count > 7) cpm.AddBubble(dialogue[7], false);
     }
 
-    /// <summary>Runs when the chat is switched off: its answer stopped there, so a chat shown again hears its reply buttons.</summary>
-    protected override void OnDisable() => _answering = false;
-
     /// <summary>A reply button: the player's line and the contact's answer; ignored while an answer plays.</summary>
     public void BlueDialogueOptions(int index)
     {
@@ -74,15 +71,22 @@ public sealed class S4_ChatTest : MonoBehaviour
 
     private IEnumerator DelaySend()
     {
-        for (int i = 8; i <= 9; i++)
+        try
         {
-            yield return new WaitForSeconds(1.5f);
-            if (i < dialogue.Count) StartCoroutine(SendMessage(dialogue[i], null, false, false));
+            for (int i = 8; i <= 9; i++)
+            {
+                yield return new WaitForSeconds(1.5f);
+                if (i < dialogue.Count) StartCoroutine(SendMessage(dialogue[i], null, false, false));
+            }
+            yield return new WaitForSeconds(1f);
+            if (singleDog.Count > 1) StartCoroutine(SendMessage("", singleDog[1], false, true));
+            yield return new WaitForSeconds(1f);
         }
-        yield return new WaitForSeconds(1f);
-        if (singleDog.Count > 1) StartCoroutine(SendMessage("", singleDog[1], false, true));
-        yield return new WaitForSeconds(1f);
-        _answering = false;
+        finally
+        {
+            // Also when the chat is put away mid-answer: shown again, it hears its reply buttons.
+            _answering = false;
+        }
         nextEvent.Invoke();
     }
 }

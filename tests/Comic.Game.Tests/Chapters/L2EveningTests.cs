@@ -46,7 +46,7 @@ public sealed class L2EveningTests : ChapterTestBase
     {
         OpenAt(stage);
         Assert.Equal(stage, MemoryCorridor.GameProcess.Value);
-        AssertOnScreen("夜晚/开始");
+        AssertOnScreen("未开始/开始");
         Assert.StartsWith(title, Obj("夜晚/标题/文字").GetComponent<Text>()!.text, StringComparison.Ordinal);
         Assert.Equal(cards, Enumerable.Range(0, 4).Count(i => Obj("卡轨/卡" + i).activeInHierarchy));
         Assert.Equal(stage < 2 ? 7f : 6f, Clock.gameHour);
@@ -85,8 +85,8 @@ public sealed class L2EveningTests : ChapterTestBase
     public void What_she_is_doing_when_he_comes_ends_the_evening_on_its_card(int stage, string[] moves, int hour, int minute, string card)
     {
         OpenAt(stage);
-        ReadTo("夜晚/开始");
-        Tap("夜晚/开始");
+        ReadTo("未开始/开始");
+        Tap("未开始/开始");
         Wait(0.6f);
         foreach (var move in moves)
         {
@@ -97,7 +97,7 @@ public sealed class L2EveningTests : ChapterTestBase
                 Tap("房间/内容/吉他");
                 WaitUntil(() => Alpha("书桌栏/内容/练成") > 0.9f, "the piece learnt", 15);
             }
-            else Tap(move is "出门" or "去客厅" ? move : "房间/内容/" + move);
+            else Tap(move is "出门" or "去客厅" ? move : move == "手机" ? "手机位/手机" : "房间/内容/" + move);
             Wait(0.3f);
         }
         // The evening is skipped on to a little before he comes.
@@ -107,7 +107,7 @@ public sealed class L2EveningTests : ChapterTestBase
         Assert.Equal(good, Obj("结果/过关").activeSelf);
         if (good) return;
         Tap("结果/再来一晚");
-        WaitUntil(() => Obj("夜晚/开始").activeInHierarchy, "the evening again", 3);
+        WaitUntil(() => Obj("未开始/开始").activeInHierarchy, "the evening again", 3);
         Assert.Equal((stage, stage < 2 ? 7f : 6f, stage < 2 ? 0f : 30f), (MemoryCorridor.GameProcess.Value, Clock.gameHour, Clock.gameMinute));
         AssertInactive("夜晚/结果");
         Assert.All(new[] { S2L_CheckTimeNode.isSleeping, S2L_CheckTimeNode.isPlayingPhone, S2L_CheckTimeNode.isInTheWardrobe, S2L_CheckTimeNode.isHomeWorkDone },

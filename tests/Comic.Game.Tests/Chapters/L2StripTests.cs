@@ -61,16 +61,16 @@ public sealed class L2StripTests : ChapterTestBase
 
     private void NextEvening(int stage)
     {
-        WaitUntil(() => MemoryCorridor.GameProcess.Value == stage && Obj("夜晚/开始").activeInHierarchy, "evening " + stage, 4);
-        Tap("夜晚/开始");
+        WaitUntil(() => MemoryCorridor.GameProcess.Value == stage && Obj("未开始/开始").activeInHierarchy, "evening " + stage, 4);
+        Tap("未开始/开始");
         Wait(0.3f);
     }
 
     private void Evenings()
     {
         // The first evening: homework before eight thirty; then she reads until he comes.
-        ReadTo("夜晚/开始");
-        Tap("夜晚/开始");
+        ReadTo("未开始/开始");
+        Tap("未开始/开始");
         Wait(0.6f);
         Homework();
         Outcome("夸奖", "过关/下一晚0", 40, praised: true);

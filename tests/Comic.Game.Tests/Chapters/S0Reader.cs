@@ -56,18 +56,36 @@ public abstract class S0Reader : ChapterTestBase
     /// <summary>The page turned for the seesaw: the four put down on the sand front to back, then 小雨, and turned back.</summary>
     protected void Seesaw()
     {
+        TurnThePage();
+        EveryoneDown();
+        TurnBack();
+    }
+
+    /// <summary>The level seesaw's 转回来 turns the page back upright.</summary>
+    protected void TurnBack()
+    {
+        ReadTo("横图/转回来", dy: 0, dx: -700);
+        Tap("横图/转回来");
+        Wait(1.5f);
+    }
+
+    /// <summary>The page turned for the beach.</summary>
+    protected void TurnThePage()
+    {
         ReadTo("横过来看");
         Tap("横过来看");
         Wait(1.5f);
+    }
+
+    /// <summary>The four put down on the sand front to back, then 小雨: the seesaw comes level.</summary>
+    protected void EveryoneDown()
+    {
         foreach (var who in new[] { "团子", "小胖", "妞妞", "阿远", "小雨" })
         {
             ReadTo("跷跷板/" + who, dy: 0, dx: who == "小雨" ? 700 : -700);
             DragBy("跷跷板/" + who, 0, -320);
             Wait(2.4f);
         }
-        ReadTo("横图/转回来", dy: 0, dx: -700);
-        Tap("横图/转回来");
-        Wait(1.5f);
     }
 
     /// <summary>The three worries told to 阿远 one at a time, each left to settle.</summary>

@@ -73,6 +73,43 @@ public sealed class S0StripTests : S0Reader
         PlayRecordedChapter(file, 0, "N2");
     }
 
+    /// <summary>The beats a reader has played before the stroke.</summary>
+    private void PlayTo(string beat)
+    {
+        Rewind();
+        if (beat == "rewound") return;
+        RainyDay();
+        ShareToys();
+        if (beat == "toys") return;
+        TurnThePage();
+        if (beat == "turned") return;
+        EveryoneDown();
+        TurnBack();
+        Secrets();
+        Curtain();
+    }
+
+    [Theory]
+    [InlineData("rewound", "开场/内容/日期", 300f, 0f)]
+    [InlineData("toys", "玩具板/小熊", -300f, 0f)]
+    [InlineData("toys", "玩具板/纸船", -300f, 0f)]
+    [InlineData("turned", "玩具板/小车", 0f, -300f)]
+    [InlineData("curtain", "拉绳架/拉绳", -300f, 0f)]
+    public void A_stroke_that_starts_on_something_already_used_drags_the_page(string beat, string start, float dy, float dx)
+    {
+        Open("S0");
+        Wait(0.5f);
+        PlayTo(beat);
+        ReadTo(start, dy: dx == 0f ? 700 : 0, dx: dx == 0f ? 0 : 700);
+        Wait(1f);
+        var from = PointOf(start);
+        Assert.True(from.X > 0 && from.Y > PageFrame.Now.Bar && from.X < Host.Runtime.Screen.Width && from.Y < Host.Runtime.Screen.Height - PageFrame.Now.Bar, $"'{start}' is not in view at {from}");
+        float before = CameraY;
+        Host.Pointer.Drag(from, from + new System.Numerics.Vector2(dx, dy) * PageScale, 20);
+        Wait(1f);
+        Assert.True(MathF.Abs(CameraY - before) > 1f, $"the page stayed at {before} under a stroke from '{start}'");
+    }
+
     [Fact]
     public void The_page_slides_under_the_finger_only_as_far_as_the_story_has_come()
     {

@@ -153,6 +153,37 @@ public sealed class ChatScriptTests : PhoneTestBase
     }
 
     [Theory]
+    [InlineData("S4_ChatTest", true)]
+    [InlineData("S4_ChatTest", false)]
+    [InlineData("S4N_ChatGirl1", false)]
+    public void A_chat_put_away_mid_answer_hears_its_replies_again_and_one_only_switched_off_plays_its_answer_on(string chat, bool putAway)
+    {
+        if (chat == "S4_ChatTest") OpenPhone(chat, extraFields: "", events: 0);
+        else OpenPhone(chat);
+        var behaviour = Obj("对话").GetComponent<MonoBehaviour>()!;
+        bool Answering() => behaviour is S4_ChatTest t ? t.IsAnswering : ((S4N_ChatGame)behaviour).IsAnswering;
+        void Reply(int i) { if (behaviour is S4_ChatTest t) t.BlueDialogueOptions(i); else ((S4N_ChatGame)behaviour).BlueDialogueOptions(i); }
+
+        Reply(0);
+        Wait(1);
+        if (putAway) Obj("对话").SetActive(false);
+        else behaviour.enabled = false;
+        Assert.Equal(!putAway, Answering());
+        Wait(1);
+        if (putAway) Obj("对话").SetActive(true);
+        else
+        {
+            WaitUntil(() => !Answering(), "the answer played on", 12);
+            behaviour.enabled = true;
+        }
+        Assert.False(Answering());
+        int before = Entries().Length;
+        Reply(1);
+        Assert.Equal(before + 1, Entries().Length);
+        Assert.True(Answering());
+    }
+
+    [Theory]
     [MemberData(nameof(Table))]
     public void Each_conversation_plays_as_its_table_says(string script, string history, string replies, string events, string pictures, string puzzles, int lines)
     {

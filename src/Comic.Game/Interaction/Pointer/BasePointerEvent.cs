@@ -1,4 +1,5 @@
 using System.Numerics;
+using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Events;
 using Comic.Engine.UI;
@@ -8,9 +9,11 @@ namespace Comic.Game.Interaction.Pointer;
 /// <summary>
 /// The press-state machine: a press on the object (while on) calls <see cref="Down"/>, every frame after it
 /// <see cref="Stay"/> until the release calls <see cref="Up"/>; every other frame <see cref="Idle"/>. Each raises
-/// its scene event. Pointer tools and chapter scripts derive from it and override the four steps.
+/// its scene event. Pointer tools and chapter scripts derive from it and override the four steps. A machine switched
+/// off is only part of the picture: the pointer goes through it, so a stroke that starts on a piece already used
+/// drags the page under it.
 /// </summary>
-public class BasePointerEvent : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class BasePointerEvent : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, ICanvasRaycastFilter
 {
     public SceneEvent onDown = new();
     public SceneEvent onIdle = new();
@@ -65,4 +68,7 @@ public class BasePointerEvent : MonoBehaviour, IPointerDownHandler, IPointerUpHa
 
     public void On() => m_IsOn = true;
     public void Off() => m_IsOn = false;
+
+    /// <summary>Takes the pointer only while on.</summary>
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => m_IsOn;
 }

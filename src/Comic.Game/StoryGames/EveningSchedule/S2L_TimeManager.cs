@@ -148,7 +148,7 @@ public sealed class S2L_TimeManager : MonoBehaviour
         gameClockPause = true;
     }
 
-    /// <summary>The evening's start time and speed; any other evening keeps its time and takes its normal speed.</summary>
+    /// <summary>The evening's start time and speed (the hands and the display follow); any other evening keeps its time and takes its normal speed.</summary>
     public void ResetGameTime()
     {
         reverse = false;
@@ -165,6 +165,7 @@ public sealed class S2L_TimeManager : MonoBehaviour
                 break;
         }
         TurnHands();
+        EventHandler.CallGameMinuteEvent(gameMinute, gameHour);
     }
 
     private void Begin(int hour, int minute, float speed)

@@ -28,7 +28,7 @@ public sealed class ChapterCameraTests
         Assert.Equal(cursor == "光标白", CursorManager.anim2!.GetBool("white"));
         Assert.False(Cursor.visible);
 
-        var from = new Vector2(540, 600);
+        var from = new Vector2(100, 600); // beside the evenings' start button, which a press on the gliding page would tap
         game.Host.Pointer.Drag(from, from + new Vector2(0, 300), steps: 10);
         Assert.True(cam.position.Y < slack - 2.5f, $"camera at {cam.position.Y}");
         game.StepSeconds(1f);
@@ -36,7 +36,7 @@ public sealed class ChapterCameraTests
         for (int i = 0; i < 6; i++) game.Host.Pointer.Drag(from, from + new Vector2(0, 600), steps: 6);
         game.StepSeconds(1f);
         Assert.True(rest > cam.position.Y);
-        Assert.Equal(-19.2f - slack, cam.position.Y, 2); // the bottom of the second page above the bottom bar (a 60 degree view is 1919.7 units high)
+        Assert.Equal(-18.53f - slack, cam.position.Y, 2); // the evenings' page held a little above its bottom, its card row clear of the bottom bar
         Assert.Equal(-16.625f, cam.position.Z, 2);
 
         game.Host.Pointer.Drag(from, from - new Vector2(0, 300), steps: 10);

@@ -61,6 +61,25 @@ public sealed class PressStateTests : PointerChapter
         Assert.False(m.m_IsPointerDown);
     }
 
+    [Fact]
+    public void A_machine_switched_off_lets_the_pointer_through_to_what_lies_behind_it()
+    {
+        int behind = 0, front = 0;
+        SimplePointerEvent? cover = null;
+        Load(() =>
+        {
+            Machine<SimplePointerEvent>("后面").onDown.AddListener(() => behind++);
+            cover = Machine<SimplePointerEvent>("前面");
+            cover.onDown.AddListener(() => front++);
+        });
+        cover!.Off();
+        Pointer.Tap(At(0, 0));
+        Assert.Equal((0, 1), (front, behind));
+        cover.On();
+        Pointer.Tap(At(0, 0));
+        Assert.Equal((1, 1), (front, behind));
+    }
+
     [Theory]
     [InlineData(true, 199f, true)]
     [InlineData(true, 200f, false)]
