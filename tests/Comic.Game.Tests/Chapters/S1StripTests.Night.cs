@@ -94,6 +94,7 @@ public sealed partial class S1StripTests
             Saw("扇火/内容/扇轨/扇", 60, 3.6f);
             Wait(0.8f);
             Assert.Equal(1f, Alpha("扇火/内容/旁白二"), 2);
+            Collect("扇火/内容/漫画-S1_6", ComicName.S1_6);
             Assert.Equal(9, CompletionManager_Temp.Completion.checkPoint[1]);
         }
         if (from <= 9)

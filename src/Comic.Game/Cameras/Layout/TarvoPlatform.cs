@@ -201,9 +201,16 @@ public sealed class TarvoPlatform : MonoBehaviour
         else if (steps != 0) ReadingZoom.Change(steps, Screen.width, Screen.height);
     }
 
-    /// <summary>After every frame's updates: a resized window, a new zoom or a turning page gets its frame and bars again.</summary>
+    /// <summary>
+    /// After every frame's updates: a resized window, a new zoom or a turning page gets its frame and bars again. The
+    /// paper and the bars are shown only while the scene that set them up still has its camera: a page without one
+    /// (the title page after a chapter) would otherwise get them drawn over it as an overlay.
+    /// </summary>
     protected override void LateUpdate()
     {
+        bool sceneCamera = m_CurrentSceneMainCamera is not null && m_CurrentSceneMainCamera;
+        if (m_CanvasPaper is not null && m_CanvasPaper) m_CanvasPaper.enabled = sceneCamera;
+        if (m_CanvasBars is not null && m_CanvasBars) m_CanvasBars.enabled = sceneCamera;
         var layout = PageFrame.Now;
         var size = m_CanvasBG is not null && m_CanvasBG && m_CanvasBG.transform is RectTransform bg ? bg.rect.size : Vector2.Zero;
         if (layout != _laidOutFor || size != _laidOutIn || InChapter != _laidOutInChapter) LayOut(layout);

@@ -42,7 +42,7 @@ public sealed class S3L_TreeParameterControl : MonoBehaviour
     public Tween? ArrowTween;
     /// <summary>The mask scaled in around the player on a failure.</summary>
     public Transform? BlackMask;
-    /// <summary>The umbrella the reader sees held: it turns the way the joystick points while a gust blows, and stands up again after.</summary>
+    /// <summary>The umbrella the reader sees held: it turns the way the joystick is steered while a gust blows, and stands up again after.</summary>
     public Transform? umbrella;
     /// <summary>Raised after a gust was weathered / was not (the story counts them).</summary>
     public SceneEvent onSuccess = new();
@@ -94,7 +94,8 @@ public sealed class S3L_TreeParameterControl : MonoBehaviour
     private void HoldUmbrella()
     {
         if (umbrella is null || !umbrella || myjoyStick is null || !myjoyStick) return;
-        float goal = myjoyStick.isPause ? myjoyStick.currentAngle - 90f : 0f;
+        bool steered = myjoyStick.isPause && myjoyStick.m_InputDirection != Vector3.Zero;
+        float goal = steered ? myjoyStick.currentAngle - 90f : 0f;
         float z = Mathf.LerpAngle(umbrella.localEulerAngles.Z, goal, Math.Clamp(Time.deltaTime * 10f, 0f, 1f));
         umbrella.localEulerAngles = new Vector3(0f, 0f, z);
     }
@@ -107,6 +108,13 @@ public sealed class S3L_TreeParameterControl : MonoBehaviour
         TreeParameter.TreeChangeBool.Value = true;
         if (playerAnim is not null && playerAnim) playerAnim.Play("伞启动");
         if (ArrowTween is not null && ArrowTween) ArrowTween.In();
+        // A new gust finds the umbrella upright and not into the wind until the reader steers it: the angle kept from
+        // the gust before would otherwise count as held into this one.
+        if (myjoyStick is not null && myjoyStick)
+        {
+            myjoyStick.m_InputDirection = Vector3.Zero;
+            myjoyStick.trueAngle = float.NaN;
+        }
     }
 
     private void Judge()

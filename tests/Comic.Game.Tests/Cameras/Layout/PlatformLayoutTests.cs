@@ -121,7 +121,7 @@ public sealed class PlatformLayoutTests
     [Theory]
     [InlineData(false, 1f, 1f, "光标黑")]
     [InlineData(true, 0f, 0f, null)]
-    public void The_platform_object_is_made_once_frames_the_column_on_desktop_and_outlives_the_scene(bool mobile, float alpha, float match, string? cursor)
+    public void The_platform_object_is_made_once_frames_the_column_on_desktop_and_outlives_the_scene_but_not_its_paper(bool mobile, float alpha, float match, string? cursor)
     {
         using var c = Chapter(mobile, mobile ? 1080 : 1280, mobile ? 1920 : 720);
         Canvas? layer = null;
@@ -151,10 +151,16 @@ public sealed class PlatformLayoutTests
         Assert.Equal(-margin, platform.m_BGRight!.anchoredPosition.X, 2);
         if (!mobile) Assert.Equal(ReadingZoom.Readable(720), zoom, 3); // a 16:9 window at the readable default
 
+        Assert.True(platform.m_CanvasPaper!.enabled && platform.m_CanvasBars!.enabled);
+
         c.Host.LoadScene("S0");
         c.Host.Step();
         Assert.Same(platform, TarvoPlatform.GetInstance());
         Assert.Single(EngineObject.FindObjectsOfType<TarvoPlatform>());
+        // A page that sets up no scene of its own (the title page) is not papered over.
+        c.Load(_ => { });
+        c.Host.Step();
+        Assert.False(platform.m_CanvasPaper.enabled || platform.m_CanvasBars!.enabled);
     }
 
     [Fact]

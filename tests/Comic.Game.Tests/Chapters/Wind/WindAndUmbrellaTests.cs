@@ -1,5 +1,6 @@
 using System.Numerics;
 using Comic.Engine.Core;
+using Comic.Engine.Maths;
 using Comic.Game.Chapters.Wind;
 using Comic.Game.Inputs;
 using Comic.Game.Tests.Interaction;
@@ -77,6 +78,46 @@ public sealed class WindAndUmbrellaTests : BehaviourTestBase
         Assert.InRange(_mask.localScale.X, 10f, 18f);
         Host.StepSeconds(1.1f);
         Assert.Equal(18f, _mask.localScale.X, 2);
+    }
+
+    [Theory]
+    [InlineData(true, "success")]
+    [InlineData(false, "failed")]
+    public void A_gust_counts_only_the_steering_done_in_it(bool steered, string judgement)
+    {
+        Panel(0);
+        // The stick left pointing into the wind's window from the gust before.
+        _stick.minWindBreakAngle = 10f;
+        _stick.maxWindBreakAngle = 80f;
+        _stick.trueAngle = 45f;
+        Gust(5);
+        if (steered) _stick.trueAngle = 45f;
+        Host.StepSeconds(5.2f);
+        Assert.Equal(new[] { judgement }, _judged);
+    }
+
+    [Theory]
+    [InlineData(true, 60f)]
+    [InlineData(false, 0f)]
+    public void The_umbrella_turns_only_the_way_the_stick_is_steered_in_a_gust_and_stands_up_after_it(bool steered, float tilt)
+    {
+        Panel(0);
+        var umbrella = new GameObject("伞", rect: true).transform;
+        _control.umbrella = umbrella;
+        // Steering left over from the gust before: the new gust finds the umbrella upright all the same.
+        _stick.m_InputDirection = Vector3.UnitX;
+        _stick.currentAngle = 0f;
+        Gust(6);
+        if (steered)
+        {
+            _stick.m_InputDirection = new Vector3(-0.5f, 0.87f, 0f);
+            _stick.currentAngle = 150f;
+        }
+        Host.StepSeconds(1f);
+        Assert.Equal(tilt, umbrella.localEulerAngles.Z, 1);
+        Host.StepSeconds(6.2f);
+        Host.StepSeconds(1f);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, umbrella.localEulerAngles.Z), 1);
     }
 
     [Fact]
