@@ -72,12 +72,14 @@ public class PictureBenchmarks
         return file.Width;
     }
 
-    /// <summary>Draws into a buffer lent from the shared pool and gives it back, as the picture cache does.</summary>
-    private static int Lent(PictureFile file, int width, int height)
+    private readonly PixelBufferPool _buffers = new();
+
+    /// <summary>Draws into a buffer lent from the pool and gives it back, as the picture cache does.</summary>
+    private int Lent(PictureFile file, int width, int height)
     {
-        var lent = System.Buffers.ArrayPool<byte>.Shared.Rent(width * height * 4);
+        var lent = _buffers.Rent(width * height * 4);
         try { return file.Rasterize(width, height, out _, lent) is { } image ? image.Width * image.Height : 0; }
-        finally { System.Buffers.ArrayPool<byte>.Shared.Return(lent); }
+        finally { _buffers.Return(lent); }
     }
 
     /// <summary>A busy panel: paper, sky, 300 rain strokes, 40 filled curves with outlines, as the art is drawn.</summary>

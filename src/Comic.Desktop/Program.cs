@@ -50,6 +50,7 @@ public static class Program
 
         // What every start reads first is read on a worker meanwhile.
         _ = EngineRuntime.PrepareAhead(new EngineOptions { ComponentAssemblies = { Comic.Game.GameComponents.Assembly } });
+        var ahead = options.Headless ? null : ReadStartAhead(options);
         // The fonts are looked for while the display is checked: each takes a moment, and neither needs the other.
         var fontSetting = options.FontPath ?? Environment.GetEnvironmentVariable("COMIC_FONT");
         var finding = Task.Run(() => FindFonts(fontSetting, options.Headless));
@@ -67,6 +68,8 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return ExitCodes.NoDisplay;
         }
+        // A window shows frames: the collector keeps its full collections in the background, not between two frames.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
 
         // The engine and the start scene are made on a thread of their own while this one opens the window: the two
         // take about as long, and neither needs the other until the window's first frame, which waits for the start.
@@ -74,7 +77,7 @@ public static class Program
         var starting = new TaskCompletionSource<Started>(TaskCreationOptions.RunContinuationsAsynchronously);
         var starter = new Thread(() =>
         {
-            try { starting.SetResult(Start(finding, options, replay)); }
+            try { starting.SetResult(Start(finding, options, replay, ahead)); }
             catch (Exception e) { starting.SetException(e); }
         }, maxStackSize: 16 << 20) { Name = "start", IsBackground = true };
         starter.Start();
@@ -101,7 +104,7 @@ public static class Program
         }
         // Glyphs the CJK font lacks (some carry no Latin letters) come from the second font.
         var companion = locator.FindCompanion(font);
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         system.AddFont(font.Data);
         if (companion is not null) system.AddFont(companion.Data);
         return new Fonts(font, companion, system, new FontTextMeasurer(system));
@@ -109,14 +112,31 @@ public static class Program
 
     private sealed record Fonts(FontChoice? Font, FontChoice? Companion, FontSystem? System, FontTextMeasurer? Measurer);
 
+    private static string ContentRootOf(CommandLine options) => options.ContentRoot is { } given ? Path.GetFullPath(given)
+        : ContentPaths.Find() ?? Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Starts reading the start scene and its templates on workers (the start thread takes what is ready).</summary>
+    private static ContentReadAhead ReadStartAhead(CommandLine options)
+    {
+        var ahead = new ContentReadAhead(ContentRootOf(options), new[] { Comic.Game.GameComponents.Assembly });
+        string? start = options.Scene;
+        if (start is null)
+        {
+            // The start thread reads the build list again, and says what is wrong with it.
+            try { start = ContentSceneSource.Open(ahead.Root).BuildScenes.FirstOrDefault(); }
+            catch (SceneLoadException) { }
+        }
+        if (start is not null) ahead.Scene(start);
+        return ahead;
+    }
+
     /// <summary>
     /// The engine's options for this run and the lock on its data folder (one copy per data folder: a second one would
     /// overwrite the first one's saves under its hands); null options when another copy holds it (said).
     /// </summary>
-    private static DataFolderLock? TakeDataFolder(CommandLine options, out EngineOptions? engineOptions, InputRecord? replay)
+    private static DataFolderLock? TakeDataFolder(CommandLine options, out EngineOptions? engineOptions, InputRecord? replay, ContentReadAhead? ahead = null)
     {
-        var contentRoot = options.ContentRoot is { } given ? Path.GetFullPath(given)
-            : ContentPaths.Find() ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var contentRoot = ContentRootOf(options);
         var o = new EngineOptions
         {
             ContentRoot = contentRoot,
@@ -136,6 +156,9 @@ public static class Program
             LogEchoAtOrAbove = LogType.Error,
             // In the window no frame waits for slow work: sounds are made and photos written on workers while the game runs.
             BackgroundWork = !options.Headless,
+            // Sounds not playing are kept to a few seconds' worth; the rest is read back from the data folder when played.
+            SoundMemoryBudget = options.Headless ? null : 16L << 20,
+            ReadAhead = ahead,
         };
         if (options.VerifyUrl is { } verifyUrl) o.Settings["verify-url"] = verifyUrl;
         engineOptions = o;
@@ -179,11 +202,11 @@ public static class Program
     }
 
     /// <summary>The start thread: the fonts, the data folder, the runtime and its start scene (broken content stops here with its own message), the record and the sound file.</summary>
-    private static Started Start(Task<Fonts> finding, CommandLine options, InputRecord? replay)
+    private static Started Start(Task<Fonts> finding, CommandLine options, InputRecord? replay, ContentReadAhead? ahead)
     {
         var fonts = finding.GetAwaiter().GetResult();
         if (fonts.Measurer is null) return new Started(fonts, null, null, null, null, ExitCodes.NoFont);
-        var dataLock = TakeDataFolder(options, out var engineOptions, replay);
+        var dataLock = TakeDataFolder(options, out var engineOptions, replay, ahead);
         if (engineOptions is null) return new Started(fonts, null, null, null, null, ExitCodes.DataFolderInUse);
 
         var runtime = new EngineRuntime(engineOptions);

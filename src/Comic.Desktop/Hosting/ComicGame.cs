@@ -79,7 +79,8 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (Runtime is null) yield break;
         if (_renderer is not null) yield return _renderer.TextureFigures();
         if (_runtime.Get<AudioSystem>() is { } audio) yield return audio.Figures();
-        yield return $"memory: {Environment.WorkingSet / (1024.0 * 1024.0):F0} MiB resident, {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F0} MiB managed heap";
+        var gc = GC.GetGCMemoryInfo();
+        yield return $"memory: {Environment.WorkingSet / (1024.0 * 1024.0):F0} MiB resident, managed heap {gc.HeapSizeBytes / (1024.0 * 1024.0):F0} MiB at the last collection ({gc.TotalCommittedBytes / (1024.0 * 1024.0):F0} MiB committed), {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F0} MiB now";
     }
 
     /// <summary>Frames the window has driven.</summary>

@@ -79,7 +79,7 @@ public sealed class FrameStats
     public void Add(double updateMs, double drawMs, int drawCalls, int triangles, int textureSwitches, long bytes)
     {
         Frames++;
-        if (_scenes.Count > 0) _scenes[^1].Add(updateMs + drawMs);
+        if (_scenes.Count > 0) _scenes[^1].Add(updateMs, drawMs);
         if (_count == _update.Length) return;
         _update[_count] = updateMs;
         _draw[_count] = drawMs;
@@ -113,7 +113,7 @@ public sealed class FrameStats
         sb.Append(inv, $"  garbage collections: gen0 {GC.CollectionCount(0) - _gcStart[0]}, gen1 {GC.CollectionCount(1) - _gcStart[1]}, gen2 {GC.CollectionCount(2) - _gcStart[2]}\n");
         if (FirstFrameMs >= 0) sb.Append(inv, $"  first frame shown {FirstFrameMs:F0} ms after the process started\n");
         foreach (var s in _scenes)
-            sb.Append(inv, $"  scene {s.Name}: {s.Frames} frames, first {s.First:F1} ms, worst after it {s.WorstAfterFirst:F1} ms (its frame {s.WorstFrame}), {s.Stalls} over {StallMs:F0} ms\n");
+            sb.Append(inv, $"  scene {s.Name}: {s.Frames} frames, first {s.First:F1} ms (update {s.FirstUpdate:F1}, draw {s.FirstDraw:F1}), worst after it {s.WorstAfterFirst:F1} ms (its frame {s.WorstFrame}), {s.Stalls} over {StallMs:F0} ms\n");
         if (notes is not null)
             foreach (var note in notes) sb.Append("  ").Append(note).Append('\n');
         return sb.ToString();
@@ -139,15 +139,18 @@ public sealed class FrameStats
     {
         public string Name { get; } = name;
         public int Frames { get; private set; }
-        public double First { get; private set; }
+        public double First => FirstUpdate + FirstDraw;
+        public double FirstUpdate { get; private set; }
+        public double FirstDraw { get; private set; }
         public double WorstAfterFirst { get; private set; }
         public int Stalls { get; private set; }
         /// <summary>Which of the scene's frames (1 is its first) was the worst after the first.</summary>
         public int WorstFrame { get; private set; }
 
-        public void Add(double ms)
+        public void Add(double updateMs, double drawMs)
         {
-            if (Frames++ == 0) { First = ms; return; }
+            double ms = updateMs + drawMs;
+            if (Frames++ == 0) { FirstUpdate = updateMs; FirstDraw = drawMs; return; }
             if (ms > WorstAfterFirst) { WorstAfterFirst = ms; WorstFrame = Frames; }
             if (ms > StallMs) Stalls++;
         }

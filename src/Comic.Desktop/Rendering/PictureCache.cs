@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using Comic.Engine.Content;
 using Comic.Engine.Rendering;
@@ -33,6 +32,7 @@ public sealed class PictureCache<T> : IDisposable where T : class
     private readonly ITextureMaker<T> _textures;
     private ContentLibrary? _library;
     private readonly Rasterizer _rasterize;
+    private readonly PixelBufferPool _buffers = new();
     private readonly Dictionary<string, Name> _names = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Entry> _files = new(StringComparer.Ordinal);
     private readonly List<Entry> _entries = new();
@@ -278,22 +278,23 @@ public sealed class PictureCache<T> : IDisposable where T : class
         var file = e.File;
         int w = file.IsVector ? PixelSide(file.Width, scale) : file.Width, h = file.IsVector ? PixelSide(file.Height, scale) : file.Height;
         var rasterize = _rasterize;
+        var buffers = _buffers;
         e.PendingScale = scale;
         Rasters++;
         e.Pending = Task.Run(() =>
         {
-            var lent = ArrayPool<byte>.Shared.Rent(Math.Max(1, w * h * 4));
+            var lent = buffers.Rent(w * h * 4);
             try
             {
                 var image = rasterize(file, w, h, lent, out var why);
                 if (ReferenceEquals(image?.Pixels, lent)) return new Render(image, lent, why);
-                ArrayPool<byte>.Shared.Return(lent);
+                buffers.Return(lent);
                 return new Render(image, null, why);
             }
             // Whatever the drawing library throws on a worker is this picture's failure, said on the main thread.
             catch (Exception ex)
             {
-                ArrayPool<byte>.Shared.Return(lent);
+                buffers.Return(lent);
                 return new Render(null, null, $"{file.Display}: cannot be drawn ({ex.GetType().Name}: {ex.Message})");
             }
         });
@@ -323,9 +324,9 @@ public sealed class PictureCache<T> : IDisposable where T : class
         finally { GiveBack(render); }
     }
 
-    private static void GiveBack(Render render)
+    private void GiveBack(Render render)
     {
-        if (render.Lent is { } lent) ArrayPool<byte>.Shared.Return(lent);
+        if (render.Lent is { } lent) _buffers.Return(lent);
     }
 
     /// <summary>Once a frame, after drawing: takes finished drawings, and starts new ones for what the frame showed too coarse or too fine.</summary>

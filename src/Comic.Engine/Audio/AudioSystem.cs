@@ -30,6 +30,7 @@ public sealed class AudioSystem : IEngineSubsystem, IDisposable
     private readonly VoiceMixer _mixer = new();
     private readonly AudioSinks _sinks;
     private double _due;
+    private readonly Func<SoundDef, bool> _sounding;
     private int _nextPlayingId = 1;
 
     /// <summary>The middleware calls made under this runtime, oldest first.</summary>
@@ -44,7 +45,10 @@ public sealed class AudioSystem : IEngineSubsystem, IDisposable
         Settings = new AudioSettings(this, Path.Combine(rt.PersistentDataPath, AudioSettings.FileName));
         _project = new SoundProject(AudioRoot, _parameters, AudioSettings.Owns, _log);
         Store = rt.Options.KeepSounds ? new SoundStore(rt.PersistentDataPath) : null;
-        _banks = new SoundBanks(AudioRoot, _parameters.Slot, _log, Store, waitForSounds: !rt.Options.BackgroundWork);
+        _banks = new SoundBanks(AudioRoot, _parameters.Slot, _log, Store, waitForSounds: !rt.Options.BackgroundWork, rt.Options.SoundMemoryBudget);
+        // The process's cache of sounds made keeps to this runtime's budget (the default when it names none).
+        SoundCache.BudgetBytes = rt.Options.SoundMemoryBudget ?? SoundCache.DefaultBudgetBytes;
+        _sounding = s => { foreach (var v in _voices.Items) if (ReferenceEquals(v.Sound, s) && !v.Finished) return true; return false; };
         ContentLibrary.For(rt).RegisterLoader(_banks.LoadClip);
         rt.Scenes.LoadStarting += PrefetchBanksOf;
     }
@@ -55,7 +59,7 @@ public sealed class AudioSystem : IEngineSubsystem, IDisposable
     /// <summary>What the sound takes, for statistics: the loaded banks' samples, the process's cache, the store on disk.</summary>
     public string Figures()
         => $"sound: {_banks.Loaded.Count} banks loaded holding {_banks.BytesHeld / (1024.0 * 1024.0):F1} MiB of samples, {_banks.PendingCount} sounds still being made; "
-         + $"cache {SoundCache.Bytes / (1024.0 * 1024.0):F1} MiB (budget {SoundCache.BudgetBytes >> 20} MiB)"
+         + $"cache {SoundCache.Bytes / (1024.0 * 1024.0):F1} MiB (budget {SoundCache.BudgetBytes >> 20} MiB{(_rt.Options.SoundMemoryBudget is { } b ? $"; sounds not playing kept to {b >> 20} MiB" : "")})"
          + (Store is { } s ? $"; kept on disk: {s.Reads} read, {s.Writes} written ({s.Folder})" : "; nothing kept on disk");
 
     /// <summary>Sounds of loaded banks not made yet.</summary>
@@ -182,6 +186,7 @@ public sealed class AudioSystem : IEngineSubsystem, IDisposable
                 case SoundActionKind.Play:
                     var sound = Choose(a.Sound!, obj);
                     if (sound is null) break;
+                    _banks.Playing(sound);
                     var v = _voices.Start(sound.Pcm, sound, obj, sound.Bus, sound.Loop);
                     if (v is null) break;
                     v.PlayingId = playingId;
@@ -327,6 +332,8 @@ public sealed class AudioSystem : IEngineSubsystem, IDisposable
     void IEngineSubsystem.OnEndFrame()
     {
         _banks.Poll();
+        // Now and then, not every frame: it walks every sound.
+        if (_rt.Clock.frameCount % 120 == 0) _banks.KeepToBudget(_sounding);
         Mix(_rt.Clock.unscaledDeltaTime);
     }
 

@@ -14,7 +14,7 @@ namespace Comic.Engine.Audio;
 /// the machine is (headless hosts and tests); without it the game runs on while they are made, and a sound posted
 /// before it is ready starts when it is. Also loads the engine's audio clips by name from content/audio/clips.
 /// </summary>
-internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, ParameterSlot> slot, OnceLog log, SoundStore? store, bool waitForSounds)
+internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, ParameterSlot> slot, OnceLog log, SoundStore? store, bool waitForSounds, long? memoryBudget = null)
 {
     public const string BankFolder = "banks";
 
@@ -38,7 +38,7 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
     /// <summary>While set and not signalled, workers wait before making a sound (tests hold sounds back with it).</summary>
     public ManualResetEventSlim? HoldMaking { get; set; }
 
-    /// <summary>Sample bytes the loaded banks hold.</summary>
+    /// <summary>Sample bytes the loaded banks hold (sounds let go to keep to the budget hold none).</summary>
     public long BytesHeld
     {
         get
@@ -206,8 +206,50 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
 
     private void Start(SoundDef s, string bankFile)
     {
-        var key = SoundCache.KeyOf(s.File ?? bankFile, s.File is null ? s.Name : "");
-        s.Making = SoundCache.GetOrMake(key, () => Make(s));
+        s.CacheKey = SoundCache.KeyOf(s.File ?? bankFile, s.File is null ? s.Name : "");
+        s.Making = SoundCache.GetOrMake(s.CacheKey, () => Make(s));
+    }
+
+    private long _plays;
+
+    /// <summary>A voice is about to be started for <paramref name="s"/>: one that was let go is made again (and waited for, where loads wait).</summary>
+    public void Playing(SoundDef s)
+    {
+        s.LastPlayed = ++_plays;
+        if (!s.Evicted) return;
+        s.Evicted = false;
+        s.Making = SoundCache.GetOrMake(s.CacheKey, () => Make(s));
+        _pending.Add(s);
+        if (waitForSounds) WaitFrom(_pending.Count - 1);
+    }
+
+    /// <summary>
+    /// Keeps the samples of sounds not playing now within the memory budget: those played longest ago are let go, here
+    /// and in the shared cache (they are read back from the data folder when next played). <paramref name="sounding"/>
+    /// says whether a voice plays a sound.
+    /// </summary>
+    public void KeepToBudget(Func<SoundDef, bool> sounding)
+    {
+        if (memoryBudget is not { } budget || _banks.Count == 0) return;
+        long idle = 0;
+        foreach (var b in _banks.Values)
+            foreach (var s in b.Sounds.Values)
+                if (s.Pcm is { } p && !sounding(s)) idle += p.Samples.Length * 4L;
+        if (idle <= budget) return;
+        // Past the budget only (no lambda here: a captured parameter would cost an allocation on every call).
+        var candidates = new List<SoundDef>();
+        foreach (var b in _banks.Values)
+            foreach (var s in b.Sounds.Values)
+                if (s.Pcm is not null && !sounding(s)) candidates.Add(s);
+        candidates.Sort(static (x, y) => x.LastPlayed.CompareTo(y.LastPlayed));
+        foreach (var s in candidates)
+        {
+            if (idle <= budget) break;
+            idle -= s.Pcm!.Samples.Length * 4L;
+            s.Pcm = null;
+            s.Evicted = true;
+            SoundCache.Forget(s.CacheKey);
+        }
     }
 
     /// <summary>On a worker: the samples, from the store when a run before kept them, else made (and kept).</summary>

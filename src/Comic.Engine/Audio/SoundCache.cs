@@ -15,8 +15,17 @@ namespace Comic.Engine.Audio;
 /// </summary>
 internal static class SoundCache
 {
-    /// <summary>The most sample bytes kept for later loads.</summary>
-    public const long BudgetBytes = 96L << 20;
+    /// <summary>The most sample bytes kept for later loads unless a runtime says otherwise.</summary>
+    public const long DefaultBudgetBytes = 96L << 20;
+
+    private static long s_budget = DefaultBudgetBytes;
+
+    /// <summary>The most sample bytes kept for later loads; each runtime sets it from its options when it is made.</summary>
+    public static long BudgetBytes
+    {
+        get => Interlocked.Read(ref s_budget);
+        set => Interlocked.Exchange(ref s_budget, Math.Max(0, value));
+    }
 
     private static readonly ConcurrentDictionary<string, Entry> s_made = new(StringComparer.Ordinal);
     private static readonly object s_gate = new();
@@ -72,12 +81,29 @@ internal static class SoundCache
             }
             entry.Bytes = made.Result.Samples.Length * 4L;
             s_bytes += entry.Bytes;
-            if (s_bytes <= BudgetBytes) return;
-            foreach (var (k, e) in s_made.Where(p => p.Value.Bytes > 0).OrderBy(p => p.Value.LastUse).ToArray())
-            {
-                if (s_bytes <= BudgetBytes || ReferenceEquals(e, entry)) break;
-                if (s_made.TryRemove(k, out _)) s_bytes -= e.Bytes;
-            }
+            Trim();
+        }
+    }
+
+    /// <summary>Lets go what is under <paramref name="key"/> (a bank that let the sound go to keep to its own budget).</summary>
+    public static void Forget(string? key)
+    {
+        if (key is null) return;
+        lock (s_gate)
+        {
+            if (s_made.TryGetValue(key, out var e) && e.Bytes > 0 && s_made.TryRemove(key, out _)) s_bytes -= e.Bytes;
+        }
+    }
+
+    // Under the lock: the sounds used longest ago go until the rest keeps to the budget.
+    private static void Trim()
+    {
+        long budget = BudgetBytes;
+        if (s_bytes <= budget) return;
+        foreach (var (k, e) in s_made.Where(p => p.Value.Bytes > 0).OrderBy(p => p.Value.LastUse).ToArray())
+        {
+            if (s_bytes <= budget) break;
+            if (s_made.TryRemove(k, out _)) s_bytes -= e.Bytes;
         }
     }
 

@@ -31,8 +31,15 @@ internal sealed class SoundDef
     /// <summary>Set once making the sound failed (logged then); it stays silent.</summary>
     public bool Failed;
 
-    /// <summary>Whether a voice may be started for it: made, or still being made (it sounds once it is ready).</summary>
-    public bool Playable => !Failed && (Pcm is not null || Making is not null);
+    /// <summary>What the shared cache knows it by (null: nothing shares it).</summary>
+    public string? CacheKey;
+    /// <summary>Let go to keep to the memory budget: made again (read back from the store) when it is next played.</summary>
+    public bool Evicted;
+    /// <summary>When a voice was last started for it (a count of plays, for the least recently played).</summary>
+    public long LastPlayed;
+
+    /// <summary>Whether a voice may be started for it: made, being made, or let go and made again (it sounds once it is ready).</summary>
+    public bool Playable => !Failed && (Pcm is not null || Making is not null || Evicted);
 
     public bool IsContainer => Cases is not null;
 }

@@ -29,6 +29,7 @@ public sealed class ContentLibrary : IDisposable
     private readonly Dictionary<string, PictureFile> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PictureOpening> _opening = new(StringComparer.Ordinal);
     private HashSet<string>? _pictureNames;
+    private PictureReader? _reader;
     private readonly Dictionary<string, string?> _pathsAhead = new(StringComparer.Ordinal);
     private bool _disposed;
     private readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
@@ -89,7 +90,7 @@ public sealed class ContentLibrary : IDisposable
         if (!_templatesBuilding.Add(name)) throw new SceneLoadException($"{display}: template '{name}' contains a copy of itself");
         try
         {
-            var doc = ContentJson.ParseFile(file, display);
+            var doc = _rt.ReadAhead?.Take(file) ?? ContentJson.ParseFile(file, display);
             PrefetchPictures(doc);
             return BuildTemplate(name, display, doc);
         }
@@ -234,7 +235,7 @@ public sealed class ContentLibrary : IDisposable
         if (!_pathsAhead.TryGetValue(baseName, out var path)) _pathsAhead[baseName] = path = FindPictureFile(baseName);
         if (path is not null && !_files.ContainsKey(path) && !_disposed)
         {
-            if (!_opening.TryGetValue(path, out var opening)) _opening[path] = opening = PictureOpening.Start(Root, path, DisplayOf(path));
+            if (!_opening.TryGetValue(path, out var opening)) _opening[path] = opening = PictureOpening.Start(Root, path, DisplayOf(path), _reader ??= new PictureReader(), soon: true);
             if (!opening.IsDone) { pending = true; return null; }
         }
         return LoadPicture(name, out _);
@@ -305,7 +306,7 @@ public sealed class ContentLibrary : IDisposable
                 case ContentNodeKind.String:
                     var name = ContentPaths.SplitFrame(n.Text!, out _);
                     if (!_pictureNames.Contains(name) || FindPictureFile(name) is not { } path || _files.ContainsKey(path) || _opening.ContainsKey(path)) break;
-                    _opening[path] = PictureOpening.Start(root, path, DisplayOf(path));
+                    _opening[path] = PictureOpening.Start(root, path, DisplayOf(path), _reader ??= new PictureReader(), soon: false);
                     break;
                 case ContentNodeKind.Object:
                     foreach (var p in n.Properties) stack.Push(p.Value);
@@ -344,7 +345,8 @@ public sealed class ContentLibrary : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var opening in _opening.Values) opening.Take().File?.Dispose();
+        _reader?.Dispose();
+        foreach (var opening in _opening.Values) opening.Abandon()?.Dispose();
         _opening.Clear();
         foreach (var file in _files.Values) file.Dispose();
         _files.Clear();

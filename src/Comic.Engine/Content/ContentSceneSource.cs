@@ -47,7 +47,7 @@ public sealed class ContentSceneSource : ISceneSource
         var display = $"content/scenes/{sceneName}.json";
         var file = SceneFile(Root, sceneName);
         if (!File.Exists(file)) throw new SceneLoadException($"{display}: no such scene file");
-        var doc = ContentJson.ParseFile(file, display, Root);
+        var doc = Hosting.EngineRuntime.Current.ReadAhead?.Take(file) ?? ContentJson.ParseFile(file, display, Root);
         ContentLibrary.Current.PrefetchPictures(doc);
         var loader = new ObjectTreeLoader(ContentLibrary.Current, display);
         loader.BuildScene(doc);

@@ -40,13 +40,14 @@ public sealed class PictureFile : IDisposable
     // Hit tests sample a copy of the alpha no larger than this on its longer side.
     private const int AlphaMaskSide = 2048;
 
-    private readonly SKSvg? _svg;
+    // The drawing of an SVG, kept without the document it was read from (which takes fifty times the file's size).
+    private readonly SKPicture? _svg;
     private readonly object _gate = new();
     private byte[]? _alpha;
     private int _alphaWidth, _alphaHeight;
     private bool _alphaFailed;
 
-    private PictureFile(string path, string display, int width, int height, SKSvg? svg)
+    private PictureFile(string path, string display, int width, int height, SKPicture? svg)
     {
         FilePath = path;
         Display = display;
@@ -119,7 +120,15 @@ public sealed class PictureFile : IDisposable
             }
             int w = (int)MathF.Ceiling(cull.Width), h = (int)MathF.Ceiling(cull.Height);
             if (!FitsSide(w, h, display, out why)) { svg.Dispose(); return null; }
-            return new PictureFile(path, display, w, h, svg);
+            // Drawn once into a picture of its own, so the document and its model can go now.
+            SKPicture own;
+            using (var recorder = new SKPictureRecorder())
+            {
+                recorder.BeginRecording(cull).DrawPicture(picture);
+                own = recorder.EndRecording();
+            }
+            svg.Dispose();
+            return new PictureFile(path, display, w, h, own);
         }
         catch
         {
@@ -164,8 +173,7 @@ public sealed class PictureFile : IDisposable
         if (width <= 0 || height <= 0) { width = Width; height = Height; }
         if (!FitsSide(width, height, Display, out why) || !FitsBudget(width, height, Display, out why)) return null;
         if (IsDisposed) { why = $"{Display}: let go with its runtime"; return null; }
-        var picture = _svg.Picture;
-        if (picture is null) { why = $"{Display}: the SVG has no drawing"; return null; }
+        var picture = _svg;
         int bytes = width * height * 4;
         var data = into is not null && into.Length >= bytes ? into : new byte[bytes];
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);

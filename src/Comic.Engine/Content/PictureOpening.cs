@@ -3,8 +3,8 @@ using System.Threading;
 namespace Comic.Engine.Content;
 
 /// <summary>
-/// A picture file read ahead on a worker. Whoever comes first reads it: the worker, or the main thread when it asks
-/// before a worker got to it (a queue of pictures to read must not keep the one needed now waiting).
+/// A picture file read ahead (see <see cref="PictureReader"/>). Whoever comes first reads it: the reader, or the main
+/// thread when it asks before the reader got to it (a queue of pictures to read must not keep the one needed now waiting).
 /// </summary>
 internal sealed class PictureOpening
 {
@@ -21,18 +21,27 @@ internal sealed class PictureOpening
         _display = display;
     }
 
-    public static PictureOpening Start(string? root, string path, string display)
+    /// <summary>Queues the reading with <paramref name="reader"/>; <paramref name="soon"/> goes before the others.</summary>
+    public static PictureOpening Start(string? root, string path, string display, PictureReader reader, bool soon)
     {
         var opening = new PictureOpening(root, path, display);
-        ThreadPool.UnsafeQueueUserWorkItem(static o => o.TryRun(), opening, preferLocal: false);
+        reader.Add(opening, soon);
         return opening;
     }
 
-    private void TryRun()
+    /// <summary>Reads the file, unless someone has begun it already.</summary>
+    public void TryRun()
     {
         if (Interlocked.Exchange(ref _claimed, 1) != 0) return;
         try { _done.SetResult(ContentLibrary.Open(_root, _path, _display)); }
         catch (Exception e) { _done.SetException(e); }
+    }
+
+    /// <summary>A reading nobody has begun is not done at all; one under way is waited for. What came of it, if anything.</summary>
+    public PictureFile? Abandon()
+    {
+        if (Interlocked.Exchange(ref _claimed, 1) == 0) _done.SetResult((null, null));
+        return _done.Task.GetAwaiter().GetResult().File;
     }
 
     /// <summary>Whether the reading is done (taking it then does not wait).</summary>

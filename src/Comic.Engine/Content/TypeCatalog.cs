@@ -24,6 +24,18 @@ internal static class TypeCatalog
         }
     }
 
+    /// <summary>The one type of that name deriving from <paramref name="baseType"/> in the engine and <paramref name="assemblies"/>; null when none or several (any thread).</summary>
+    public static Type? FindIn(string name, Type baseType, IReadOnlyList<Assembly> assemblies)
+    {
+        var hits = new List<Type>();
+        lock (s_gate)
+        {
+            Collect(typeof(EngineObject).Assembly, name, baseType, hits);
+            for (int i = 0; i < assemblies.Count; i++) Collect(assemblies[i], name, baseType, hits);
+        }
+        return hits.Count == 1 ? hits[0] : null;
+    }
+
     /// <summary>The type named <paramref name="name"/> deriving from <paramref name="baseType"/>; null with a reason when none or several fit.</summary>
     public static Type? Find(string name, Type baseType, out string? error)
     {

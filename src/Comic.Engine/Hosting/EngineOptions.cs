@@ -71,6 +71,19 @@ public sealed class EngineOptions
     /// </summary>
     public bool BackgroundWork { get; set; }
 
+    /// <summary>
+    /// Scene files the host began reading ahead (the start scene, while its window opens); the runtime also reads the
+    /// next scene of the build ahead with it while a scene is played, where slow work runs beside the frames.
+    /// </summary>
+    public Content.ContentReadAhead? ReadAhead { get; set; }
+
+    /// <summary>
+    /// Sample bytes the loaded banks keep of sounds that are not playing (null: all of them), and that the process keeps
+    /// of sounds made before (null: its default): past it, the sounds played longest ago are let go, and made again
+    /// (read back from the data folder) when next played. The window keeps to a small one.
+    /// </summary>
+    public long? SoundMemoryBudget { get; set; }
+
     /// <summary>Synthesized sounds are kept in the data folder (cache/sounds), so the next start reads them instead of making them.</summary>
     public bool KeepSounds { get; set; } = true;
 

@@ -62,6 +62,8 @@ public sealed class EngineRuntime : IDisposable
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Write(LogType.Error, $"cannot write the log file {logPath}: {e.Message}", null); }
             }
             SceneSource = new CodeSceneSource();
+            ReadAhead = options.ReadAhead is { } given && options.ContentRoot is { } root && PathsEqual(given.Root, root) ? given
+                : options.BackgroundWork && options.ContentRoot is { } content ? new Content.ContentReadAhead(Path.GetFullPath(content), options.ComponentAssemblies.ToArray()) : null;
             Cloner = new Content.ObjectCloner();
             EngineServices.Install(this);
         }
@@ -74,6 +76,11 @@ public sealed class EngineRuntime : IDisposable
     }
 
     public EngineOptions Options { get; }
+
+    /// <summary>Scene files read ahead for this runtime's loads; null where nothing is read ahead (headless hosts).</summary>
+    public Content.ContentReadAhead? ReadAhead { get; }
+
+    private static bool PathsEqual(string a, string b) => string.Equals(Path.GetFullPath(a).TrimEnd('/', '\\'), Path.GetFullPath(b).TrimEnd('/', '\\'), StringComparison.Ordinal);
 
     /// <summary>
     /// Gets ready, on workers, what any runtime made with <paramref name="options"/> needs first (the component classes

@@ -201,6 +201,8 @@ public sealed class SceneRegistry
         _rt.Lifecycle.EndBatch(scene.Roots);
         SceneManager.RaiseLoaded(scene, mode);
         op?.Finish();
+        // While this scene is played, the next one of the build is read (it is the usual next chapter).
+        if (index >= 0 && NameOfBuildIndex(index + 1) is { } next) _rt.ReadAhead?.Scene(next);
         return scene;
     }
 

@@ -82,6 +82,36 @@ public sealed class SoundMakingTests : IDisposable
     }
 
     [Fact]
+    public void Past_the_memory_budget_sounds_not_playing_are_let_go_and_played_again_from_the_data_folder_the_same()
+    {
+        float[] Beep(AudioRig rig)
+        {
+            int from = rig.Recording.Samples.Length;
+            AudioMiddleware.PostEvent("Play_beep", null);
+            rig.Step(0.3f);
+            return rig.Recording.Samples.Slice(from, AudioMixer.SampleRate / 4 * 2).ToArray();
+        }
+        float[] kept;
+        using (var rig = new AudioRig(options: o => o.DataDirectory = _data)) { rig.Audio.LoadBank("test"); kept = Beep(rig); }
+
+        using var tight = new AudioRig(options: o => { o.DataDirectory = Path.Combine(_data, "again"); o.SoundMemoryBudget = 0; });
+        tight.Audio.LoadBank("test");
+        long all = tight.Audio.Banks.BytesHeld;
+        var first = Beep(tight);
+        AudioMiddleware.PostEvent("Play_tone", null);
+        tight.Step(2.5f);
+        // Only the tone, which plays on, is still held.
+        Assert.InRange(tight.Audio.Banks.BytesHeld, 1, all / 4);
+        Assert.True(tight.Rms(tight.Now - 0.5f, tight.Now) > 0.05f, "the tone plays on");
+        AudioMiddleware.PostEvent("Stop_tone", null);
+        tight.Step(0.5f);
+        int reads = tight.Audio.Store!.Reads;
+        Assert.Equal(first, Beep(tight));
+        Assert.Equal(kept, first);
+        Assert.True(tight.Audio.Store.Reads > reads, "the beep let go is read back from the data folder");
+    }
+
+    [Fact]
     public void A_loading_scene_starts_the_banks_it_names_and_no_others()
     {
         using var rig = new AudioRig(extra: c => c

@@ -100,7 +100,7 @@ public abstract class DialChallenge : MonoBehaviour
         Judging(a);
         if (thisBtnCanvasGroup is not null && thisBtnCanvasGroup) thisBtnCanvasGroup.blocksRaycasts = false;
         if (a > minAngle && a < maxAngle) Hit();
-        else StartCoroutine(Missed());
+        else Missed();
         Judged();
     }
 
@@ -132,10 +132,12 @@ public abstract class DialChallenge : MonoBehaviour
         if (qteTween is not null && qteTween) qteTween.Out();
     }
 
-    /// <summary>A miss, a frame later: a fast pointer slows a little, the dial goes down and the bar goes back.</summary>
-    private IEnumerator Missed()
+    /// <summary>
+    /// A miss, in the tap's own step: a fast pointer slows a little, the dial goes down and the bar goes back. Taken
+    /// at once, so a panel switched off right after the tap comes back with its dial free, not stuck judging.
+    /// </summary>
+    private void Missed()
     {
-        yield return null;
         if (moveSpeed > 1f) moveSpeed -= 0.1f;
         if (qteTween is not null && qteTween) qteTween.Out();
         Fill -= MissPenalty;

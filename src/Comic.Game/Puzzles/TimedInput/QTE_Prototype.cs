@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
@@ -71,12 +70,9 @@ public sealed class QTE_Prototype : DialChallenge
 
     protected override void Judged() => clickEvent.Invoke();
 
-    /// <summary>A hit, a frame later: the bar past the stop and the dial down.</summary>
-    protected override void Hit() => StartCoroutine(HitSoon());
-
-    private IEnumerator HitSoon()
+    /// <summary>A hit, in the tap's own step (a panel switched off right after it must not come back stuck judging): the bar past the stop and the dial down.</summary>
+    protected override void Hit()
     {
-        yield return null;
         Fill += HitBonus;
         if (qteTween is not null && qteTween) qteTween.Out();
         isClick = false;

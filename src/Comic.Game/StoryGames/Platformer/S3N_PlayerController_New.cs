@@ -112,6 +112,7 @@ public sealed class S3N_PlayerController_New : MonoBehaviour
         MaxHealth();
     }
 
+    /// <summary>Full hearts again: the health at its most and the display showing the full heart.</summary>
     public void MaxHealth()
     {
         currentHealth = maxHealth;
@@ -190,6 +191,10 @@ public sealed class S3N_PlayerController_New : MonoBehaviour
         return u.LengthSquared() > 0f ? Vector2.Normalize(u) : Vector2.UnitY;
     }
 
+    /// <summary>
+    /// Health by <paramref name="amount"/>, held between 0 and the most. A loss while invincible is ignored; any other
+    /// loss starts the invincibility and shows the hit. The display follows, and no health left is death.
+    /// </summary>
     public void ChangeHealth(int amount)
     {
         if (amount < 0)

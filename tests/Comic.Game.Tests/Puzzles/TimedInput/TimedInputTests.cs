@@ -125,8 +125,8 @@ public sealed class TimedInputTests : GameTestBase
         TapAt(g, degrees);
         Assert.Equal(degrees > 180 ? degrees - 360 : degrees, g.trueAnglez, 3);
         Assert.Equal(hit ? "hit" : "miss", _said.Single());
-        // A hit lets the bar grow again in the same frame; a miss is judged a frame later.
-        Assert.Equal(at + (hit ? 0.023f : -0.2f), _bar.fillAmount, 3);
+        // Hit or miss, the tap is taken at once and the bar grows again in the next frame.
+        Assert.Equal(at + (hit ? 0.023f : -0.197f), _bar.fillAmount, 3);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class TimedInputTests : GameTestBase
         for (int i = 0; i < 30; i++) TapAt(g, -90f);
         Assert.Equal("hit", _said.Single());
         Assert.True(_bar.fillAmount < after + 0.1f, $"mashed to {_bar.fillAmount}");
-        // A miss is judged a frame later: a second tap in that frame is not another miss.
+        // A second tap right after a miss is not another miss.
         UntilDial(g);
         _pointer.localEulerAngles = Vector3.Zero;
         g.ClickButton();
@@ -162,6 +162,30 @@ public sealed class TimedInputTests : GameTestBase
         Host.Step();
         Assert.Equal(new[] { "hit", "miss" }, _said);
         Assert.False(_button.blocksRaycasts);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]     // the homework's miss
+    [InlineData(true, 0f)]      // the plain form's miss
+    [InlineData(true, -90f)]    // the plain form's hit
+    public void A_panel_switched_off_right_after_a_tap_comes_back_with_a_dial_that_takes_taps(bool plain, float degrees)
+    {
+        DialChallenge g = plain
+            ? Dial<QTE_Prototype>(set: p => p.isHighSchool = true)
+            : Dial<QTEUI>();
+        UntilDial(g);
+        _pointer.localEulerAngles = new Vector3(0, 0, degrees);
+        g.ClickButton();
+        g.gameObject.SetActive(false);
+        Host.Step(3);
+        g.gameObject.SetActive(true);
+        Assert.False(g.isClick);
+        UntilDial(g);
+        _pointer.localEulerAngles = new Vector3(0, 0, -90f);
+        float at = _bar.fillAmount;
+        g.ClickButton();
+        Host.Step();
+        Assert.True(_bar.fillAmount > at, $"the second tap was not taken: {at} -> {_bar.fillAmount}");
     }
 
     [Theory]
@@ -217,7 +241,7 @@ public sealed class TimedInputTests : GameTestBase
         Assert.True(g.isTriggerQTE, $"bar {_bar.fillAmount} stop {g.randomProgress}");
         TapAt(g, -90f);
         Host.Step();
-        Assert.Equal((false, 0.026f), (g.isTriggerQTE, MathF.Round(_bar.fillAmount, 3)));   // 0.003 to the stop, 0.02 for the hit, a frame of growth
+        Assert.Equal((false, 0.029f), (g.isTriggerQTE, MathF.Round(_bar.fillAmount, 3)));   // 0.003 to the stop, 0.02 for the hit, two frames of growth
     }
 
     [Fact]
