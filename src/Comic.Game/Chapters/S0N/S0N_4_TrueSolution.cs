@@ -36,7 +36,6 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) m_Offset = rectTransform.position - finger;
         if (tween is not null && tween) tween.Out();
         Own()?.In();
@@ -44,13 +43,11 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
 
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) rectTransform.position = finger + m_Offset;
     }
 
     public override void Up()
     {
-        base.Up();
         if (rectTransform is null) return;
         if (Vector2.Distance(rectTransform.anchoredPosition, m_GirlPosition) < GoalRadius)
         {
@@ -69,7 +66,6 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
     /// <summary>At rest the piece glides to the goal once it is there, else back to its start.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (rectTransform is null) return;
         float f = Math.Clamp(Time.deltaTime * 8f, 0f, 1f);
         var goal = new Vector3(m_IsComplete ? m_GirlPosition : m_BoyPosition, 0f);
