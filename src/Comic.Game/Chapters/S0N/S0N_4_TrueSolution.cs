@@ -9,7 +9,8 @@ namespace Comic.Game.Chapters.S0N;
 
 /// <summary>
 /// The answer piece of the sorting board: one thing carried from one figure to the other. Let go within
-/// <see cref="GoalRadius"/> of the goal it stays there for good; anywhere else it glides back and its hint shows again.
+/// <see cref="GoalRadius"/> of the goal, or over one of the <see cref="receivers"/>, it glides to the goal and stays
+/// there for good; anywhere else it glides back and its hint shows again.
 /// </summary>
 public sealed class S0N_4_TrueSolution : BasePointerEvent
 {
@@ -26,6 +27,8 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
     public bool m_IsComplete;
     /// <summary>Laid out as in the first chapter: carried from the boy to the girl; otherwise the other way.</summary>
     public bool isS0N = true;
+    /// <summary>What the piece is given to (the figure, her basket): a reader lets go on them rather than on a point in the air.</summary>
+    public RectTransform[] receivers = Array.Empty<RectTransform>();
 
     /// <summary>Runs when the piece is created: its own rectangle unless one is authored; the other layout swaps the two points.</summary>
     protected override void Awake()
@@ -49,7 +52,7 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
     public override void Up()
     {
         if (rectTransform is null) return;
-        if (Vector2.Distance(rectTransform.anchoredPosition, m_GirlPosition) < GoalRadius)
+        if (Vector2.Distance(rectTransform.anchoredPosition, m_GirlPosition) < GoalRadius || OverReceiver(rectTransform.position))
         {
             Off();
             m_IsComplete = true;
@@ -77,6 +80,17 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
     {
         Off();
         m_IsComplete = true;
+    }
+
+    private bool OverReceiver(Vector3 world)
+    {
+        foreach (var r in receivers)
+        {
+            if (r is null || !r) continue;
+            var local = r.InverseTransformPoint(world);
+            if (r.rect.Contains(new Vector2(local.X, local.Y))) return true;
+        }
+        return false;
     }
 
     private Tween? Own() => rectTransform is not null && rectTransform.GetComponent<Tween>() is { } t && t ? t : null;
