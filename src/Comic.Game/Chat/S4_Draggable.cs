@@ -92,10 +92,12 @@ public sealed class S4_Draggable : BasePointerEvent
             && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, PointerPosition, cam, out p);
     }
 
+    /// <summary>A bubble outside the puzzle neither moves nor tells.</summary>
+    protected override bool RaisesEvent(PointerStep step) => isNeedMove;
+
     public override void Down()
     {
         if (!isNeedMove) return;
-        base.Down();
         isEnd = false;
         isMove = false;
         if (PointerInParent(out var p)) oriPos.X = p.X - Rect.anchoredPosition.X;
@@ -104,7 +106,6 @@ public sealed class S4_Draggable : BasePointerEvent
     public override void Stay()
     {
         if (!isNeedMove) return;
-        base.Stay();
         if (!PointerInParent(out var p)) return;
         Rect.anchoredPosition = new Vector2(p.X - oriPos.X, p.Y);
         float y = Rect.anchoredPosition.Y;
@@ -133,7 +134,6 @@ public sealed class S4_Draggable : BasePointerEvent
     public override void Up()
     {
         if (!isNeedMove) return;
-        base.Up();
         if (isMoveTemp) isMove = true;
         CheckNumber();
     }
@@ -160,7 +160,6 @@ public sealed class S4_Draggable : BasePointerEvent
     public override void Idle()
     {
         if (!isNeedMove) return;
-        base.Idle();
         float dt = Time.deltaTime;
         float k = Math.Clamp(8f * dt, 0f, 1f);
         var r = Rect;

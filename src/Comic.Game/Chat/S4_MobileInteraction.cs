@@ -32,13 +32,11 @@ public sealed class S4_MobileInteraction : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         if (Touch(out var p)) m_Offset = transform.position - p;
     }
 
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is null || !Touch(out var p)) return;
         transform.position = p + m_Offset;
         var a = rectTransform.anchoredPosition;

@@ -57,7 +57,6 @@ public class ComicSlideView : BasePointerEvent
     /// <summary>The press: remembers where on the card the finger took it.</summary>
     public override void Down()
     {
-        base.Down();
         if (rectTransform != null && TouchWorld(out var touch)) m_Offset = rectTransform.position - touch;
         m_isFirst = true;
     }
@@ -65,7 +64,6 @@ public class ComicSlideView : BasePointerEvent
     /// <summary>Every frame while pressed: the card follows the finger along x within its range, above the other cards.</summary>
     public override void Stay()
     {
-        base.Stay();
         var rt = rectTransform;
         if (rt == null) return;
         if (TouchWorld(out var touch)) rt.position = touch + m_Offset;
@@ -76,7 +74,6 @@ public class ComicSlideView : BasePointerEvent
     /// <summary>The release: the card flips open or closed by how far it was pushed.</summary>
     public override void Up()
     {
-        base.Up();
         if (rectTransform != null)
         {
             float t = Progress(rectTransform.anchoredPosition.X);
@@ -89,7 +86,6 @@ public class ComicSlideView : BasePointerEvent
     /// <summary>Every frame while not pressed: the card glides towards where it rests.</summary>
     public override void Idle()
     {
-        base.Idle();
         var rt = rectTransform;
         if (rt == null) return;
         var target = new Vector3(m_IsCompleted ? endX : startX, constantY, 0f);

@@ -44,12 +44,18 @@ public abstract class S0Reader : ChapterTestBase
     /// <summary>Two of 阿远's toys carried over to 小雨's basket, then the paper boat he hands her.</summary>
     protected void ShareToys()
     {
+        TwoToysOver();
+        DragBy("玩具板/纸船", 660, 0);
+        Wait(1.5f);
+    }
+
+    /// <summary>Two of 阿远's toys carried over to 小雨's basket: the paper boat shows itself.</summary>
+    protected void TwoToysOver()
+    {
         ReadTo("玩具板/篮后");
         Drag("玩具板/小熊", "玩具板/篮后");
         Wait(1f);
         Drag("玩具板/小车", "玩具板/篮后");
-        Wait(1.5f);
-        DragBy("玩具板/纸船", 660, 0);
         Wait(1.5f);
     }
 

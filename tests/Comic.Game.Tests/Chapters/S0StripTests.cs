@@ -7,6 +7,7 @@ using Comic.Engine.UI;
 using Comic.Game.Cameras.Layout;
 using Comic.Game.Cameras.Slides;
 using Comic.Game.Chapters.S0L;
+using Comic.Game.Chapters.S0N;
 using Comic.Game.Comics;
 using Comic.Game.Flow;
 using Comic.Game.Tests.Harness;
@@ -108,6 +109,27 @@ public sealed class S0StripTests : S0Reader
         Host.Pointer.Drag(from, from + new System.Numerics.Vector2(dx, dy) * PageScale, 20);
         Wait(1f);
         Assert.True(MathF.Abs(CameraY - before) > 1f, $"the page stayed at {before} under a stroke from '{start}'");
+    }
+
+    [Theory]
+    [InlineData(660f, 0f, true)]      // where it rests once given, over her head
+    [InlineData(675f, -270f, true)]   // on her lap
+    [InlineData(528f, -166f, true)]   // into her basket
+    [InlineData(330f, -240f, false)]  // on the floor between the two
+    public void The_paper_boat_is_given_when_let_go_on_小雨_or_her_basket(float dx, float dy, bool given)
+    {
+        Open("S0");
+        Wait(0.5f);
+        Rewind();
+        RainyDay();
+        TwoToysOver();
+        DragBy("玩具板/纸船", dx, dy);
+        Wait(1.5f);
+        var boat = Obj("玩具板/纸船").GetComponent<S0N_4_TrueSolution>()!;
+        Assert.Equal(given, boat.m_IsComplete);
+        Assert.Equal(given ? 1f : 0f, Alpha("第六格/内容/旁白二"), 2);
+        var rest = ((RectTransform)boat.transform).anchoredPosition;
+        Assert.True(System.Numerics.Vector2.Distance(rest, given ? boat.m_GirlPosition : boat.m_BoyPosition) < 2f, $"the boat rests at {rest}");
     }
 
     [Fact]

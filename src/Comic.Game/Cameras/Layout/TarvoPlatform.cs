@@ -57,6 +57,7 @@ public sealed class TarvoPlatform : MonoBehaviour
     private Action<object[]>? _onRotate;
     private PageLayout _laidOutFor;
     private Vector2 _laidOutIn;
+    private bool _laidOutInChapter;
 
     /// <summary>The cursor picture's hot spot, pixels from its top left.</summary>
     public static readonly Vector2 CursorHotspot = new(65f, 65f);
@@ -148,6 +149,11 @@ public sealed class TarvoPlatform : MonoBehaviour
     {
         _laidOutFor = layout;
         _laidOutIn = Vector2.Zero;
+        // The platform outlives the chapter it came with: a scene of no chapter (the title page) has its own
+        // background, which the paper and the side panels would cover.
+        _laidOutInChapter = InChapter;
+        if (m_CanvasPaper is not null && m_CanvasPaper) m_CanvasPaper.enabled = InChapter;
+        if (m_CanvasBG is not null && m_CanvasBG) m_CanvasBG.enabled = InChapter;
         if (m_CanvasBG is not null && m_CanvasBG && m_CanvasBG.transform is RectTransform bg)
         {
             var size = bg.rect.size;
@@ -207,7 +213,7 @@ public sealed class TarvoPlatform : MonoBehaviour
         if (m_CanvasBars is not null && m_CanvasBars) m_CanvasBars.enabled = sceneCamera;
         var layout = PageFrame.Now;
         var size = m_CanvasBG is not null && m_CanvasBG && m_CanvasBG.transform is RectTransform bg ? bg.rect.size : Vector2.Zero;
-        if (layout != _laidOutFor || size != _laidOutIn) LayOut(layout);
+        if (layout != _laidOutFor || size != _laidOutIn || InChapter != _laidOutInChapter) LayOut(layout);
     }
 
     /// <summary>On desktop, turns the frame to landscape (90) or portrait (0).</summary>

@@ -18,10 +18,9 @@ public abstract class FireRail : RailHandle
     /// <summary>The step's clock, seconds.</summary>
     public float timer;
 
-    /// <summary>The press: the base's event, then the grab.</summary>
+    /// <summary>The press: the grab.</summary>
     public override void Down()
     {
-        base.Down();
         Grab();
     }
 
@@ -37,12 +36,5 @@ public abstract class FireRail : RailHandle
         if (had) chaState = curState - upState;
         upState = curState;
         return had;
-    }
-
-    /// <summary>Raises the pressed frame's event, then the handle follows the finger.</summary>
-    protected void StayAndFollow()
-    {
-        base.Stay();
-        Follow();
     }
 }

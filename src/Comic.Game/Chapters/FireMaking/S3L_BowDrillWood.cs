@@ -43,7 +43,7 @@ public sealed class S3L_BowDrillWood : FireRail
             if (isSwitch && tuiCD) StartCoroutine(PushCoolDown());
             else if (!isSwitch && laCD) StartCoroutine(PullCoolDown());
         }
-        StayAndFollow();
+        Follow();
         if (timer >= 1f && !m_firstCompleted)
         {
             m_firstCompleted = true;

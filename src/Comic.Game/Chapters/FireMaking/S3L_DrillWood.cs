@@ -29,7 +29,7 @@ public sealed class S3L_DrillWood : FireRail
         if (MeasureSpeed()) woodSpineSpeed = MathF.Abs(chaState) >= 0.05f ? 1f : chaState * 20f;
         if (woodSpine is not null && woodSpine && !m_IsCompleted) woodSpine.timeScale = woodSpineSpeed;
         timer += Time.deltaTime;
-        StayAndFollow();
+        Follow();
         if (timer >= HoldTime && !m_IsCompleted)
         {
             m_IsCompleted = true;
@@ -41,10 +41,9 @@ public sealed class S3L_DrillWood : FireRail
             rectTransformSecond.anchoredPosition = new Vector2(100f - rectTransform.anchoredPosition.X, constantY);
     }
 
-    /// <summary>The release: the base's event, and the wood stops turning with the hands until the step is done.</summary>
+    /// <summary>The release: the wood stops turning with the hands until the step is done.</summary>
     public override void Up()
     {
-        base.Up();
         if (woodSpine is not null && woodSpine && !m_IsCompleted) woodSpine.timeScale = 0f;
     }
 }

@@ -28,7 +28,7 @@ public sealed class S3L_Fan : FireRail
     public GameObject?[] forceField = new GameObject?[2];
     public int currentHealth = 100;
 
-    /// <summary>The press: the clock starts over, then the base's event and the grab.</summary>
+    /// <summary>The press: the clock starts over, then the grab.</summary>
     public override void Down()
     {
         timer = 0f;
@@ -60,7 +60,7 @@ public sealed class S3L_Fan : FireRail
             }
             RaiseBand();
         }
-        StayAndFollow();
+        Follow();
     }
 
     private void RaiseBand()
@@ -78,10 +78,9 @@ public sealed class S3L_Fan : FireRail
         }
     }
 
-    /// <summary>The release: the base's event, and both winds stop.</summary>
+    /// <summary>The release: both winds stop.</summary>
     public override void Up()
     {
-        base.Up();
         Show(0, false);
         Show(1, false);
     }

@@ -102,7 +102,6 @@ public sealed class S0L_1 : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         if (rectTransform is null || !FirstFinger.TryGetWorld(out var finger)) return;
         m_Offset = rectTransform.position - finger;
         oriPosition = rectTransform.anchoredPosition;
@@ -110,20 +109,17 @@ public sealed class S0L_1 : BasePointerEvent
 
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) rectTransform.position = finger + m_Offset;
     }
 
     public override void Up()
     {
-        base.Up();
         Judgment();
     }
 
     /// <summary>At rest the character glides to its spot, or stays where it was put down on the sand.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (isOnGround || rectTransform is null || slot < 0 || slot >= positions.Length || positions[slot] is not { } spot || !spot) return;
         float f = Math.Clamp(Time.deltaTime * 8f, 0f, 1f);
         rectTransform.anchoredPosition = Vector2.Lerp(rectTransform.anchoredPosition, spot.anchoredPosition, f);

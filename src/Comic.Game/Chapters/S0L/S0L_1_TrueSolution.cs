@@ -39,19 +39,16 @@ public sealed class S0L_1_TrueSolution : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) m_Offset = rectTransform.position - finger;
     }
 
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) rectTransform.position = finger + m_Offset;
     }
 
     public override void Idle()
     {
-        base.Idle();
         if (isGirlOnGround || rectTransform is null) return;
         float f = Math.Clamp(Time.deltaTime * 8f, 0f, 1f);
         rectTransform.anchoredPosition = Vector2.Lerp(rectTransform.anchoredPosition, oriPosition, f);
@@ -60,7 +57,6 @@ public sealed class S0L_1_TrueSolution : BasePointerEvent
     /// <summary>Let go below the board: she is down, her weight leaves the left, and the board weighs again.</summary>
     public override void Up()
     {
-        base.Up();
         if (rectTransform is null || rectTransform.anchoredPosition.Y >= S0L_1.GroundY || s0L_1 is null || !s0L_1) return;
         s0L_1.Refresh(3, true, 1.5f);
         m_IsOn = false;

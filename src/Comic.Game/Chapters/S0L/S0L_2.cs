@@ -88,24 +88,30 @@ public sealed class S0L_2 : BasePointerEvent
         if (!InstanceList.Contains(this)) InstanceList.Add(this);
     }
 
+    /// <summary>
+    /// While a card is being told the cards take no press, hold or release, so those steps keep quiet. At rest a card
+    /// speaks only while it glides: before two cards were dropped, or once the failure clock, with this card's own
+    /// share of this frame, has run two seconds.
+    /// </summary>
+    protected override bool RaisesEvent(PointerStep step) => step == PointerStep.Idle
+        ? isMove && (count < 2 || time + Time.fixedDeltaTime >= 2f)
+        : !isConfidingOne;
+
     public override void Down()
     {
         time = 0f;
         isMove = true;
-        if (!isConfidingOne) base.Down();
     }
 
     public override void Stay()
     {
         if (isConfidingOne) return;
-        base.Stay();
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) rectTransform.position = finger;
     }
 
     public override void Up()
     {
         if (isConfidingOne) return;
-        base.Up();
         if (rectTransform is null || rectTransform.anchoredPosition.Y >= TellY) return;
         isConfiding = true;
         StopCatching();
@@ -191,7 +197,6 @@ public sealed class S0L_2 : BasePointerEvent
         if (!isMove) return;
         if (count < 2)
         {
-            base.Idle();
             Glide(isConfiding ? 3 : index, 8f);
             return;
         }
@@ -208,7 +213,6 @@ public sealed class S0L_2 : BasePointerEvent
         time += Time.fixedDeltaTime;
         if (time >= 2f)
         {
-            base.Idle();
             Glide(index, 5f);
             if (Picture(thisTween) is { } p) Fade(p, Black, 0.6f);
         }

@@ -69,7 +69,6 @@ public sealed class S0N_4 : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         count += 1;
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) m_Offset = rectTransform.position - finger;
         // The group it leaves closes up; the piece keeps its number while carried.
@@ -84,13 +83,11 @@ public sealed class S0N_4 : BasePointerEvent
 
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) rectTransform.position = finger + m_Offset;
     }
 
     public override void Up()
     {
-        base.Up();
         if (count > PressesBeforeVoice)
         {
             if (man_vo is not null && man_vo) man_vo.DoBehaviours();
@@ -124,7 +121,6 @@ public sealed class S0N_4 : BasePointerEvent
     /// <summary>At rest the piece glides to its slot point.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (rectTransform is null || slot < 0 || slot >= positions.Length || positions[slot] is not { } p || !p) return;
         float f = Math.Clamp(Time.deltaTime * 8f, 0f, 1f);
         rectTransform.anchoredPosition = Vector2.Lerp(rectTransform.anchoredPosition, p.anchoredPosition, f);

@@ -9,7 +9,8 @@ namespace Comic.Game.Chapters.S0N;
 
 /// <summary>
 /// The answer piece of the sorting board: one thing carried from one figure to the other. Let go within
-/// <see cref="GoalRadius"/> of the goal it stays there for good; anywhere else it glides back and its hint shows again.
+/// <see cref="GoalRadius"/> of the goal, or over one of the <see cref="receivers"/>, it glides to the goal and stays
+/// there for good; anywhere else it glides back and its hint shows again.
 /// </summary>
 public sealed class S0N_4_TrueSolution : BasePointerEvent
 {
@@ -26,6 +27,8 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
     public bool m_IsComplete;
     /// <summary>Laid out as in the first chapter: carried from the boy to the girl; otherwise the other way.</summary>
     public bool isS0N = true;
+    /// <summary>What the piece is given to (the figure, her basket): a reader lets go on them rather than on a point in the air.</summary>
+    public RectTransform[] receivers = Array.Empty<RectTransform>();
 
     /// <summary>Runs when the piece is created: its own rectangle unless one is authored; the other layout swaps the two points.</summary>
     protected override void Awake()
@@ -36,7 +39,6 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) m_Offset = rectTransform.position - finger;
         if (tween is not null && tween) tween.Out();
         Own()?.In();
@@ -44,15 +46,13 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
 
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is not null && FirstFinger.TryGetWorld(out var finger)) rectTransform.position = finger + m_Offset;
     }
 
     public override void Up()
     {
-        base.Up();
         if (rectTransform is null) return;
-        if (Vector2.Distance(rectTransform.anchoredPosition, m_GirlPosition) < GoalRadius)
+        if (Vector2.Distance(rectTransform.anchoredPosition, m_GirlPosition) < GoalRadius || OverReceiver(rectTransform.position))
         {
             Off();
             m_IsComplete = true;
@@ -69,7 +69,6 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
     /// <summary>At rest the piece glides to the goal once it is there, else back to its start.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (rectTransform is null) return;
         float f = Math.Clamp(Time.deltaTime * 8f, 0f, 1f);
         var goal = new Vector3(m_IsComplete ? m_GirlPosition : m_BoyPosition, 0f);
@@ -81,6 +80,17 @@ public sealed class S0N_4_TrueSolution : BasePointerEvent
     {
         Off();
         m_IsComplete = true;
+    }
+
+    private bool OverReceiver(Vector3 world)
+    {
+        foreach (var r in receivers)
+        {
+            if (r is null || !r) continue;
+            var local = r.InverseTransformPoint(world);
+            if (r.rect.Contains(new Vector2(local.X, local.Y))) return true;
+        }
+        return false;
     }
 
     private Tween? Own() => rectTransform is not null && rectTransform.GetComponent<Tween>() is { } t && t ? t : null;

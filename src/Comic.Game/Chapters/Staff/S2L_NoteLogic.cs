@@ -57,7 +57,6 @@ public sealed class S2L_NoteLogic : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         // A press starts its own swipe: a tap must not move the note by the last swipe's travel.
         deltaPosition = Vector3.Zero;
         direction = 0;
@@ -66,13 +65,11 @@ public sealed class S2L_NoteLogic : BasePointerEvent
 
     public override void Stay()
     {
-        base.Stay();
         if (rect is not null && StagePointer.WorldPointOn(rect, out var finger)) deltaPosition.X = finger.X - m_StartPosition.X;
     }
 
     public override void Up()
     {
-        base.Up();
         if (deltaPosition.X < 0f)
         {
             UpStroke(1);
@@ -89,7 +86,6 @@ public sealed class S2L_NoteLogic : BasePointerEvent
     /// <summary>At rest: glides to its line; on it within 0.05 units, it counts as on that line.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (rect is null) return;
         var at = rect.anchoredPosition;
         var to = new Vector2(constantX, moveTrans.Y);

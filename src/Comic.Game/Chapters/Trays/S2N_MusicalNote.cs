@@ -50,7 +50,6 @@ public sealed class S2N_MusicalNote : TarvoTool, ITraySlot
 
     public override void Down()
     {
-        base.Down();
         TraySlots.CloseUp(this, InstanceList, Slots);
     }
 
@@ -65,7 +64,6 @@ public sealed class S2N_MusicalNote : TarvoTool, ITraySlot
     /// <summary>At rest: glides to its slot point, or stays where it was used.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (rectTransform is null || !rectTransform || isUse) return;
         var points = getContent is not null && getContent ? getContent.notePositions : Array.Empty<RectTransform?>();
         if (TraySlots.Point(points, slot, this, ref _toldNoSlot) is { } to) TraySlots.GlideWorld(rectTransform, to.position);

@@ -30,7 +30,6 @@ public sealed class S3L_Tape : TarvoTool
     /// <summary>At rest: glides home unless used.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (rectTransform is null || !rectTransform || isUse || oriTransfrom is null || !oriTransfrom) return;
         TraySlots.GlideWorld(rectTransform, oriTransfrom.position);
         FixPosition();

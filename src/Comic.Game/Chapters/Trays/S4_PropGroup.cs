@@ -53,7 +53,6 @@ public sealed class S4_PropGroup : TarvoTool
 
     public override void Down()
     {
-        base.Down();
         if (rectTransform is not null && rectTransform) rectTransform.SetAsLastSibling();
     }
 
@@ -74,7 +73,6 @@ public sealed class S4_PropGroup : TarvoTool
     /// <summary>At rest: glides home, or stays where it was used.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (rectTransform is null || !rectTransform) return;
         if (!isUse && oriObject is not null && oriObject) TraySlots.GlideWorld(rectTransform, oriObject.transform.position);
         var p = rectTransform.anchoredPosition3D;

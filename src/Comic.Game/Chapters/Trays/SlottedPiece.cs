@@ -66,19 +66,16 @@ public abstract class SlottedPiece<TSelf> : BasePointerEvent, ITraySlot where TS
 
     public override void Down()
     {
-        base.Down();
         TraySlots.CloseUp(This, InstanceList, Slots);
     }
 
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is not null && rectTransform) TraySlots.Follow(rectTransform);
     }
 
     public override void Up()
     {
-        base.Up();
         Sort();
         Check();
     }
@@ -89,7 +86,6 @@ public abstract class SlottedPiece<TSelf> : BasePointerEvent, ITraySlot where TS
     /// <summary>At rest: glides to its slot point, or stays where it was used.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (rectTransform is null || !rectTransform || isUse) return;
         if (TraySlots.Point(SlotPoints, slot, this, ref _toldNoSlot) is not { } to) return;
         if (GlidesAnchored) TraySlots.GlideAnchored(rectTransform, to.anchoredPosition);

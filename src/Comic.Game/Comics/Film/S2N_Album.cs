@@ -56,7 +56,6 @@ public class S2N_Album : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         if (slot > 3) return;
         foreach (var p in InstanceList)
             if (p.index != index && p.slot > slot && p.slot <= 3) p.slot--;
@@ -65,7 +64,6 @@ public class S2N_Album : BasePointerEvent
     /// <summary>While pressed: the photo sits under the finger (or the mouse), on its own plane.</summary>
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is null || transform.parent is not RectTransform plane) return;
         if (RectTransformUtility.ScreenPointToWorldPointInRectangle(plane, StagePointer.ScreenPosition, StagePointer.CameraOf(plane), out var world))
             transform.position = world;
@@ -73,7 +71,6 @@ public class S2N_Album : BasePointerEvent
 
     public override void Up()
     {
-        base.Up();
         Sort();
         Check();
     }
@@ -100,7 +97,6 @@ public class S2N_Album : BasePointerEvent
     /// <summary>At rest: a share of the way to its slot's place; a used photo stays where it is.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (isUse || getContent is null || slot < 0 || slot >= getContent.photoPositions.Length || !getContent.photoPositions[slot]) return;
         var target = getContent.photoPositions[slot].position;
         var p = transform.position;

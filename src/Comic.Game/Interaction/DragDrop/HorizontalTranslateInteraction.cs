@@ -40,14 +40,12 @@ public sealed class HorizontalTranslateInteraction : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         if (rectTransform is null || !Finger(out var finger)) return;
         m_Offset = rectTransform.position - multiplier * finger;
     }
 
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is null || !Finger(out var finger)) return;
         rectTransform.position = multiplier * finger + m_Offset;
         var a = rectTransform.anchoredPosition3D;
@@ -56,7 +54,6 @@ public sealed class HorizontalTranslateInteraction : BasePointerEvent
 
     public override void Up()
     {
-        base.Up();
         if (rectTransform is null) return;
         float p = startX == endX ? 0f : Math.Clamp((rectTransform.anchoredPosition.X - startX) / (endX - startX), 0f, 1f);
         if (p > threshold)
@@ -70,7 +67,6 @@ public sealed class HorizontalTranslateInteraction : BasePointerEvent
 
     public override void Idle()
     {
-        base.Idle();
         if (rectTransform is null) return;
         float f = Math.Clamp(Time.deltaTime * speed, 0f, 1f);
         var goal = new Vector3(m_IsCompleted ? endX : startX, constantY, 0f);

@@ -33,7 +33,6 @@ public class TarvoTool : BasePointerEvent
     /// <summary>Every frame while pressed: the tool's anchored position becomes the pointer's point in its parent.</summary>
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is null || !rectTransform || rectTransform.parent is not RectTransform parent) return;
         if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, PointerPosition, StagePointer.CameraOf(rectTransform), out var local))
             rectTransform.anchoredPosition = local;
@@ -41,7 +40,6 @@ public class TarvoTool : BasePointerEvent
 
     public override void Up()
     {
-        base.Up();
         Check();
     }
 

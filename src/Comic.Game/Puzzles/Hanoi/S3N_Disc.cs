@@ -63,16 +63,17 @@ public sealed class S3N_Disc : BasePointerEvent
 
     private bool Started => isGameStart && (discNumber > 2 || isGameStart2);
 
+    /// <summary>A disc whose stage has not started rests without a word.</summary>
+    protected override bool RaisesEvent(PointerStep step) => step != PointerStep.Idle || Started;
+
     public override void Down()
     {
-        base.Down();
         StopAllCoroutines();
         if (rectTransform is not null && Finger(out var finger)) m_Offset = rectTransform.position - finger;
     }
 
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is null || hanoi is null || !Finger(out var finger)) return;
         rectTransform.position = finger + m_Offset;
         int over = TowerUnder(rectTransform.anchoredPosition.Y);
@@ -85,7 +86,6 @@ public sealed class S3N_Disc : BasePointerEvent
 
     public override void Up()
     {
-        base.Up();
         if (hanoi is null) return;
         var counts = hanoi.hanoiTowerDiscCount;
         counts[index] = hanoi.Tower(index).Count;
@@ -101,7 +101,6 @@ public sealed class S3N_Disc : BasePointerEvent
     public override void Idle()
     {
         if (!Started) return;
-        base.Idle();
         if (rectTransform is null) return;
         float f = Math.Clamp(Time.deltaTime * GlideRate, 0f, 1f);
         var goal = new Vector3(discCurrentX, _positionsY[Math.Clamp(releaseIndex, 0, 2)], 0f);

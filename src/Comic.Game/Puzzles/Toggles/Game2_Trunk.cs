@@ -37,14 +37,12 @@ public sealed class Game2_Trunk : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         m_IsFirst = true;
         Finger(out m_StartPosition);
     }
 
     public override void Stay()
     {
-        base.Stay();
         if (!m_IsFirst || anim is null || !Finger(out var finger)) return;
         var d = finger - m_StartPosition;
         if (d.Y < MathF.Abs(d.X) || d.Length() <= DeadZone) return;
@@ -58,7 +56,6 @@ public sealed class Game2_Trunk : BasePointerEvent
 
     public override void Up()
     {
-        base.Up();
         if (anim is not null) anim.speed = 0f;
         m_IsFirst = false;
         if (PlayedThrough) onCompleted.Invoke();

@@ -82,7 +82,6 @@ public sealed class S2L_Rule : BasePointerEvent
 
     public override void Down()
     {
-        base.Down();
         if (rectTransform is null || !rectTransform || !StagePointer.WorldPointOn(rectTransform, out var finger)) return;
         m_Offset = rectTransform.position - finger;
     }
@@ -90,7 +89,6 @@ public sealed class S2L_Rule : BasePointerEvent
     /// <summary>Follows the finger; entering another card's slot swaps the two.</summary>
     public override void Stay()
     {
-        base.Stay();
         if (rectTransform is null || !rectTransform || !StagePointer.WorldPointOn(rectTransform, out var finger)) return;
         rectTransform.position = finger + m_Offset;
         if (index < 0 || index >= _indexes.Length) return;
@@ -107,14 +105,12 @@ public sealed class S2L_Rule : BasePointerEvent
 
     public override void Up()
     {
-        base.Up();
         Announce();
     }
 
     /// <summary>At rest the card glides to its slot.</summary>
     public override void Idle()
     {
-        base.Idle();
         if (rectTransform is null || !rectTransform || index < 0 || index >= _indexes.Length) return;
         float k = Math.Clamp(Time.deltaTime * 10f, 0f, 1f);
         var at = rectTransform.anchoredPosition;

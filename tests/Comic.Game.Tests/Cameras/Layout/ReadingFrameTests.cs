@@ -1,4 +1,8 @@
+using System.Numerics;
 using Comic.Engine.Cameras;
+using Comic.Engine.Core;
+using Comic.Engine.Scenes;
+using Comic.Engine.UI;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Inputs;
 using Comic.Game.Cameras.Layout;
@@ -45,6 +49,42 @@ public sealed class ReadingFrameTests : ChapterTestBase
     private static float Round(float v, int digits) => MathF.Round(v, digits);
 
     private static float ShownUnits => 2f * MathF.Tan(Camera.main!.fieldOfView * 0.5f * MathF.PI / 180f) * PageFrame.PageDistance;
+
+    /// <summary>Paths of what the platform object draws this frame, its cursor aside.</summary>
+    private List<string> FrameDrawn()
+    {
+        var drawn = new List<string>();
+        foreach (var c in Host.DrawList.Items)
+            if ((c.Source as Component)?.gameObject.GetPath() is { } path && path.StartsWith("TarvoPlatform", StringComparison.Ordinal) && !path.Contains("/光标", StringComparison.Ordinal))
+                drawn.Add(path);
+        return drawn;
+    }
+
+    private void Enter(string scene) => WaitUntil(() => SceneManager.GetActiveScene().name == scene, scene);
+
+    [Theory]
+    [InlineData(ChapterLayout.Pc)]
+    [InlineData(ChapterLayout.Mobile)]
+    public void The_title_page_a_reader_returns_to_is_not_covered_by_the_chapters_frame(ChapterLayout layout)
+    {
+        Open("标题页面", layout);
+        Wait(1f);
+        Tap("开始");
+        Enter("S0");
+        Wait(1f);
+        Assert.Contains("TarvoPlatform(Clone)/纸底画布/纸", FrameDrawn());
+        var handle = PointOf("翻页层/操作/返回/滑槽/把手");
+        Host.Pointer.Drag(handle, handle + new Vector2(600, 0), 20);
+        Enter("标题页面");
+        Wait(1f);
+        Assert.Empty(FrameDrawn());
+        Assert.NotNull(Host.DrawList.FindText("开始"));
+        // And the next chapter opened has its frame again.
+        Tap("开始");
+        Enter("S0");
+        Wait(1f);
+        Assert.Contains("TarvoPlatform(Clone)/纸底画布/纸", FrameDrawn());
+    }
 
     [Fact]
     public void Ctrl_and_the_wheel_or_the_keys_zoom_the_page_and_the_choice_is_kept_for_the_next_start()

@@ -40,6 +40,62 @@ public sealed class PressStateTests : PointerChapter
         Assert.False(m!.m_IsPointerDown);
     }
 
+    /// <summary>A machine whose four steps only write themselves down, with or without calling base.</summary>
+    private sealed class Hooked : BasePointerEvent
+    {
+        public List<string> Log = new();
+        public bool CallsBase;
+        public string Quiet = "";
+
+        private void Hook(string step, Action baseStep)
+        {
+            Log.Add("hook " + step);
+            if (CallsBase) baseStep();
+        }
+
+        public override void Down() => Hook("down", base.Down);
+        public override void Stay() => Hook("stay", base.Stay);
+        public override void Up() => Hook("up", base.Up);
+        public override void Idle() => Hook("idle", base.Idle);
+
+        protected override bool RaisesEvent(PointerStep step) => !string.Equals(step.ToString(), Quiet, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData("down", false, false)]
+    [InlineData("stay", false, false)]
+    [InlineData("up", false, false)]
+    [InlineData("idle", false, false)]
+    [InlineData("down", true, false)]   // an override that still calls base hears its event once
+    [InlineData("idle", true, false)]
+    [InlineData("stay", false, true)]   // a step the piece keeps quiet runs without its event
+    [InlineData("up", false, true)]
+    public void Each_step_raises_its_scene_event_once_before_the_override_whether_or_not_it_calls_base(string step, bool callsBase, bool quiet)
+    {
+        Hooked? m = null;
+        Load(() =>
+        {
+            m = Pictured<Hooked>("按钮", h => { h.CallsBase = callsBase; h.Quiet = quiet ? step : ""; });
+            m.onDown.AddListener(() => m.Log.Add("event down"));
+            m.onStay.AddListener(() => m.Log.Add("event stay"));
+            m.onUp.AddListener(() => m.Log.Add("event up"));
+            m.onIdle.AddListener(() => m.Log.Add("event idle"));
+        });
+        m!.Log.Clear();
+        Host.Step(2);
+        Pointer.Down(At(0, 0));
+        Host.Step(3);
+        Pointer.Up();
+        Host.Step(2);
+
+        var seen = m.Log.Where(l => l.EndsWith(" " + step, StringComparison.Ordinal)).ToList();
+        int hooks = seen.Count(l => l.StartsWith("hook", StringComparison.Ordinal));
+        // Stay: the press frame and three more; idle: two frames before the press, the release frame and two more.
+        Assert.Equal(step switch { "down" or "up" => 1, "stay" => 4, _ => 5 }, hooks);
+        var expected = Enumerable.Repeat(quiet ? new[] { "hook " + step } : new[] { "event " + step, "hook " + step }, hooks).SelectMany(x => x);
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void A_release_while_off_ends_the_press_without_up_and_the_machine_idles_again()
     {
