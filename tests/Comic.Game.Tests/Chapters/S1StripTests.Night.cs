@@ -263,6 +263,7 @@ public sealed partial class S1StripTests
     [Theory]
     [InlineData(12, ChapterLayout.Pc)]
     [InlineData(16, ChapterLayout.Mobile)]
+    [InlineData(21, ChapterLayout.Pc)]
     public void A_returning_reader_starts_at_the_night_checkpoint_reached_with_its_panels_done_and_reads_on_to_the_end(int checkpoint, ChapterLayout layout)
     {
         OpenAt(checkpoint, layout);
@@ -272,8 +273,12 @@ public sealed partial class S1StripTests
         Assert.Equal(1f, Alpha("咖啡馆/内容/旁白二"), 2);
         AssertActive("路口/分支0");
         Assert.Equal(1f, Alpha("路口/分支0/到家/内容/对白"), 2);
+        // As they were left: the sign upright, the boat and the bottle in the light's reach, the room's bar full.
+        if (checkpoint >= 13) Assert.Equal(90f, Obj("灯塔门/内容/牌").transform.localEulerAngles.Z, 1);
+        if (checkpoint >= 14) Assert.Equal(1f, Alpha("探照灯/内容/景/瓶"), 2);
         if (checkpoint >= 16) AssertInactive("云/内容/天空/云0");
-        AssertOnScreen(checkpoint == 12 ? "灯塔门/内容/旁白" : "密码锁/内容/旁白");
+        if (checkpoint >= 21) Assert.Equal(1f, Obj("宿舍/内容/进度").GetComponent<Comic.Engine.UI.Image>()!.fillAmount, 2);
+        AssertOnScreen(checkpoint switch { 12 => "灯塔门/内容/旁白", 16 => "密码锁/内容/旁白", _ => "尾格/内容/旁白" });
         PlayNight(checkpoint);
         Assert.True(CompletionManager.Completion.isCompleted[3]);
         AssertQuietLog();

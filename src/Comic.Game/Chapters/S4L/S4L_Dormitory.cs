@@ -25,10 +25,21 @@ public sealed class S4L_Dormitory : MonoBehaviour
     /// <summary>The bar is full and said so.</summary>
     public bool m_IsCompleted;
 
-    /// <summary>Before the first frame: the bar is empty.</summary>
+    /// <summary>Before the first frame: the bar is empty, unless it was already shown full.</summary>
     protected override void Start()
     {
-        if (targetImage is not null && targetImage) targetImage.fillAmount = 0f;
+        if (!m_IsCompleted && targetImage is not null && targetImage) targetImage.fillAmount = 0f;
+    }
+
+    /// <summary>A reader coming back finds the bar as they left it: full, taking no more taps, not raising its event again.</summary>
+    public void ShowFull()
+    {
+        taps = Math.Max(clickCount, 0);
+        tempFillCount = 1f;
+        tempCount = 1f + 0.01f;
+        isActive = false;
+        m_IsCompleted = true;
+        if (targetImage is not null && targetImage) targetImage.fillAmount = 1f;
     }
 
     /// <summary>One tap (a target of scene events); taps past the count earn nothing more.</summary>

@@ -45,4 +45,13 @@ public sealed class 转动箭牌 : CircularDragCom
             UnActive();
         }
     }
+
+    /// <summary>A reader coming back finds the sign as they left it: upright, taking no drags, its lists not fired again.</summary>
+    public void StandUpright()
+    {
+        m_IsEnabled = false;
+        m_Speed = 0f;
+        transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        UnActive();
+    }
 }

@@ -76,7 +76,12 @@ public sealed class S3L_TreeParameterControl : MonoBehaviour
     /// <summary>Every frame while running: the next gust when its time has come, the umbrella mode, and a pending judgement.</summary>
     protected override void Update()
     {
-        if (!isStart) return;
+        if (!isStart)
+        {
+            // Stopped with the umbrella still turned into the last gust: it stands up all the same.
+            HoldUmbrella();
+            return;
+        }
         timer += Time.deltaTime;
         if (timer > changeTime)
         {

@@ -97,9 +97,10 @@ public sealed class WindAndUmbrellaTests : BehaviourTestBase
     }
 
     [Theory]
-    [InlineData(true, 60f)]
-    [InlineData(false, 0f)]
-    public void The_umbrella_turns_only_the_way_the_stick_is_steered_in_a_gust_and_stands_up_after_it(bool steered, float tilt)
+    [InlineData(true, 60f, false)]
+    [InlineData(false, 0f, false)]
+    [InlineData(true, 60f, true)]
+    public void The_umbrella_turns_only_the_way_the_stick_is_steered_in_a_gust_and_stands_up_after_it(bool steered, float tilt, bool gustsStopped)
     {
         Panel(0);
         var umbrella = new GameObject("伞", rect: true).transform;
@@ -115,6 +116,8 @@ public sealed class WindAndUmbrellaTests : BehaviourTestBase
         }
         Host.StepSeconds(1f);
         Assert.Equal(tilt, umbrella.localEulerAngles.Z, 1);
+        // The panel stops the gusts once it is won: the umbrella must not stay tilted into a wind that is gone.
+        if (gustsStopped) _control.GameStop();
         Host.StepSeconds(6.2f);
         Host.StepSeconds(1f);
         Assert.Equal(0f, Mathf.DeltaAngle(0f, umbrella.localEulerAngles.Z), 1);
