@@ -3,6 +3,7 @@ using Comic.Engine.Core;
 using Comic.Engine.Events;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;
+using Comic.Game.Chapters.S3N;
 using Comic.Game.Core.Logging;
 using Comic.Game.Core.Pools;
 using Comic.Game.Fx;
@@ -38,11 +39,7 @@ public sealed class DebugS2 : MonoBehaviour
     protected override void Start()
     {
         if (!isNeedFinger) return;
-        if (mainCamera is not null && mainCamera && anchor is not null && anchor)
-        {
-            var p = mainCamera.position;
-            mainCamera.position = new Vector3(anchor.X, anchor.Y, p.Z);
-        }
+        if (mainCamera is not null && mainCamera && anchor is not null && anchor) S3N_CameraManager.PutOn(mainCamera, anchor);
         storyBoard.Invoke();
     }
 

@@ -90,15 +90,17 @@ public sealed class TriggerTests : BehaviourTestBase
         Assert.False(again.isCompleted);
     }
 
-    [Fact]
-    public void A_picture_shown_halfway_then_its_item_used_raises_the_event_once_and_the_watch_goes()
+    [Theory]
+    [InlineData(typeof(L2_1))]
+    [InlineData(typeof(N2_1))]
+    public void A_picture_shown_halfway_then_its_item_used_raises_the_event_once_and_the_watch_goes(Type kind)
     {
         var go = new GameObject("纸条", rect: true);
         var img = go.AddComponent<Image>();
         img.color = new Color(1, 1, 1, 0.2f);
         var item = new GameObject("钥匙", rect: true).AddComponent<ItemCom>();
         item.isInBag = false;
-        var watch = go.AddComponent<L2_1>();
+        var watch = (ItemLeftBagWatch)go.AddComponent(kind);
         watch.ib = item;
         watch.onCompleted.AddListener(() => _said.Add("used"));
         Host.Step(3);
@@ -111,6 +113,6 @@ public sealed class TriggerTests : BehaviourTestBase
         item.isInBag = false;
         Host.Step(3);
         Assert.Equal(new[] { "used" }, _said);
-        Assert.Null(go.GetComponent<L2_1>());
+        Assert.Null(go.GetComponent(kind));
     }
 }
