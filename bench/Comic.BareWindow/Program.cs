@@ -102,6 +102,7 @@ internal sealed class BareGame : Game
         sb.Append(inv, $"  {"time (ms)",-18}{"mean",10}{"median",10}{"p95",10}{"worst",10}\n");
         Row(sb, "update", _update);
         Row(sb, "draw", _draw);
+        sb.Append(inv, $"  memory: {Environment.WorkingSet / (1024.0 * 1024.0):F0} MiB resident\n");
         return sb.ToString();
     }
 

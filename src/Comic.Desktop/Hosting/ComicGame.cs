@@ -101,6 +101,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        _stats?.Mark("window open");
         base.Initialize();
         WindowOpened = true;
         // The renderer is made, and the driver's shaders with it, while the start scene may still be loading.
@@ -109,6 +110,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             _fonts = fonts;
             _renderer = new DrawListRenderer(GraphicsDevice, null, _fonts);
             _renderer.WarmUp();
+            _stats?.Mark("renderer ready");
         }
         if (_renderer is null || _start.Runtime() is not { } runtime)
         {
@@ -117,6 +119,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
             return;
         }
         _runtime = runtime;
+        _stats?.Mark("engine and start scene ready");
         _renderer.Content = Comic.Engine.Content.ContentLibrary.For(runtime);
         _input = new InputMapper(runtime.Input);
         if (_replay is not null)
@@ -146,6 +149,7 @@ public sealed class ComicGame : Microsoft.Xna.Framework.Game
         if (!SdlClipboard.TryInstall(_runtime.Input)) _runtime.Log.Write(LogType.Warning, "no system clipboard: copy and paste stay inside the game", null);
         if (!_eventButtons) _runtime.Log.Write(LogType.Warning, "mouse buttons are read once a frame: very short clicks may be missed", null);
         OnResized();
+        _stats?.Mark("window ready");
     }
 
     private void OnResized()

@@ -58,8 +58,18 @@ public sealed class FrameStats
     public void FrameShown()
     {
         if (FirstFrameMs >= 0) return;
-        FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        FirstFrameMs = SinceProcessStart();
     }
+
+    private readonly List<(string What, double Ms)> _marks = new();
+
+    /// <summary>Notes a step of the start (before the first frame) with the time since the process started.</summary>
+    public void Mark(string what)
+    {
+        if (FirstFrameMs < 0) _marks.Add((what, SinceProcessStart()));
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     public void BeginUpdate() => _updateStart = Stopwatch.GetTimestamp();
     public void EndUpdate() => _pendingUpdate += Stopwatch.GetElapsedTime(_updateStart).TotalMilliseconds;
@@ -111,7 +121,7 @@ public sealed class FrameStats
         Row(sb, "texture switches", ToDouble(_switches), "F1");
         Row(sb, "bytes allocated", _bytes.AsSpan(0, _count).ToArray().Select(b => (double)b).ToArray(), "F0");
         sb.Append(inv, $"  garbage collections: gen0 {GC.CollectionCount(0) - _gcStart[0]}, gen1 {GC.CollectionCount(1) - _gcStart[1]}, gen2 {GC.CollectionCount(2) - _gcStart[2]}\n");
-        if (FirstFrameMs >= 0) sb.Append(inv, $"  first frame shown {FirstFrameMs:F0} ms after the process started\n");
+        if (FirstFrameMs >= 0) sb.Append(inv, $"  first frame shown {FirstFrameMs:F0} ms after the process started{string.Concat(_marks.Select(m => string.Create(inv, $"; {m.What} {m.Ms:F0}")))}\n");
         foreach (var s in _scenes)
             sb.Append(inv, $"  scene {s.Name}: {s.Frames} frames, first {s.First:F1} ms (update {s.FirstUpdate:F1}, draw {s.FirstDraw:F1}), worst after it {s.WorstAfterFirst:F1} ms (its frame {s.WorstFrame}), {s.Stalls} over {StallMs:F0} ms\n");
         if (notes is not null)

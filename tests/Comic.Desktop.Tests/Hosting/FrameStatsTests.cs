@@ -35,5 +35,22 @@ public sealed class FrameStatsTests
         Assert.Equal(new[] { "update", "-", "-", "-", "-" }, Cells(lines[2]));
     }
 
+    [Fact]
+    public void The_start_says_its_steps_and_each_scene_its_first_frame_split_into_update_and_draw()
+    {
+        var stats = new FrameStats(capacity: 10);
+        stats.Mark("window open");
+        stats.Scene("S0");
+        stats.Add(30, 40, 1, 1, 1, 0);
+        stats.FrameShown();
+        stats.Mark("too late to be a step of the start");
+        stats.Add(2, 50, 1, 1, 1, 0);
+        stats.Add(1, 1, 1, 1, 1, 0);
+        var text = stats.Format("S0");
+        Assert.Matches(@"\n  first frame shown \d+ ms after the process started; window open \d+\n", text);
+        Assert.DoesNotContain("too late", text);
+        Assert.Contains("\n  scene S0: 3 frames, first 70.0 ms (update 30.0, draw 40.0), worst after it 52.0 ms (its frame 2), 1 over 33 ms\n", text);
+    }
+
     private static string[] Cells(string line) => Regex.Split(line.Trim(), @"\s{2,}");
 }

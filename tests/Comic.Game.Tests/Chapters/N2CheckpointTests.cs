@@ -3,7 +3,9 @@ using Comic.Engine.Core;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;
+using Comic.Engine.Audio;
 using Comic.Game.Chapters.S3N;
+using Comic.Game.Chapters.Triggers;
 using Comic.Game.Flow;
 using Comic.Game.StoryGames.Photography;
 using Comic.Game.Tests.Harness;
@@ -77,6 +79,38 @@ public sealed class N2CheckpointTests : ChapterTestBase
         ReadTo("下一章");
         Tap("下一章");
         WaitUntil(() => SceneManager.GetActiveScene().name == "L2", "the third chapter");
+        AssertQuietLog();
+    }
+    [Theory]
+    [InlineData(ChapterLayout.Pc)]
+    [InlineData(ChapterLayout.Mobile)]
+    public void At_her_door_the_coat_goes_on_its_hook_and_back_and_the_cat_answers_six_pats(ChapterLayout layout)
+    {
+        OpenAt(9, layout);
+        int meows() => AudioMiddleware.Calls.Count(c => c.Argument == "Play_walk_meow");
+        ReadTo("外套架/外套");
+        var coat = Obj("外套架/外套").GetComponent<N1_2>()!;
+        DragBy("外套架/外套", -251, -57);
+        Wait(0.6f);
+        Assert.Equal(1f, Alpha("尾格/内容/对白-挂"), 2);
+        Assert.False(coat.m_IsOn);
+        Wait(1.5f);
+        Assert.Equal(1f, Alpha("尾格/内容/对白-远"), 2);
+        Assert.True(coat.m_IsOn);
+        DragBy("外套架/外套", 251, 57);
+        Wait(0.6f);
+        Assert.True(coat.m_IsComplete);
+        Assert.Equal(new[] { 0f, 0f, 1f }, new[] { "对白-挂", "对白-远", "对白-还" }.Select(b => MathF.Round(Alpha("尾格/内容/" + b), 2)));
+
+        int before = meows();
+        for (int i = 0; i < 6; i++) Tap("团子/摸");
+        Wait(0.5f);
+        Assert.Equal(7, meows() - before);                      // a meow a pat, and one as it looks up
+        Assert.Equal(1f, Alpha("尾格/内容/团子抬头"), 2);
+        Assert.Equal(1f, Alpha("尾格/内容/对白-喵"), 2);
+        Assert.Equal(0, Obj("尾格/内容/团子").transform.childCount);   // no more to pat
+        // Drops keep falling from the porch roof, each gone once it has fallen.
+        Assert.InRange(Obj("尾格/内容/檐下").transform.childCount, 3, 4);
         AssertQuietLog();
     }
 }
