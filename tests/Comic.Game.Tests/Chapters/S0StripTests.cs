@@ -111,6 +111,8 @@ public sealed class S0StripTests : S0Reader
         Assert.True(MathF.Abs(CameraY - before) > 1f, $"the page stayed at {before} under a stroke from '{start}'");
     }
 
+    private static int Drops() => AudioMiddleware.Calls.Count(c => c.Kind == AudioMiddlewareCallKind.PostEvent && c.Argument == "Play_drop");
+
     [Theory]
     [InlineData(660f, 0f, true)]      // where it rests once given, over her head
     [InlineData(675f, -270f, true)]   // on her lap
@@ -123,8 +125,10 @@ public sealed class S0StripTests : S0Reader
         Rewind();
         RainyDay();
         TwoToysOver();
+        int drops = Drops();
         DragBy("玩具板/纸船", dx, dy);
         Wait(1.5f);
+        Assert.Equal(drops + 1, Drops()); // it is heard let go, given or not
         var boat = Obj("玩具板/纸船").GetComponent<S0N_4_TrueSolution>()!;
         Assert.Equal(given, boat.m_IsComplete);
         Assert.Equal(given ? 1f : 0f, Alpha("第六格/内容/旁白二"), 2);
