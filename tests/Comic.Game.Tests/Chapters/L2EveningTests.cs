@@ -110,6 +110,8 @@ public sealed class L2EveningTests : ChapterTestBase
         WaitUntil(() => Obj("未开始/开始").activeInHierarchy, "the evening again", 3);
         Assert.Equal((stage, stage < 2 ? 7f : 6f, stage < 2 ? 0f : 30f), (MemoryCorridor.GameProcess.Value, Clock.gameHour, Clock.gameMinute));
         AssertInactive("夜晚/结果");
+        // the evening before leaves no note over the desk's dial
+        Assert.All(new[] { "写完", "难题", "练成", "断了" }, note => Assert.Equal(0f, Alpha("书桌栏/内容/" + note)));
         Assert.All(new[] { S2L_CheckTimeNode.isSleeping, S2L_CheckTimeNode.isPlayingPhone, S2L_CheckTimeNode.isInTheWardrobe, S2L_CheckTimeNode.isHomeWorkDone },
             flags => Assert.False(flags[stage]));
         AssertQuietLog();
