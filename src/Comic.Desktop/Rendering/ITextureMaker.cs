@@ -8,9 +8,6 @@ public interface ITextureMaker<T> where T : class
     /// <summary>A texture of the image's first Width × Height × 4 bytes (premultiplied RGBA, rows top down). On the main thread.</summary>
     T Make(PixelImage image);
 
-    /// <summary>A grey copy of a texture (each pixel its luminance, alpha kept). On the main thread.</summary>
-    T MakeGrey(T texture);
-
     /// <summary>Bytes a texture holds.</summary>
     long BytesOf(T texture);
 

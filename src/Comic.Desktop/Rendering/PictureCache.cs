@@ -15,6 +15,8 @@ namespace Comic.Desktop.Rendering;
 /// it is shown coarser than it was drawn (one that keeps growing is drawn with room to grow) or far too fine.
 /// Textures of pictures the scene no longer draws go when the scene changes, and past the budget the ones shown
 /// longest ago go first. Pixel buffers are lent from a pool, so drawing pictures leaves no large arrays behind.
+/// A picture drawn grey (or named grey near the view) gets its grey copy from its own pixels on the worker that
+/// draws it, drawn again for that when it already has a texture: nothing is read back from the GPU.
 /// </summary>
 public sealed class PictureCache<T> : IDisposable where T : class
 {
@@ -125,9 +127,11 @@ public sealed class PictureCache<T> : IDisposable where T : class
                 float need = MathF.Max(w / e.File.Width, h / e.File.Height);
                 if (float.IsFinite(need) && need > e.Need) e.Need = need;
             }
-            if (e.Texture is not null || e.Failed) continue;
-            if (e.Pending is null) StartRender(e, MathF.Max(e.Need, 1f / 64f));
-            if (shown && e.WaitFrame != _frame)
+            if (cmd.Greyscale) e.WantsGrey = true;
+            if (e.Failed || !Lacks(e, cmd.Greyscale)) continue;
+            if (e.Pending is null) StartRender(e, NeedOf(e));
+            // A frame waits only for what the drawing under way brings.
+            if (shown && e.WaitFrame != _frame && (e.Texture is null || e.PendingGrey))
             {
                 e.WaitFrame = _frame;
                 _waitFor.Add(e);
@@ -148,7 +152,8 @@ public sealed class PictureCache<T> : IDisposable where T : class
                 float need = MathF.Max(w / e.File.Width, h / e.File.Height);
                 if (float.IsFinite(need) && need > e.Need) e.Need = need;
             }
-            if (e.Texture is null && e.Pending is null && !e.Failed) StartRender(e, MathF.Max(e.Need, 1f / 64f));
+            if (a.Greyscale) e.WantsGrey = true;
+            if (e.Pending is null && !e.Failed && Lacks(e, e.WantsGrey)) StartRender(e, NeedOf(e));
         }
         if (_waitFor.Count > 0)
         {
@@ -168,6 +173,12 @@ public sealed class PictureCache<T> : IDisposable where T : class
     }
 
     private enum Where { OnScreen, Near, Far }
+
+    // No texture yet, or no grey copy where one is wanted (unless the picture cannot be drawn again).
+    private static bool Lacks(Entry e, bool grey) => e.Texture is null || (grey && e.Grey is null && !e.RedrawFailed);
+
+    // A first drawing at the size asked for; a drawing again for the grey copy at the size the texture has.
+    private static float NeedOf(Entry e) => e.Texture is null ? MathF.Max(e.Need, 1f / 64f) : e.Scale;
 
     // Within a screen of the view (in each direction) a picture is near: its panel is about to come into view.
     private static Where Place(in DrawCommand cmd, int screenWidth, int screenHeight)
@@ -197,21 +208,16 @@ public sealed class PictureCache<T> : IDisposable where T : class
     }
 
     /// <summary>
-    /// A grey copy of the picture's texture (each pixel its luminance, alpha kept), made on the first call from the
-    /// texture as it is and again only after the picture is drawn anew.
+    /// The grey copy of the picture's texture (each pixel its luminance, alpha kept), made with the texture by the
+    /// worker that drew it; false until a frame that draws the picture grey (or names it grey near the view) had it made.
     /// </summary>
     public bool TryGetGrey(string? name, [NotNullWhen(true)] out T? texture, out Rect uv)
     {
         texture = null;
         uv = default;
-        if (!Lookup(name, out var n) || n.Entry!.Texture is not { } tex) return false;
-        var e = n.Entry;
-        if (e.Grey is null)
-        {
-            e.Grey = _textures.MakeGrey(tex);
-            Count(_textures.BytesOf(e.Grey));
-        }
-        texture = e.Grey;
+        if (!Lookup(name, out var n) || n.Entry!.Grey is not { } grey) return false;
+        n.Entry.LastNear = _frame;
+        texture = grey;
         uv = n.Uv;
         return true;
     }
@@ -279,25 +285,50 @@ public sealed class PictureCache<T> : IDisposable where T : class
         int w = file.IsVector ? PixelSide(file.Width, scale) : file.Width, h = file.IsVector ? PixelSide(file.Height, scale) : file.Height;
         var rasterize = _rasterize;
         var buffers = _buffers;
+        bool grey = e.WantsGrey;
         e.PendingScale = scale;
+        e.PendingGrey = grey;
         Rasters++;
         e.Pending = Task.Run(() =>
         {
             var lent = buffers.Rent(w * h * 4);
+            byte[]? greyLent = null;
             try
             {
                 var image = rasterize(file, w, h, lent, out var why);
-                if (ReferenceEquals(image?.Pixels, lent)) return new Render(image, lent, why);
+                PixelImage? greyImage = null;
+                if (grey && image is not null)
+                {
+                    greyLent = buffers.Rent(image.Width * image.Height * 4);
+                    greyImage = Greyed(image, greyLent);
+                }
+                if (ReferenceEquals(image?.Pixels, lent)) return new Render(image, lent, why, greyImage, greyLent);
                 buffers.Return(lent);
-                return new Render(image, null, why);
+                return new Render(image, null, why, greyImage, greyLent);
             }
             // Whatever the drawing library throws on a worker is this picture's failure, said on the main thread.
             catch (Exception ex)
             {
                 buffers.Return(lent);
+                if (greyLent is not null) buffers.Return(greyLent);
                 return new Render(null, null, $"{file.Display}: cannot be drawn ({ex.GetType().Name}: {ex.Message})");
             }
         });
+    }
+
+    /// <summary>Each pixel its luminance, alpha kept: premultiplied in, premultiplied out (the luminance of premultiplied colour is premultiplied too).</summary>
+    internal static PixelImage Greyed(PixelImage image, byte[] into)
+    {
+        var src = image.Pixels;
+        int n = image.Width * image.Height * 4;
+        for (int i = 0; i < n; i += 4)
+        {
+            byte a = src[i + 3];
+            byte y = (byte)Math.Clamp((int)MathF.Round(src[i] * 0.299f + src[i + 1] * 0.587f + src[i + 2] * 0.114f), 0, a);
+            into[i] = into[i + 1] = into[i + 2] = y;
+            into[i + 3] = a;
+        }
+        return new PixelImage(image.Width, image.Height, into);
     }
 
     private void TakeRender(Entry e, bool wait)
@@ -305,7 +336,7 @@ public sealed class PictureCache<T> : IDisposable where T : class
         if (e.Pending is not { } pending || (!wait && !pending.IsCompleted)) return;
         e.Pending = null;
         var render = pending.GetAwaiter().GetResult();
-        var (image, _, why) = render;
+        var (image, _, why, grey, _) = render;
         // Drawn ahead for a scene that has gone meanwhile.
         if (image is not null && e.LastListed != _frame)
         {
@@ -320,13 +351,14 @@ public sealed class PictureCache<T> : IDisposable where T : class
             Comic.Engine.Diagnostics.Debug.LogError(why ?? $"{e.File.Display}: cannot be drawn");
             return;
         }
-        try { Upload(e, image, e.PendingScale); }
+        try { Upload(e, image, grey, e.PendingScale); }
         finally { GiveBack(render); }
     }
 
     private void GiveBack(Render render)
     {
         if (render.Lent is { } lent) _buffers.Return(lent);
+        if (render.GreyLent is { } greyLent) _buffers.Return(greyLent);
     }
 
     /// <summary>Once a frame, after drawing: takes finished drawings, and starts new ones for what the frame showed too coarse or too fine.</summary>
@@ -352,14 +384,17 @@ public sealed class PictureCache<T> : IDisposable where T : class
         }
     }
 
-    private void Upload(Entry e, PixelImage image, float scale)
+    private void Upload(Entry e, PixelImage image, PixelImage? grey, float scale)
     {
         var tex = _textures.Make(image);
-        // The old texture drew until now; the batch has flushed the frame that used it.
+        var greyTex = grey is null ? null : _textures.Make(grey);
+        // The old textures drew until now; the batch has flushed the frame that used them.
         DropTextures(e);
         e.Texture = tex;
+        e.Grey = greyTex;
         e.Scale = scale;
         Count(_textures.BytesOf(tex));
+        if (greyTex is not null) Count(_textures.BytesOf(greyTex));
     }
 
     private void Count(long bytes)
@@ -456,8 +491,8 @@ public sealed class PictureCache<T> : IDisposable where T : class
 
     private readonly record struct Name(Entry? Entry, Rect Uv);
 
-    /// <summary>A finished drawing: its pixels (in the lent buffer, when it is one), or why there are none.</summary>
-    private readonly record struct Render(PixelImage? Image, byte[]? Lent, string? Why);
+    /// <summary>A finished drawing: its pixels (in the lent buffer, when it is one), or why there are none; its grey copy when one was asked for.</summary>
+    private readonly record struct Render(PixelImage? Image, byte[]? Lent, string? Why, PixelImage? Grey = null, byte[]? GreyLent = null);
 
     private sealed class Loaded(T texture)
     {
@@ -469,8 +504,12 @@ public sealed class PictureCache<T> : IDisposable where T : class
     {
         public PictureFile File { get; } = file;
         public T? Texture;
-        /// <summary>The grey copy of <see cref="Texture"/>, made when first drawn grey.</summary>
+        /// <summary>The grey copy of <see cref="Texture"/>, made with it once the picture is wanted grey.</summary>
         public T? Grey;
+        /// <summary>A frame drew the picture grey or named it grey near the view: its drawings make the grey copy too.</summary>
+        public bool WantsGrey;
+        /// <summary>The drawing under way makes the grey copy.</summary>
+        public bool PendingGrey;
         /// <summary>Texture pixels per file pixel.</summary>
         public float Scale;
         /// <summary>The largest scale asked for this frame.</summary>

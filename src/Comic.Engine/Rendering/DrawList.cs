@@ -36,11 +36,11 @@ public sealed class DrawList
 
     public void Clear() { Count = 0; PointCount = 0; QuadCount = 0; VertexCount = 0; IndexCount = 0; AheadCount = 0; }
 
-    /// <summary>Names a picture that is near the view but not drawn, with where it would be on the screen.</summary>
-    public void AddAhead(string picture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    /// <summary>Names a picture that is near the view but not drawn, with where it would be on the screen and whether it would be grey.</summary>
+    public void AddAhead(string picture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, bool greyscale = false)
     {
         if (AheadCount == _ahead.Length) Array.Resize(ref _ahead, _ahead.Length * 2);
-        _ahead[AheadCount++] = new AheadPicture(picture, p0, p1, p2, p3);
+        _ahead[AheadCount++] = new AheadPicture(picture, p0, p1, p2, p3, greyscale);
     }
 
     public ref DrawCommand Add()

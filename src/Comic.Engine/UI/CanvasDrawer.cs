@@ -172,7 +172,7 @@ internal sealed class CanvasDrawer
     }
 
     /// <summary>Names a picture near the view that is not drawn (see <see cref="DrawList.Ahead"/>).</summary>
-    internal void AddAhead(string picture) => _list.AddAhead(picture, P0, P1, P2, P3);
+    internal void AddAhead(string picture, bool greyscale = false) => _list.AddAhead(picture, P0, P1, P2, P3, greyscale);
 
     /// <summary>Projects the current node's rectangle corners; false when a corner is behind the camera.</summary>
     internal bool EnsureCorners()

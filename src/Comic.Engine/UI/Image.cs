@@ -106,7 +106,7 @@ public class Image : Graphic, ICanvasRaycastFilter, ILayoutElement
         // Off the screen a picture is only named, when it is near: its file need not be read for that.
         if (_picture is not null && !d.Visible(d.P0, d.P1, d.P2, d.P3))
         {
-            if (d.Near(d.P0, d.P1, d.P2, d.P3)) d.AddAhead(_picture);
+            if (d.Near(d.P0, d.P1, d.P2, d.P3)) d.AddAhead(_picture, _greyscale > 0f);
             return;
         }
         Resolve();
@@ -170,7 +170,7 @@ public class Image : Graphic, ICanvasRaycastFilter, ILayoutElement
     internal void DrawAhead(CanvasDrawer d)
     {
         if (_picture is null || !d.EnsureCorners() || DrawColor(d.Alpha).a <= 0f) return;
-        if (d.Near(d.P0, d.P1, d.P2, d.P3)) d.AddAhead(_picture);
+        if (d.Near(d.P0, d.P1, d.P2, d.P3)) d.AddAhead(_picture, _greyscale > 0f);
     }
 
     /// <summary>

@@ -86,11 +86,13 @@ public class S4N_ChatGame : MonoBehaviour
         StartCoroutine(Answer(DelaySend(index)));
     }
 
+    // The answer runs nested, so the routine that plays it disposes it too: a chat stopped mid-answer runs the
+    // answer's own finally blocks, innermost first, before this one.
     private IEnumerator Answer(IEnumerator routine)
     {
         try
         {
-            while (routine.MoveNext()) yield return routine.Current;
+            yield return routine;
         }
         finally
         {
@@ -110,7 +112,7 @@ public class S4N_ChatGame : MonoBehaviour
         _inFlight++;
         try
         {
-            while (routine.MoveNext()) yield return routine.Current;
+            yield return routine;
         }
         finally
         {
@@ -123,8 +125,7 @@ public class S4N_ChatGame : MonoBehaviour
     {
         var answer = script?.AnswerTo(index);
         if (answer is null) yield break;
-        var run = Run(answer.steps, history: false);
-        while (run.MoveNext()) yield return run.Current;
+        yield return Run(answer.steps, history: false);
     }
 
     /// <summary>Line <paramref name="index"/> as a contact bubble at once, without typing or sound.</summary>

@@ -2,9 +2,11 @@ using System.Numerics;
 using System.Threading;
 using Comic.Desktop.Rendering;
 using Comic.Engine.Content;
+using Comic.Engine.Core;
 using Comic.Engine.Diagnostics;
 using Comic.Engine.Hosting;
 using Comic.Engine.Rendering;
+using Comic.Engine.UI;
 using EngineColor = Comic.Engine.Maths.Color;
 using EngineTexture = Comic.Engine.Content.Texture2D;
 
@@ -225,6 +227,48 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Matches(@"pictures: 1 textures, 0\.0 MiB held \(peak 0\.1 MiB, budget 0 MiB\); 3 rasters", cache.Figures());
     }
 
+    [Theory]
+    [InlineData(true)]  // first named grey near the view, below the screen
+    [InlineData(false)] // grey on the screen from the first frame
+    public void A_picture_drawn_grey_gets_its_grey_copy_from_its_own_pixels_on_a_worker_not_from_the_frame(bool near)
+    {
+        using var cache = Cache();
+        var screen = _host.Runtime.Screen;
+        var canvas = new GameObject("Canvas", rect: true);
+        canvas.AddComponent<Canvas>();
+        var picture = new GameObject("灯塔", rect: true).AddComponent<Image>();
+        var rt = (RectTransform)picture.transform;
+        rt.SetParent(canvas.transform, false);
+        rt.sizeDelta = new Vector2(100, 100);
+        rt.anchoredPosition = near ? new Vector2(0, -screen.Height) : Vector2.Zero;
+        picture.picture = "p";
+        picture.greyscale = 1f;
+        if (near)
+        {
+            // Its file read already (as the scene's loading reads it ahead): only its drawing is left to do.
+            Assert.NotNull(ContentLibrary.For(_host.Runtime).LoadPicture("p", out _));
+            _host.Step();
+            Assert.Contains(_host.DrawList.Ahead.ToArray(), a => a.Picture == "p" && a.Greyscale);
+            cache.Prepare(_host.DrawList, screen.Width, screen.Height, null);
+            cache.WaitForRenders();
+            cache.EndFrame();
+            rt.anchoredPosition = Vector2.Zero;
+        }
+        _host.Step();
+        cache.Prepare(_host.DrawList, screen.Width, screen.Height, null);
+        int made = _textures.Made;
+        // What the frame's drawing asks for is there: it makes no texture (and reads none back).
+        Assert.True(cache.TryGetGrey("p", out var grey, out _));
+        Assert.True(cache.TryGet("p", out var colour, out _));
+        Assert.Equal(made, _textures.Made);
+        if (near) Assert.Equal(0, cache.WaitedFor);
+        var c = colour.First;
+        byte y = (byte)MathF.Round(c[0] * 0.299f + c[1] * 0.587f + c[2] * 0.114f);
+        Assert.Equal(new byte[] { 0x33, 0x66, 0x99, 255 }, c);
+        Assert.Equal(new[] { y, y, y, c[3] }, grey.First);
+        cache.EndFrame();
+    }
+
     private sealed class FakeTextures : ITextureMaker<FakeTexture>
     {
         public int Made, Live;
@@ -233,10 +277,8 @@ public sealed class PictureCacheTests : IDisposable
         {
             Made++;
             Live++;
-            return new FakeTexture(image.Width, image.Height);
+            return new FakeTexture(image.Width, image.Height) { First = image.Pixels.Take(4).ToArray() };
         }
-
-        public FakeTexture MakeGrey(FakeTexture texture) => Make(new PixelImage(texture.Width, texture.Height, Array.Empty<byte>()));
         public long BytesOf(FakeTexture texture) => (long)texture.Width * texture.Height * 4;
 
         public void Release(FakeTexture texture)
@@ -252,5 +294,7 @@ public sealed class PictureCacheTests : IDisposable
         public int Width { get; } = width;
         public int Height { get; } = height;
         public bool Released { get; set; }
+        /// <summary>The top left pixel it was made of (premultiplied RGBA).</summary>
+        public byte[] First { get; init; } = Array.Empty<byte>();
     }
 }

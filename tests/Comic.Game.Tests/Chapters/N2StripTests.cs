@@ -145,6 +145,8 @@ public sealed class N2StripTests : WalkHomeReader
         Tap("变焦/BtnAdd");
         Wait(1.2f);
         Assert.Equal(3, CounterModel.Count.Value);
+        // The lens zooms about the crosshair: the lighthouse framed before stays near it, three times as far off.
+        Assert.InRange(Offset(focus, lamp).Length(), 0f, 3 * 20f * 1.5f);
         Steer("第五格/内容", () => Offset(focus, lamp), 12f);
         Tap("第五格/内容/快门");
         WaitUntil(() => Alpha("第五格/内容/旁白二") > 0.9f, "the lighthouse photo", 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Comic.Engine.Cameras;
 using Comic.Engine.Core;
 using Comic.Engine.Particles;
 using Comic.Engine.Skeletal;
@@ -179,6 +180,35 @@ public sealed class ToolDemoTests : ChapterTestBase
         Assert.Equal(3, CounterModel.Count.Value);
         Assert.Equal("3", Part<Text>("放大镜/内容/变焦/CountText").text);
         Assert.Equal(3f, Obj("放大镜/内容/镜/镜片/团子").transform.localScale.X, 1);
+        AssertQuietLog();
+    }
+
+    [Theory]
+    [InlineData(0f, -350f, true)]   // down the strip: the page reads on
+    [InlineData(60f, 350f, true)]   // up, a little aslant: the page reads back
+    [InlineData(-300f, 40f, false)] // across: the strip runs to another frame
+    public void A_stroke_up_or_down_begun_on_the_film_strip_moves_the_page_and_one_across_runs_the_strip(float dx, float dy, bool page)
+    {
+        Open("ToolDemo");
+        ReadTo("胶片/内容/胶片");
+        Wait(1f);
+        var film = Part<FilmView>("胶片/内容/胶片");
+        var cam = Camera.main!.transform;
+        float camY = cam.position.Y, stripX = film._container!.anchoredPosition.X;
+        var strip = PointOf("胶片/内容/胶片");
+        Host.Pointer.Drag(strip, strip + new Vector2(dx, dy) * PageScale, 12);
+        Wait(1f);
+        float moved = cam.position.Y - camY;
+        if (page)
+        {
+            Assert.True(MathF.Abs(moved) > 1f && MathF.Sign(moved) == -MathF.Sign(dy), $"the page moved {moved} for a stroke of {dy}");
+            Assert.Equal(stripX, film._container.anchoredPosition.X, 1);
+        }
+        else
+        {
+            Assert.Equal(camY, cam.position.Y, 3);
+            Assert.NotEqual(stripX, film._container.anchoredPosition.X, 1);
+        }
         AssertQuietLog();
     }
 }

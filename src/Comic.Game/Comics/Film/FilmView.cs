@@ -3,6 +3,7 @@ using Comic.Engine.Maths;
 using Comic.Engine.UI;
 using Comic.Engine.UI.Layout;
 using Comic.Game.Audio;
+using Comic.Game.Interaction.Pointer;
 
 namespace Comic.Game.Comics.Film;
 
@@ -10,8 +11,9 @@ namespace Comic.Game.Comics.Film;
 /// A film strip on a scroll view: after the player lets it go, the frame nearest the middle glides to the middle
 /// (on a tie the earlier frame). Frames are laid out by the content's grid (a horizontal strip: the content
 /// anchored at the view's left) or vertical list (anchored at its top); without a layout the strip does not snap.
+/// A strip that scrolls only across gives an upright stroke begun on it to the page behind it.
 /// </summary>
-public class FilmView : MonoBehaviour, IDragHandler, IEndDragHandler
+public class FilmView : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public WwiseEventBehaviours? slideSound;
     public RectTransform? _container;
@@ -95,6 +97,13 @@ public class FilmView : MonoBehaviour, IDragHandler, IEndDragHandler
             if (MathF.Abs(_childrenPos[i] - pos) < MathF.Abs(_childrenPos[best] - pos)) best = i;
         _curCenterChildIndex = best;
         return _childrenPos[best];
+    }
+
+    /// <summary>An upright stroke on a strip that only scrolls across reads the page on: the strip lets go of it.</summary>
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (!Horizontal || _scrollRect is null || _scrollRect.vertical || !StrokeHandOver.IsUpright(eventData)) return;
+        if (StrokeHandOver.ToWhatLiesBehind(gameObject, eventData)) _scrollRect.OnEndDrag(eventData);
     }
 
     public void OnDrag(PointerEventData eventData)
