@@ -247,6 +247,7 @@ public sealed partial class S1StripTests
             for (int i = 0; i < 10; i++) Tap("宿舍/内容/箱");
             Wait(2.5f);
             Assert.Equal(1f, Alpha("宿舍/内容/旁白二"), 2);
+            Assert.Equal("纸箱-空", Obj("宿舍/内容/箱/画").GetComponent<Comic.Engine.UI.Image>()!.picture);
             Assert.Equal(21, CompletionManager_Temp.Completion.checkPoint[1]);
         }
         if (from <= 21)
@@ -277,7 +278,11 @@ public sealed partial class S1StripTests
         if (checkpoint >= 13) Assert.Equal(90f, Obj("灯塔门/内容/牌").transform.localEulerAngles.Z, 1);
         if (checkpoint >= 14) Assert.Equal(1f, Alpha("探照灯/内容/景/瓶"), 2);
         if (checkpoint >= 16) AssertInactive("云/内容/天空/云0");
-        if (checkpoint >= 21) Assert.Equal(1f, Obj("宿舍/内容/进度").GetComponent<Comic.Engine.UI.Image>()!.fillAmount, 2);
+        if (checkpoint >= 21)
+        {
+            Assert.Equal(1f, Obj("宿舍/内容/进度").GetComponent<Comic.Engine.UI.Image>()!.fillAmount, 2);
+            Assert.Equal("纸箱-空", Obj("宿舍/内容/箱/画").GetComponent<Comic.Engine.UI.Image>()!.picture);
+        }
         AssertOnScreen(checkpoint switch { 12 => "灯塔门/内容/旁白", 16 => "密码锁/内容/旁白", _ => "尾格/内容/旁白" });
         PlayNight(checkpoint);
         Assert.True(CompletionManager.Completion.isCompleted[3]);
