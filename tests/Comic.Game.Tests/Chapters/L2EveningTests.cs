@@ -13,13 +13,9 @@ namespace Comic.Game.Tests.Chapters;
 /// doing when her father looks in ends the evening on its card: caught, found hiding, not at her desk, sent to bed,
 /// homework unfinished, midnight, or praised; a bad evening starts over, clock wound back.
 /// </summary>
-public sealed class L2EveningTests : ChapterTestBase
+public sealed class L2EveningTests : L2Reader
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "comic-l2-evenings-" + Guid.NewGuid().ToString("N"));
-
-    private float Alpha(string path) => Obj(path).GetComponent<CanvasGroup>()!.alpha;
-
-    private S2L_TimeManager Clock => Obj("剧情/时钟").GetComponent<S2L_TimeManager>()!;
 
     private void OpenAt(int checkpoint, ChapterLayout layout = ChapterLayout.Pc)
     {
@@ -50,6 +46,7 @@ public sealed class L2EveningTests : ChapterTestBase
         Assert.StartsWith(title, Obj("夜晚/标题/文字").GetComponent<Text>()!.text, StringComparison.Ordinal);
         Assert.Equal(cards, Enumerable.Range(0, 4).Count(i => Obj("卡轨/卡" + i).activeInHierarchy));
         Assert.Equal(stage < 2 ? 7f : 6f, Clock.gameHour);
+        Assert.Equal(Enumerable.Repeat(0.25f, stage < 3 ? 3 : 4), SheetMarks());
         AssertQuietLog();
     }
 
@@ -116,6 +113,23 @@ public sealed class L2EveningTests : ChapterTestBase
             flags => Assert.False(flags[stage]));
         AssertQuietLog();
     }
+    [Fact]
+    public void The_next_evening_shows_a_mark_for_each_of_its_own_sheets_none_of_them_done()
+    {
+        OpenAt(0);
+        ReadTo("未开始/开始");
+        Tap("未开始/开始");
+        Wait(0.6f);
+        Assert.Equal(new[] { 0.25f }, SheetMarks());
+        Homework();
+        WaitUntil(() => SheetMarks()[0] == 1f, "the sheet's mark lit", 2);
+        WaitUntil(() => Obj("结果/夸奖").activeInHierarchy && Alpha("夜晚/结果") > 0.9f, "his praise", 40);
+        Tap("过关/下一晚0");
+        WaitUntil(() => MemoryCorridor.GameProcess.Value == 1 && Obj("未开始/开始").activeInHierarchy, "the second evening", 4);
+        Assert.Equal(new[] { 0.25f, 0.25f, 0.25f }, SheetMarks());
+        AssertQuietLog();
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(2f)]
