@@ -45,7 +45,10 @@ public sealed class L2EveningTests : L2Reader
     {
         OpenAt(stage);
         Assert.Equal(stage, MemoryCorridor.GameProcess.Value);
+        Wait(1f);
         AssertOnScreen("未开始/开始");
+        // the page stands as while an evening is played, its title and rule in view
+        Assert.Equal(-18.53f, Camera.main!.transform.position.Y, 2);
         Assert.StartsWith(title, Obj("夜晚/标题/文字").GetComponent<Text>()!.text, StringComparison.Ordinal);
         Assert.Equal(cards, Enumerable.Range(0, 4).Count(i => Obj("卡轨/卡" + i).activeInHierarchy));
         Assert.Equal(stage < 2 ? 7f : 6f, Clock.gameHour);
