@@ -1,5 +1,6 @@
 using Comic.Engine.Cameras;
 using Comic.Engine.Core;
+using Comic.Engine.Rendering;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;
@@ -112,5 +113,21 @@ public sealed class N2CheckpointTests : ChapterTestBase
         // Drops keep falling from the porch roof, each gone once it has fallen.
         Assert.InRange(Obj("尾格/内容/檐下").transform.childCount, 3, 4);
         AssertQuietLog();
+    }
+    [Fact]
+    public void The_wire_over_the_rainy_street_sways_in_the_wind_through_its_points()
+    {
+        OpenAt(5);
+        var line = Obj("第九格/内容/电线").GetComponent<LineRenderer>()!;
+        var middle = Obj("电线/点2").transform;
+        var heights = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            Wait(0.1f);
+            Assert.Equal(5, line.positionCount);
+            Assert.InRange(System.Numerics.Vector3.Distance(middle.position, line.GetPosition(2)), 0f, 0.02f);
+            heights.Add(line.GetPosition(2).Y);
+        }
+        Assert.InRange(heights.Max() - heights.Min(), 0.15f, 0.4f);   // world units: some 20 units of the page
     }
 }
