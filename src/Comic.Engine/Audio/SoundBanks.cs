@@ -225,12 +225,13 @@ internal sealed class SoundBanks(Func<string?> audioRoot, Func<string, Parameter
 
     /// <summary>
     /// Keeps the samples of sounds not playing now within the memory budget: those played longest ago are let go, here
-    /// and in the shared cache (they are read back from the data folder when next played). <paramref name="sounding"/>
+    /// and in the shared cache (they are read back from the data folder when next played). Nothing goes without a store. <paramref name="sounding"/>
     /// says whether a voice plays a sound.
     /// </summary>
     public void KeepToBudget(Func<SoundDef, bool> sounding)
     {
-        if (memoryBudget is not { } budget || _banks.Count == 0) return;
+        // Without a store a sound let go would be synthesized again when played, and start late by as long.
+        if (memoryBudget is not { } budget || store is null || _banks.Count == 0) return;
         long idle = 0;
         foreach (var b in _banks.Values)
             foreach (var s in b.Sounds.Values)

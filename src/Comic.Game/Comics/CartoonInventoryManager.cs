@@ -179,13 +179,29 @@ public sealed class CartoonInventoryManager : MonoBehaviour, ISaveable
         var grid = m.slotGrid.transform;
         for (int c = grid.childCount - 1; c >= 0; c--) Destroy(grid.GetChild(c).gameObject);
         var items = m.Items;
+        var step = CardStep;
         for (int i = 0; i < items.Count; i++)
         {
             var card = Instantiate(m.emptyComic, grid, false);
-            if (i > 0) card.transform.localPosition = m.slots[i - 1].transform.localPosition + CardStep;
+            if (i == 0) step = StackStep(card, grid as RectTransform, items.Count);
+            else card.transform.localPosition = m.slots[i - 1].transform.localPosition + step;
             m.slots.Add(card);
             if (card.GetComponent<Slot>() is { } slot) slot.SetUpSlot(m.GetComicDetails(items[i].comicName));
         }
+    }
+
+    /// <summary>
+    /// The offset between cards of a stack of <paramref name="count"/>: <see cref="CardStep"/>, or less when a long
+    /// bag would push the top card past the card area or under the pile of cards pushed aside, where it would be cut.
+    /// </summary>
+    public static Vector3 StackStep(GameObject first, RectTransform? area, int count)
+    {
+        if (count < 2 || first.transform is not RectTransform card) return CardStep;
+        float width = card.rect.width, x0 = card.anchoredPosition.X;
+        float right = area != null ? area.rect.width / 2f : float.MaxValue;
+        if (first.GetComponent<ComicSlideView>() is { } view && view.endX > x0) right = MathF.Min(right, view.endX - width / 2f);
+        float room = right - width / 2f - x0;
+        return new Vector3(Math.Clamp(room / (count - 1), 0f, CardStep.X), 0f, 0f);
     }
 
     /// <summary>Writes the scene's save file now.</summary>

@@ -112,6 +112,16 @@ public sealed class SoundMakingTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_store_to_read_them_back_from_no_sound_is_let_go()
+    {
+        using var rig = new AudioRig(options: o => { o.DataDirectory = _data; o.KeepSounds = false; o.SoundMemoryBudget = 0; });
+        rig.Audio.LoadBank("test");
+        long all = rig.Audio.Banks.BytesHeld;
+        rig.Step(2.5f);
+        Assert.Equal(all, rig.Audio.Banks.BytesHeld);
+    }
+
+    [Fact]
     public void A_loading_scene_starts_the_banks_it_names_and_no_others()
     {
         using var rig = new AudioRig(extra: c => c

@@ -186,4 +186,25 @@ public sealed class AlbumTests : GameTestBase
         EventHandler.CallUpdateInventoryUI(InventoryLocation.Box, list);
         Assert.All(Bag.slots, card => Assert.Equal("漫画-空", card.GetComponent<Slot>()!.slotImage!.sprite));
     }
+    [Theory]
+    [InlineData(3)]   // a short bag keeps the stack's own step
+    [InlineData(20)]  // the game's bag
+    [InlineData(60)]  // a far longer one
+    public void The_stack_of_cards_stays_within_the_album_and_clear_of_the_pushed_aside_pile(int entries)
+    {
+        Open("S0");
+        Bag.levelBag!.itemList = Enumerable.Repeat(Free, entries).ToList();
+        CartoonInventoryManager.RefreshComic();
+
+        var area = (RectTransform)Bag.slotGrid!.transform;
+        var first = (RectTransform)Bag.slots[0].transform;
+        var top = (RectTransform)Bag.slots[^1].transform;
+        float half = first.rect.width / 2f;
+        float pile = Bag.slots[0].GetComponent<ComicSlideView>()!.endX - half;
+        Assert.True(top.anchoredPosition.X + half <= MathF.Min(area.rect.width / 2f, pile) + 0.01f,
+            $"the top card reaches {top.anchoredPosition.X + half}, the album {area.rect.width / 2f}, the pile {pile}");
+        float step = (top.anchoredPosition.X - first.anchoredPosition.X) / (entries - 1);
+        if (entries == 3) Assert.Equal(CartoonInventoryManager.CardStep.X, step, 3);
+        else Assert.True(step > 0f);
+    }
 }

@@ -78,7 +78,9 @@ public sealed class TitlePageTests : IDisposable
 
         game.StepSeconds(2f);
         Assert.Equal(1f, Alpha(game, "Canvas/Page/欢迎"));
+        // A greeting, not a button: it goes once it has been read.
         game.StepSeconds(10f);
+        Assert.Equal(0f, Alpha(game, "Canvas/Page/欢迎"));
         Assert.Equal(0f, page.timer);
         Assert.Equal(0f, Alpha(game, "Canvas/Page/引导"));
     }
