@@ -83,6 +83,25 @@ public sealed class ChatPanelManager : MonoBehaviour
         return mode == ContentSizeFitter.FitMode.MinSize ? LayoutUtility.GetMinSize(rect, axis) : LayoutUtility.GetPreferredSize(rect, axis);
     }
 
+    /// <summary>Takes every entry off the panel, which then fills from its top again.</summary>
+    public void Clear()
+    {
+        if (content is not null)
+        {
+            // Hidden at once so that nothing lays out around them before they go at the end of the frame.
+            for (int i = content.childCount - 1; i >= 0; i--)
+            {
+                var child = content.GetChild(i).gameObject;
+                child.SetActive(false);
+                Destroy(child);
+            }
+        }
+        moveObject.Clear();
+        oriTrans.Clear();
+        _indexes.Clear();
+        lastPos = 0f;
+    }
+
     /// <summary>A text bubble of the player (<paramref name="isMy"/>) or of the contact, below the newest entry.</summary>
     public void AddBubble(string text, bool isMy)
     {

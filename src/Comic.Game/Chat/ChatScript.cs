@@ -5,7 +5,7 @@ namespace Comic.Game.Chat;
 /// <summary>
 /// A conversation as data (content/resources/chats/&lt;script&gt;.json): the lines of both sides, the player's
 /// reply lines, the history shown when the phone opens, the contact's answer to each reply, the ordering
-/// puzzles and a list of extra steps a script may play on request.
+/// puzzles, a list of extra steps a script may play on request and the chat as it reads once it is over.
 /// </summary>
 public sealed class ChatScript : ScriptableObject
 {
@@ -21,6 +21,8 @@ public sealed class ChatScript : ScriptableObject
     public List<ChatPuzzle> puzzles = new();
     /// <summary>Steps a script plays when the scene asks (a note to self).</summary>
     public List<ChatStep> extra = new();
+    /// <summary>The chat as it reads once it is over, shown at once to a reader who comes back past it: lines, pictures, separators.</summary>
+    public List<ChatStep> read = new();
 
     /// <summary>The answer that follows reply <paramref name="index"/>, or null when the script answers none.</summary>
     public ChatAnswer? AnswerTo(int index)
@@ -62,6 +64,7 @@ public sealed class ChatScript : ScriptableObject
         yield return ("history", history);
         for (int i = 0; i < answers.Count; i++) yield return ($"answers[{i}].steps", answers[i].steps);
         yield return ("extra", extra);
+        yield return ("read", read);
     }
 
     private (string, string)? Bad(ChatStep s, int events)

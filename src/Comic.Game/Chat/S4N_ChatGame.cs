@@ -35,6 +35,7 @@ public class S4N_ChatGame : MonoBehaviour
     // when shown again, and one whose component alone is switched off (its routines going on) still waits.
     private bool _answering;
     private int _inFlight;
+    private bool _shownAsRead;
 
     /// <summary>An answer (or a message of it) is still playing: reply buttons wait.</summary>
     public bool IsAnswering => _answering || _inFlight > 0;
@@ -53,11 +54,33 @@ public class S4N_ChatGame : MonoBehaviour
         manDialogue1.AddRange(script.manDialogue1);
     }
 
-    /// <summary>Once before the first frame: the lines, then the history.</summary>
+    /// <summary>Once before the first frame: the lines, then the history (unless the chat was already shown as read).</summary>
     protected override void Start()
     {
+        if (_shownAsRead) return;
         Init();
         if (script is { history.Count: > 0 }) StartCoroutine(Run(script.history, history: true));
+    }
+
+    /// <summary>
+    /// The chat as it reads once it is over (the script's <c>read</c>), at once and without a sound, in place of
+    /// whatever the panel held: for a reader who comes back to the chapter past this conversation.
+    /// </summary>
+    public void ShowAsRead()
+    {
+        _shownAsRead = true;
+        StopAllCoroutines();
+        Init();
+        if (cpm is null || script is null) return;
+        cpm.Clear();
+        foreach (var s in script.read)
+        {
+            if (s.contact >= 0 && s.contact < dialogue.Count) cpm.AddBubble(dialogue[s.contact], false);
+            if (s.player >= 0 && s.player < dialogue.Count) cpm.AddBubble(dialogue[s.player], true);
+            if (Picture(s.contactPicture) is { } cp) cpm.AddImage(cp, false);
+            if (Picture(s.playerPicture) is { } pp) cpm.AddImage(pp, true);
+            if (s.separator) cpm.HistoricalNews();
+        }
     }
 
     /// <summary>A reply button: the player's line, the send sound, then the contact's answer. Ignored while an answer plays.</summary>

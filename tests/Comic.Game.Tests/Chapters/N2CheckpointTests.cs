@@ -31,6 +31,14 @@ public sealed class N2CheckpointTests : ChapterTestBase
         Wait(1.5f);
     }
 
+    /// <summary>What a chat panel shows, top to bottom: each entry's words (a picture has none).</summary>
+    private string[] Said(string panel)
+    {
+        var content = Obj(panel + "/屏幕/聊天/ViewPort/Content").transform;
+        return Enumerable.Range(0, content.childCount).Select(content.GetChild).Where(t => t.gameObject.activeSelf)
+            .Select(t => t.GetComponentInChildren<Text>()?.text ?? "").ToArray();
+    }
+
     public override void Dispose()
     {
         base.Dispose();
@@ -59,8 +67,15 @@ public sealed class N2CheckpointTests : ChapterTestBase
         var slide = Obj("滑动层/滑动").GetComponent<CameraSlideway_Pers>()!;
         Assert.Equal(lowest, slide.SlideMin.Y);
         Assert.All(shown, s => Assert.Equal(1f, Alpha(s), 2));
-        // The phone is open, its code no longer asked for.
+        // The phone is open, its code no longer asked for, and both chats read as they ended, once.
         AssertActive("第二格/内容/手机/聊天");
+        Wait(0.5f);
+        var girl = Said("第二格/内容/手机/聊天");
+        Assert.Equal(8, girl.Length);
+        Assert.Equal(("晚上有空吗？", "好，我这就去问。"), (girl[0], girl[^1]));
+        var father = Said("第三格/内容/手机");
+        Assert.Equal(13, father.Length);
+        Assert.Equal(("爸，今晚我想出去：", "五、九点前到家。"), (father[0], father[^2]));
         Assert.False(Obj("第二格/内容/手机/锁屏/键8").GetComponent<Button>()!.interactable);
         Assert.Equal(checkpoint, CompletionManager_Temp.Completion.checkPoint[5]);
         AssertQuietLog();
