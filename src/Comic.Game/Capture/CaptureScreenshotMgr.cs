@@ -9,6 +9,7 @@ using Comic.Engine.Routines;
 using Comic.Engine.Scenes;
 using Comic.Engine.UI;
 using Comic.Engine.Cameras;
+using Comic.Game.Inputs;
 
 namespace Comic.Game.Capture;
 
@@ -44,9 +45,13 @@ public sealed class CaptureScreenshotMgr : MonoBehaviour
 
     private IEnumerator Capture(string file)
     {
+        // The drawn cursor stands over the page: it leaves the frames the photo is taken from.
+        var cursor = CursorManager.Instance;
+        cursor?.ShowMark(false);
         yield return new WaitForEndOfFrame();
         var op = ScreenCapture.CaptureFrame();
         yield return op;
+        if (cursor is not null && cursor) cursor.ShowMark(true);
         if (op.frame is null) { Debug.LogError("CaptureScreenshotMgr: 无法读取屏幕,未截图", this); yield break; }
         var path = Path.Combine(Application.persistentDataPath, file);
         var work = PhotoLab.Current.Develop(op.frame, PageCut(op.frame.Width, op.frame.Height), path, EngineRuntime.Current.Options.Services.Gallery);

@@ -120,6 +120,12 @@ public sealed class CursorManager : MonoBehaviour
         transform.position = new Vector3(mousePositionInWorld.X, mousePositionInWorld.Y, here.Z);
     }
 
+    /// <summary>Shows or hides the mark (desktop only): a photo of the page is of the page, not of the pointer over it.</summary>
+    public void ShowMark(bool shown)
+    {
+        if (_desktop && GetComponent<CanvasGroup>() is { } group) group.alpha = shown ? 1f : 0f;
+    }
+
     /// <summary>White or black: both animators get "white" and "black", the one switched on first.</summary>
     public void ChangeState(bool isWhite)
     {

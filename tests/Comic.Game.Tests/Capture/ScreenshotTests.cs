@@ -121,6 +121,25 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Equal("S0", frame.GetComponent<LoadPicture>()!.sceneName);
     }
 
+    [Fact]
+    public void The_drawn_cursor_is_not_in_the_photo_and_shows_again_after_it()
+    {
+        using var game = Start("S0");
+        var cursor = Comic.Game.Inputs.CursorManager.Instance!.gameObject.GetComponentsInChildren<Transform>().Select(t => t.gameObject).ToList();
+        bool Drawn(DrawList list) => cursor.Any(part => list.DrawnBy(part).Count > 0);
+        Assert.True(Drawn(game.Host.DrawList));
+        bool? inPhoto = null;
+        game.Host.FrameGrabber = (list, w, h) =>
+        {
+            inPhoto = Drawn(list);
+            return new CapturedFrame(w, h, new byte[w * h * 3]);
+        };
+        Photographer(game).CaptureScreenshot("");
+        game.Step(3);
+        Assert.False(inPhoto);
+        Assert.True(Drawn(game.Host.DrawList));
+    }
+
     [Theory]
     [InlineData("", "Screenshot_S0.png")]
     [InlineData("a.png", "a.png")]
