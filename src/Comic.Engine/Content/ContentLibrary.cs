@@ -291,6 +291,10 @@ public sealed class ContentLibrary : IDisposable
     /// What fails is said when the picture is asked for, as if it had been read then. Only where the host lets slow
     /// work run beside the frames (the window): a headless run reads each picture when it is first asked for.
     /// </summary>
+    /// <summary>Whether the picture of that name is read, or being read (tests).</summary>
+    internal bool IsReadOrReading(string name)
+        => FindPictureFile(name) is { } path && (_files.ContainsKey(path) || _opening.ContainsKey(path));
+
     internal void PrefetchPictures(ContentNode doc)
     {
         if (_disposed || Root is not { } root || !_rt.Options.BackgroundWork) return;

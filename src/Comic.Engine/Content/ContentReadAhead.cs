@@ -15,6 +15,8 @@ namespace Comic.Engine.Content;
 public sealed class ContentReadAhead(string root, IReadOnlyList<Assembly> componentAssemblies)
 {
     private readonly ConcurrentDictionary<string, (string Stamp, Task<ContentNode?> Reading)> _documents = new(StringComparer.Ordinal);
+    // Documents read whose pictures the library has not been told of yet.
+    private readonly ConcurrentQueue<(string Path, ContentNode Doc)> _picturesToRead = new();
     private string? _scene;
 
     /// <summary>The content folder read.</summary>
@@ -37,6 +39,30 @@ public sealed class ContentReadAhead(string root, IReadOnlyList<Assembly> compon
         return ahead.Reading.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// On the main thread, once a frame: the pictures that the documents read since name are handed to the library of
+    /// <paramref name="rt"/> to be read on its picture thread, so that the next scene's load does not parse them while
+    /// the frame waits. A document a load took already is left (the load named its pictures itself). Costs nothing
+    /// when nothing was read.
+    /// </summary>
+    internal void HandPictures(Hosting.EngineRuntime rt)
+    {
+        if (_picturesToRead.IsEmpty) return;
+        var library = ContentLibrary.For(rt);
+        while (_picturesToRead.TryDequeue(out var read))
+            if (_documents.ContainsKey(read.Path)) library.PrefetchPictures(read.Doc);
+    }
+
+    /// <summary>Waits for the readings begun so far, and those they began (tests).</summary>
+    internal void WaitForReadings()
+    {
+        for (int seen = -1; seen != _documents.Count;)
+        {
+            seen = _documents.Count;
+            foreach (var d in _documents.Values) d.Reading.Wait();
+        }
+    }
+
     private void Read(string path, string display)
     {
         if (!File.Exists(path)) return;
@@ -46,6 +72,7 @@ public sealed class ContentReadAhead(string root, IReadOnlyList<Assembly> compon
             try { doc = ContentJson.ParseFile(path, display, Root); }
             catch (Exception e) when (e is Scenes.SceneLoadException or IOException or UnauthorizedAccessException) { return null; }
             Follow(doc);
+            _picturesToRead.Enqueue((path, doc));
             return doc;
         });
         if (_documents.TryAdd(path, (Stamp(path), reading))) reading.Start(TaskScheduler.Default);

@@ -184,6 +184,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.RunEndOfFrame();
         ApplyDestroys();
         Scenes.ApplyPending();
+        ReadAhead?.HandPictures(this);
         for (int i = 0; i < _subsystems.Count; i++) Guard(_subsystems[i], 3, 0f);
     }
 

@@ -9,9 +9,12 @@ public sealed class ContentReadAheadTests : IDisposable
 
     public ContentReadAheadTests()
     {
-        _content.Prefab("门框", """{ "name": "门框" }""")
+        const string Square = """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20"><rect width="40" height="20" fill="#336699"/></svg>""";
+        _content.Write("pictures/窗.svg", Square).Write("pictures/窗框.svg", Square)
+            .Prefab("门框", """{ "name": "门框" }""")
+            .Prefab("窗框", """{ "name": "窗框", "rect": true, "components": [ { "type": "Image", "picture": "窗框" } ] }""")
             .Objects("S", """{ "name": "门", "template": "门框" }""")
-            .Objects("T", """{ "name": "窗" }""");
+            .Objects("T", """{ "name": "窗", "rect": true, "components": [ { "type": "Image", "picture": "窗" } ], "children": [ { "name": "框", "template": "窗框" } ] }""");
     }
 
     public void Dispose() => _content.Dispose();
@@ -43,6 +46,12 @@ public sealed class ContentReadAheadTests : IDisposable
         using var host = _content.Host(o => o.BackgroundWork = true);
         host.LoadScene("S");
         Assert.NotNull(host.Find("门"));
+        // The next scene's pictures, and its templates', are read while this one is played.
+        host.Runtime.ReadAhead!.WaitForReadings();
+        var library = ContentLibrary.For(host.Runtime);
+        Assert.False(library.IsReadOrReading("窗"));
+        host.Step();
+        Assert.True(library.IsReadOrReading("窗") && library.IsReadOrReading("窗框"));
         _content.Objects("T", """{ "name": "新窗", "children": [ { "name": "窗台" } ] }""");
         host.LoadScene("T");
         Assert.NotNull(host.Find("新窗"));
