@@ -116,4 +116,25 @@ public sealed class L2EveningTests : ChapterTestBase
             flags => Assert.False(flags[stage]));
         AssertQuietLog();
     }
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void Asleep_on_the_last_evening_his_warning_leaves_a_reader_time_to_get_to_the_desk(float reaction)
+    {
+        OpenAt(3);
+        ReadTo("未开始/开始");
+        Tap("未开始/开始");
+        Wait(0.6f);
+        Tap("房间/内容/床");
+        Wait(0.3f);
+        Clock.NewGameTime(0, 10, 10);
+        WaitUntil(() => Alpha("房间/内容/提醒") > 0.5f, "his warning", 20);
+        Wait(reaction);
+        Tap("房间/内容/床上");
+        Wait(0.3f);
+        Tap("房间/内容/书桌");
+        WaitUntil(() => Obj("夜晚/结果").activeInHierarchy && Alpha("夜晚/结果") > 0.9f, "his look in", 40);
+        AssertActive("结果/夸奖");
+        AssertQuietLog();
+    }
 }
