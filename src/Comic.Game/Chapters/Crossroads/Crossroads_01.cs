@@ -109,14 +109,18 @@ public sealed class Crossroads_01 : MonoBehaviour, IBeginDragHandler, IDragHandl
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!Pointer(eventData, out var world)) return;
+        // Measured from where the finger pressed, not where the drag threshold was passed: the piece stays under
+        // the finger that holds it instead of lagging by the threshold, and lands on the spot it is let go over.
+        if (!Pointer(eventData.pressPosition, out var world)) return;
         IsDragging = true;
         m_Offset = transform.position - world;
+        // Carried over the other signs, not under them.
+        transform.SetAsLastSibling();
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!IsDragging || !Pointer(eventData, out var world)) return;
+        if (!IsDragging || !Pointer(eventData.position, out var world)) return;
         transform.position = world + m_Offset;
     }
 
@@ -154,11 +158,11 @@ public sealed class Crossroads_01 : MonoBehaviour, IBeginDragHandler, IDragHandl
     }
 
     /// <summary>The pointer on the page plane, in world units.</summary>
-    private bool Pointer(PointerEventData eventData, out Vector3 world)
+    private bool Pointer(Vector2 screen, out Vector3 world)
     {
         world = default;
         return m_RectTransform is not null
-            && RectTransformUtility.ScreenPointToWorldPointInRectangle(m_RectTransform, eventData.position, mainCamera, out world);
+            && RectTransformUtility.ScreenPointToWorldPointInRectangle(m_RectTransform, screen, mainCamera, out world);
     }
 
     private static void Fade(FadeAny?[] fades, int i, bool show)

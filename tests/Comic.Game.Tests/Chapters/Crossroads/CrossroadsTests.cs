@@ -111,6 +111,31 @@ public sealed class CrossroadsTests : BehaviourTestBase
     }
 
     [Fact]
+    public void A_carried_piece_stays_under_the_finger_over_the_other_signs_and_lands_where_it_is_let_go()
+    {
+        Board();
+        // Short steps, as a slow finger makes: the first ones do not yet pass the drag threshold. Let go 90 short of
+        // spot 0 on the way there; a piece lagging the finger by the threshold would stop out of reach.
+        var from = Spot(2);
+        var way = Vector2.Normalize(Spot(0) - from);
+        var to = Spot(0) - way * 90;
+        int steps = (int)MathF.Ceiling(Vector2.Distance(from, to) / 9f);
+        Host.Pointer.Down(Centre + from);
+        for (int i = 1; i <= steps; i++)
+        {
+            Host.Pointer.Move(Centre + Vector2.Lerp(from, to, i / (float)steps));
+            if (i == steps)
+            {
+                Assert.Equal(to, ((RectTransform)_pieces[2].transform).anchoredPosition, new Vec2Near(1));
+                Assert.Equal(3, _pieces[2].transform.GetSiblingIndex());
+            }
+        }
+        Host.Pointer.Up();
+        Host.StepSeconds(1f);
+        Assert.Equal(new[] { 2, 1, 0, 3 }, Crossroads_01._slots);
+    }
+
+    [Fact]
     public void Once_the_lights_switched_the_lit_piece_opens_its_strip_and_sets_the_page_bounds()
     {
         Board();
