@@ -176,6 +176,10 @@ public sealed partial class S1StripTests
             TurnUntil("探照灯/内容/景/船");
             Collect("探照灯/内容/景/船/漫画-S1_7", ComicName.S1_7);
             TurnUntil("探照灯/内容/景/瓶");
+            // Turned on as far as it goes, the light comes to rest on the bottle and keeps it lit for the tap.
+            for (int i = 0; i < 3; i++) Circle("探照灯/内容/灯", -20, radius: 160, from: 60);
+            Wait(3);
+            Assert.Equal(1f, Alpha("探照灯/内容/景/瓶"), 2);
             ReadTo("探照灯/内容/景/瓶", fromX: Gutter);
             Tap("探照灯/内容/景/瓶");
             Wait(1);
