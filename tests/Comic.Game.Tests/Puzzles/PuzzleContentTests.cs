@@ -14,6 +14,9 @@ public sealed class PuzzleContentTests : ChapterTestBase
     [InlineData("""{ "type": "Game2", "hand": [] }""", "Game2", "hand", "the ring has 12 hands, not 0")]
     [InlineData("""{ "type": "S3N_Hanoi", "disc": [] }""", "S3N_Hanoi", "disc", "6 discs, not 0")]
     [InlineData("""{ "type": "S3N_Hanoi", "hanoiTowerDiscCount": [3, 1] }""", "S3N_Hanoi", "hanoiTowerDiscCount", "a count for each of three towers, not 2")]
+    [InlineData("""{ "type": "S3N_Disc", "index": 3 }""", "S3N_Disc", "index", "tower 0 to 2, not 3")]
+    [InlineData("""{ "type": "S3N_Disc", "curTower": 0 }""", "S3N_Disc", "curTower", "tower list 1 to 3, not 0")]
+    [InlineData("""{ "type": "Crossroads_01", "index": 0, "rt7": [null, null, null] }""", "Crossroads_01", "rt7", "four strips, not 3")]
     public void A_puzzle_that_cannot_be_played_as_authored_is_refused_with_its_scene(string component, string type, string field, string problem)
     {
         var piece = $$"""{ "name": "件", "components": [ { "type": "RectTransform", "sizeDelta": [100, 100] }, { "type": "Image" }, {{component}} ] }""";

@@ -67,6 +67,15 @@ public sealed class Crossroads_01 : MonoBehaviour, IBeginDragHandler, IDragHandl
         temporary = 0;
     }
 
+    /// <summary>A strip for each of the four pieces: a list authored short would index past it when the lights switch.</summary>
+    protected override (string Field, string Problem)? ContentProblem()
+    {
+        if (cg7.Length != 4) return ("cg7", $"four strips, not {cg7.Length}");
+        if (rt7.Length != 4) return ("rt7", $"four strips, not {rt7.Length}");
+        if (fa7.Length != 4) return ("fa7", $"four strips, not {fa7.Length}");
+        return null;
+    }
+
     /// <summary>Runs when the piece is created: the set starts over, on this panel's spots.</summary>
     protected override void Awake()
     {

@@ -61,6 +61,15 @@ public sealed class S3N_Disc : BasePointerEvent
             if (hanoi.hanoiTower[i] is { } t && t) _positionsY[i] = t.anchoredPosition.Y;
     }
 
+    /// <summary>Its tower values index the puzzle's three towers: one authored off them would index past them on a release.</summary>
+    protected override (string Field, string Problem)? ContentProblem()
+    {
+        if (curTower is < 1 or > 3) return ("curTower", $"tower list 1 to 3, not {curTower}");
+        if (releaseIndex is < 0 or > 2) return ("releaseIndex", $"tower 0 to 2, not {releaseIndex}");
+        if (index is < 0 or > 2) return ("index", $"tower 0 to 2, not {index}");
+        return null;
+    }
+
     private bool Started => isGameStart && (discNumber > 2 || isGameStart2);
 
     /// <summary>A disc whose stage has not started rests without a word.</summary>

@@ -38,6 +38,9 @@ public sealed class QTEUI : DialChallenge
 
     private static int Stage => MemoryCorridor.GameProcess.Value;
 
+    // The pointer's speed at the first homework: the hard sheets speed it up, and each evening's homework starts from it again.
+    private float? _startSpeed;
+
     /// <summary>Once before the first frame: its own panel tween when none is set; the homework from its first sheet.</summary>
     protected override void Start()
     {
@@ -45,10 +48,13 @@ public sealed class QTEUI : DialChallenge
         Init();
     }
 
-    /// <summary>No sheet finished, an empty bar, and the evening's window.</summary>
+    /// <summary>No sheet finished, an empty bar, the pointer at its starting speed, no miss towards the extra sheet, and the evening's window.</summary>
     public void Init()
     {
         curHomeworkCount = 0;
+        _startSpeed ??= moveSpeed;
+        moveSpeed = _startSpeed.Value;
+        linShiCount = 0;
         Fill = 0f;
         switch (Stage)
         {

@@ -44,7 +44,8 @@ public sealed class QTE_Prototype : DialChallenge
     {
         Fill += progressSpeed * 0.001f;
         float f = Fill;
-        float stop = isHighSchool ? HighSchoolStop(f) : (f >= randomProgress - 0.01f && f < randomProgress + 0.01f ? randomProgress : -1f);
+        // A full bar is done: a random stop drawn above 0.99 would otherwise hold a bar that a hit has filled.
+        float stop = f >= 1f ? -1f : isHighSchool ? HighSchoolStop(f) : (f >= randomProgress - 0.01f && f < randomProgress + 0.01f ? randomProgress : -1f);
         if (stop >= 0f)
         {
             Debug.Log("进度" + stop.ToString(CultureInfo.InvariantCulture));

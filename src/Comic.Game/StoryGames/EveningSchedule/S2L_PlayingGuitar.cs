@@ -29,8 +29,15 @@ public sealed class S2L_PlayingGuitar : MonoBehaviour
     /// <summary>Once before the first frame: a fresh practice.</summary>
     protected override void Start() => Init();
 
+    /// <summary>
+    /// A fresh practice (each evening starts one): not done, watched, and no spoilt practice of the evening before
+    /// still counting down to its failure.
+    /// </summary>
     public void Init()
     {
+        StopAllCoroutines();
+        isCompleted = false;
+        isStart = true;
         MemoryCorridor.GameCompleteCount.Value = 0;
         isPlayingGuitar = false;
         isInTheLivingRoom = false;

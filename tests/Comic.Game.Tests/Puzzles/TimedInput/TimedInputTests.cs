@@ -233,6 +233,50 @@ public sealed class TimedInputTests : GameTestBase
         Assert.Equal(4, Sheets(g));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void An_evening_played_again_starts_its_homework_at_the_first_pointer_speed_and_with_its_extra_sheet(int stage)
+    {
+        var g = Dial<QTEUI>(stage);
+        PlayUntil(g, 2);
+        Assert.True(g.moveSpeed > 1f, $"speed {g.moveSpeed}");   // the hard sheets sped the pointer up
+        if (stage == 3)
+        {
+            UntilDial(g);
+            TapAt(g, Middle(g));   // the window is shut: the miss that brings the extra sheet
+        }
+        g.Init();
+        _said.Clear();
+        Assert.Equal((1f, 0), (g.moveSpeed, g.curHomeworkCount));
+        if (stage != 3) return;
+        PlayUntil(g, 2);
+        UntilDial(g);
+        TapAt(g, Middle(g));
+        Assert.Equal(new[] { "miss", "extra" }, _said.TakeLast(2));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.995f)]
+    [InlineData(1f)]
+    public void The_plain_form_ends_after_one_hit_wherever_its_random_stop_lies(float stop)
+    {
+        var g = Dial<QTE_Prototype>(set: p => { p.isNeedInit = false; p.randomProgress = stop; });
+        int dials = 0;
+        for (int n = 0; g.isGameStart; n++)
+        {
+            Assert.True(n < 1000, $"the bar never ended: {dials} dials, bar {_bar.fillAmount}");
+            if (g.isTriggerQTE)
+            {
+                dials++;
+                TapAt(g, -90f);
+            }
+            else Host.Step();
+        }
+        Assert.Equal((1, "done"), (dials, _said.Single()));
+    }
+
     [Fact]
     public void The_plain_form_stops_at_its_random_point_even_at_the_very_start()
     {

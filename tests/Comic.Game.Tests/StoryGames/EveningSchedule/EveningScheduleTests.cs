@@ -307,4 +307,39 @@ public sealed class EveningScheduleTests : GameTestBase
         guitar.PutAwayTheGuitar();
         Assert.Equal(1f, bar.fillAmount);
     }
+
+    [Theory]
+    [InlineData("done")]             // practised to the end the evening before
+    [InlineData("spoilt")]           // the new evening starts inside a spoilt practice's two seconds
+    [InlineData("spoilt, put away")] // the desk put away during those two seconds
+    public void Each_evening_starts_a_fresh_guitar_practice_whatever_the_last_one_came_to(string before)
+    {
+        var bar = new GameObject("练琴", rect: true).AddComponent<Image>();
+        var guitar = bar.gameObject.AddComponent<S2L_PlayingGuitar>();
+        guitar.progress = bar;
+        guitar.speed = 0.5f;
+        guitar.onCompleted.AddListener(() => _fired.Add("练完"));
+        guitar.GameFailedEvent.AddListener(() => _fired.Add("没练成"));
+        Host.Step();
+        guitar.PlayingGuitar();
+        if (before == "done") Host.Step(200);
+        else
+        {
+            guitar.InTheLivingRoomTrue();
+            Host.Step();
+            if (before.EndsWith("put away", StringComparison.Ordinal))
+            {
+                guitar.gameObject.SetActive(false);
+                Host.StepSeconds(2.1f);
+                guitar.gameObject.SetActive(true);
+            }
+        }
+        _fired.Clear();
+        guitar.Init();
+        Host.StepSeconds(2.1f);
+        guitar.PlayingGuitar();
+        Host.Step(200);
+        Assert.Equal("练完", Fired);
+        Assert.Equal((1f, 1), (bar.fillAmount, MemoryCorridor.GameCompleteCount.Value));
+    }
 }
