@@ -46,6 +46,11 @@ public sealed class ChatPanelManager : MonoBehaviour
     public float stepHorizontal = 600f;
     /// <summary>Widest text line before a bubble wraps.</summary>
     public float maxTextWidth = 420f;
+    /// <summary>
+    /// Set (not zero): every text bubble's picture is exactly this size, however its words measure. A chat whose
+    /// bubbles are dragged sets it, so that bubbles and slots stand in the same places whichever font lays the text out.
+    /// </summary>
+    public Vector2 bubbleSize;
     /// <summary>The bottom edge of the newest entry (0 and below).</summary>
     public float lastPos;
     public float halfHeadLength;
@@ -114,6 +119,7 @@ public sealed class ChatPanelManager : MonoBehaviour
             // Past the widest line the bubble keeps its width and the text wraps.
             if (label.preferredWidth > maxTextWidth && label.GetComponent<LayoutElement>() is { } le) le.preferredWidth = maxTextWidth;
         }
+        float h = FixSize(bubble) ?? PictureHeight(bubble);
         float y = Place(bubble, isMy);
         if (isNeedMove)
         {
@@ -121,7 +127,7 @@ public sealed class ChatPanelManager : MonoBehaviour
             group.alpha = 0f;
             group.TweenFade(1f, 1f);
         }
-        lastPos = y - PictureHeight(bubble);
+        lastPos = y - h;
         if (isNeedMove) Enlist(bubble, y);
         GrowAndScroll();
     }
@@ -180,6 +186,20 @@ public sealed class ChatPanelManager : MonoBehaviour
         float y = lastPos - stepVertical - halfHeadLength;
         bubble.transform.localPosition = new Vector3((isMy ? 0.5f : -0.5f) * stepHorizontal, y, 0f);
         return y;
+    }
+
+    // The authored size in place of the fitter's: the height taken, or null when the bubble fits its text.
+    private float? FixSize(GameObject bubble)
+    {
+        if (bubbleSize.X <= 0f || bubbleSize.Y <= 0f || Picture(bubble) is not { } frame) return null;
+        if (frame.GetComponent<ContentSizeFitter>() is { } fit)
+        {
+            fit.horizontalFit = ContentSizeFitter.FitMode.Unconstrained;
+            fit.verticalFit = ContentSizeFitter.FitMode.Unconstrained;
+        }
+        frame.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, bubbleSize.X);
+        frame.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, bubbleSize.Y);
+        return bubbleSize.Y;
     }
 
     // The bubble's first child: the picture whose fitter wraps the text.

@@ -219,9 +219,8 @@ public sealed class N2StripTests : WalkHomeReader
     public void The_chapter_plays_from_its_first_panel_to_its_end(ChapterLayout layout)
     {
         Open("N2", layout);
-        // The record starts a frame after the chapter opens, where its replay starts (it looks at the page's top first):
-        // the walk home's jumps are timed to the physics steps, which a frame's shift moves.
-        Host.Step();
+        // The record starts where the chapter opens, where its replay starts: the walk home's jumps are timed to the
+        // physics steps, which a frame's shift moves.
         using var recorder = StartRecording();
         Wait(0.5f);
         // A night chapter: the drawn cursor is the white ring.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Comic.Engine.Cameras;
 using Comic.Engine.Core;
+using Comic.Engine.Rendering;
 using Comic.Engine.UI;
 using Comic.Engine.UI.Layout;
 using Comic.Game.Chat;
@@ -171,5 +172,34 @@ public sealed class ChatPanelTests : PhoneTestBase
         Assert.NotEqual(stale[0].Y, S4_Draggable.oriTrans[0].Y);
         var first = (RectTransform)Drag(0).transform;
         Assert.Equal(Panel.oriTrans[0].Y, first.anchoredPosition.Y, 1);
+    }
+
+    private sealed class NarrowFont : ITextMeasurer
+    {
+        public float Measure(ReadOnlySpan<char> text, float fontSize) => 0.76f * EstimateTextMeasurer.Instance.Measure(text, fontSize);
+        public float LineHeight(float fontSize) => fontSize;
+    }
+
+    /// <summary>Where each bubble stands and how big its picture is, for the same lines under either measure.</summary>
+    private (float Y, float W, float H)[] Laid(ITextMeasurer measurer, Vector2 bubbleSize)
+    {
+        OpenEmptyPhone();
+        Host.Runtime.TextMeasurer = measurer;
+        Panel.bubbleSize = bubbleSize;
+        Panel.AddBubble("说清楚：怎么保证安全？", false);
+        Puzzle("120", "四、带好手机；", "我保证：", "五、九点前到家。");
+        return Children(Content).Select(t => (RectTransform)t)
+            .Select(b => (b.localPosition.Y, Frame(b).rect.width, Frame(b).rect.height)).ToArray();
+    }
+
+    [Fact]
+    public void Bubbles_of_an_authored_size_stand_where_they_stand_whichever_font_measures_the_words()
+    {
+        var size = new Vector2(400, 72);
+        var estimated = Laid(EstimateTextMeasurer.Instance, size);
+        Assert.All(estimated, b => Assert.Equal((400f, 72f), (b.W, b.H)));
+        Assert.Equal(estimated, Laid(new NarrowFont(), size));
+        // Fitted to their words, the same bubbles move with the font.
+        Assert.NotEqual(Laid(EstimateTextMeasurer.Instance, Vector2.Zero), Laid(new NarrowFont(), Vector2.Zero));
     }
 }

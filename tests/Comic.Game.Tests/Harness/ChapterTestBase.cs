@@ -310,11 +310,19 @@ public abstract class ChapterTestBase : IDisposable
     {
         var record = InputRecord.Load(Path.Combine(AppContext.BaseDirectory, "Records", file));
         Open(record.Scene, record.Platform == "mobile" ? ChapterLayout.Mobile : ChapterLayout.Pc);
+        // Played from the frame the scene opens, as the program plays it: a frame's shift moves what is timed to the physics steps.
+        var replayer = new InputReplayer(Host.Runtime, record, GameRecords.Settings.Canvas);
+        replayer.QueueNextFrame();
         Host.Step();
         // The page's top edge shows: the camera stands above its upper bound by as much as the view is short.
         Assert.Equal(Slack, Camera.main!.transform.position.Y, 3);
         Assert.False(Comic.Game.Flow.CompletionManager.Completion.isCompleted[index]);
-        Assert.Equal(record.LastFrame, Replay(record));
+        while (!replayer.Finished)
+        {
+            replayer.QueueNextFrame();
+            Host.Step();
+        }
+        Assert.Equal(record.LastFrame, replayer.Frame);
         Assert.True(Comic.Game.Flow.CompletionManager.Completion.isCompleted[index]);
         Assert.Equal(next, Comic.Engine.Scenes.SceneManager.GetActiveScene().name);
         AssertQuietLog();
