@@ -1,3 +1,4 @@
+using Comic.Engine.Scenes;
 using Comic.Engine.Cameras;
 using Comic.Engine.UI;
 using Comic.Game.Cameras.Slides;
@@ -13,18 +14,16 @@ namespace Comic.Game.Tests.Chapters;
 /// doing when her father looks in ends the evening on its card: caught, found hiding, not at her desk, sent to bed,
 /// homework unfinished, midnight, or praised; a bad evening starts over, clock wound back.
 /// </summary>
-public sealed class L2EveningTests : ChapterTestBase
+public sealed class L2EveningTests : L2Reader
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "comic-l2-evenings-" + Guid.NewGuid().ToString("N"));
-
-    private float Alpha(string path) => Obj(path).GetComponent<CanvasGroup>()!.alpha;
-
-    private S2L_TimeManager Clock => Obj("剧情/时钟").GetComponent<S2L_TimeManager>()!;
 
     private void OpenAt(int checkpoint, ChapterLayout layout = ChapterLayout.Pc)
     {
         Directory.CreateDirectory(_data);
+        // the first chapter's slot marks a returning reader, to whom the title page offers 继续
         var points = new int[7];
+        points[0] = 1;
         points[6] = checkpoint;
         File.WriteAllBytes(Path.Combine(_data, CompletionManager_Temp.FileName.TrimStart('/')), RecordText.Bytes(new[] { true, true, false, false }, points));
         Open("L2", layout, _data);
@@ -46,10 +45,14 @@ public sealed class L2EveningTests : ChapterTestBase
     {
         OpenAt(stage);
         Assert.Equal(stage, MemoryCorridor.GameProcess.Value);
+        Wait(1f);
         AssertOnScreen("未开始/开始");
+        // the page stands as while an evening is played, its title and rule in view
+        Assert.Equal(-18.53f, Camera.main!.transform.position.Y, 2);
         Assert.StartsWith(title, Obj("夜晚/标题/文字").GetComponent<Text>()!.text, StringComparison.Ordinal);
         Assert.Equal(cards, Enumerable.Range(0, 4).Count(i => Obj("卡轨/卡" + i).activeInHierarchy));
         Assert.Equal(stage < 2 ? 7f : 6f, Clock.gameHour);
+        Assert.Equal(Enumerable.Repeat(0.25f, stage < 3 ? 3 : 4), SheetMarks());
         AssertQuietLog();
     }
 
@@ -116,6 +119,84 @@ public sealed class L2EveningTests : ChapterTestBase
             flags => Assert.False(flags[stage]));
         AssertQuietLog();
     }
+    [Fact]
+    public void The_next_evening_shows_a_mark_for_each_of_its_own_sheets_none_of_them_done()
+    {
+        OpenAt(0);
+        ReadTo("未开始/开始");
+        Tap("未开始/开始");
+        Wait(0.6f);
+        Assert.Equal(new[] { 0.25f }, SheetMarks());
+        Homework();
+        WaitUntil(() => SheetMarks()[0] == 1f, "the sheet's mark lit", 2);
+        WaitUntil(() => Obj("结果/夸奖").activeInHierarchy && Alpha("夜晚/结果") > 0.9f, "his praise", 40);
+        Tap("过关/下一晚0");
+        WaitUntil(() => MemoryCorridor.GameProcess.Value == 1 && Obj("未开始/开始").activeInHierarchy, "the second evening", 4);
+        Assert.Equal(new[] { 0.25f, 0.25f, 0.25f }, SheetMarks());
+        AssertQuietLog();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Left_from_the_pause_card_on_the_phone_the_evening_comes_back_by_continue_as_it_began(int stage)
+    {
+        OpenAt(stage);
+        ReadTo("未开始/开始");
+        Tap("未开始/开始");
+        Wait(0.6f);
+        if (stage == 3)
+        {
+            Tap("出门");
+            Wait(0.3f);
+            Tap("去客厅");
+            Wait(0.3f);
+            Tap("客厅/手机");
+        }
+        else Tap("手机位/手机");
+        Wait(1f);
+        Tap("翻页层/操作/暂停");
+        Tap("暂停卡/卡片/退出");
+        WaitUntil(() => SceneManager.GetActiveScene().name == "标题页面", "the title page", 3);
+        WaitUntil(() => Obj("Canvas/Page/继续").activeInHierarchy, "继续 on the title page", 8);
+        Tap("Canvas/Page/继续");
+        WaitUntil(() => SceneManager.GetActiveScene().name == "L2", "the chapter again", 5);
+        Wait(1f);
+        Assert.Equal(stage, MemoryCorridor.GameProcess.Value);
+        AssertOnScreen("未开始/开始");
+        Assert.Equal((stage < 2 ? 7f : 6f, Clock.realTimeSpeed, false), (Clock.gameHour, Clock.timeSpeed, Clock.isGameStart));
+        Assert.False(S2L_CheckTimeNode.isPlayingPhone[stage]);
+        Tap("未开始/开始");
+        Wait(1f);
+        Assert.True(Clock.isGameStart);
+        Assert.Equal(Clock.realTimeSpeed, Clock.timeSpeed);
+        AssertQuietLog();
+    }
+
+    [Theory]
+    [InlineData(0, "过关/下一晚0")]
+    [InlineData(1, "结果/再来一晚")]
+    public void A_double_tap_on_an_evening_cards_button_leaves_the_second_evening_as_winnable(int stage, string button)
+    {
+        OpenAt(stage);
+        ReadTo("未开始/开始");
+        Tap("未开始/开始");
+        Wait(0.6f);
+        if (stage == 0) Homework();
+        else Tap("手机位/手机");
+        WaitUntil(() => Obj("夜晚/结果").activeInHierarchy && Alpha("夜晚/结果") > 0.9f, "his look in", 40);
+        DoubleTap(button);
+        WaitUntil(() => MemoryCorridor.GameProcess.Value == 1 && Obj("未开始/开始").activeInHierarchy, "the second evening", 4);
+        Tap("未开始/开始");
+        Wait(0.6f);
+        Drag("卡轨/卡1", "看这张0");
+        Wait(0.5f);
+        Tap("房间/内容/床");
+        WaitUntil(() => Obj("结果/晚安").activeInHierarchy && Alpha("夜晚/结果") > 0.9f, "his good night", 40);
+        AssertQuietLog();
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(2f)]

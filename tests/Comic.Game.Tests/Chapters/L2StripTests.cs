@@ -20,37 +20,8 @@ namespace Comic.Game.Tests.Chapters;
 /// torn sheet and its notes, the key in the father's drawer, the melody on the piano, the cat at the door, the
 /// keepsakes, and on to the next chapter. What the reader sees decides each move.
 /// </summary>
-public sealed class L2StripTests : ChapterTestBase
+public sealed class L2StripTests : L2Reader
 {
-    private float Alpha(string path) => Obj(path).GetComponent<CanvasGroup>()!.alpha;
-
-    private T Get<T>(string path) where T : class => Obj(path).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{path}' has no {typeof(T).Name}");
-
-    private S2L_TimeManager Clock => Get<S2L_TimeManager>("剧情/时钟");
-
-    /// <summary>The dial's pointer angle as the judge reads it, in (-180, 180].</summary>
-    private static float Angle(QTEUI q)
-    {
-        float a = q.movePointer!.localEulerAngles.Z % 360f;
-        return a > 180f ? a - 360f : a;
-    }
-
-    /// <summary>Sits at the desk and writes until the homework is done: each dial is tapped once the pointer swings into the window.</summary>
-    private void Homework()
-    {
-        var q = Get<QTEUI>("书桌栏/内容/作业");
-        Tap("房间/内容/书桌");
-        while (q.isGameStart)
-        {
-            WaitUntil(() => q.isTriggerQTE || !q.isGameStart, "the dial", 12);
-            if (!q.isGameStart) break;
-            float mid = (q.minAngle + q.maxAngle) / 2f, half = (q.maxAngle - q.minAngle) / 2f - 6f;
-            WaitUntil(() => MathF.Abs(Angle(q) - mid) < half, "the pointer in the window", 4);
-            Tap("落笔");
-        }
-        Assert.True(S2L_CheckTimeNode.isHomeWorkDone[MemoryCorridor.GameProcess.Value]);
-    }
-
     /// <summary>Waits for the evening's outcome card and goes on with its button.</summary>
     private void Outcome(string card, string button, float seconds, bool praised = false)
     {

@@ -160,6 +160,16 @@ public abstract class ChapterTestBase : IDisposable
         Host.Step();
     }
 
+    /// <summary>Taps an object twice at the same point, a few frames apart, as an impatient player does: the second tap lands on whatever is there by then.</summary>
+    protected void DoubleTap(string nameOrPathEnd, int framesBetween = 6)
+    {
+        var p = OnScreen(nameOrPathEnd);
+        Host.Pointer.Tap(p);
+        for (int i = 0; i <= framesBetween; i++) Host.Step();
+        Host.Pointer.Tap(p);
+        Host.Step();
+    }
+
     /// <summary>Picks <paramref name="piece"/> up and drags it onto <paramref name="target"/> in even steps, then lets go.</summary>
     protected void Drag(string piece, string target, int steps = 20)
     {
