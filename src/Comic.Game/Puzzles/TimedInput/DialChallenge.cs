@@ -86,6 +86,15 @@ public abstract class DialChallenge : MonoBehaviour
         if (thisBtnCanvasGroup is not null && thisBtnCanvasGroup) thisBtnCanvasGroup.blocksRaycasts = true;
     }
 
+    /// <summary>The dial goes down untapped and the button stops taking taps.</summary>
+    protected void HideDial()
+    {
+        if (isTriggerQTE && qteTween is not null && qteTween) qteTween.Out();
+        isTriggerQTE = false;
+        isClick = false;
+        if (thisBtnCanvasGroup is not null && thisBtnCanvasGroup) thisBtnCanvasGroup.blocksRaycasts = false;
+    }
+
     /// <summary>The button: a tap while the dial is up and no other is being judged is judged by the pointer's angle.</summary>
     public void ClickButton()
     {

@@ -48,10 +48,14 @@ public sealed class QTEUI : DialChallenge
         Init();
     }
 
-    /// <summary>No sheet finished, an empty bar, the pointer at its starting speed, no miss towards the extra sheet, and the evening's window.</summary>
+    /// <summary>
+    /// No sheet finished, an empty bar, the dial down (an evening started over while it was up must not open on it),
+    /// the pointer at its starting speed, no miss towards the extra sheet, and the evening's window.
+    /// </summary>
     public void Init()
     {
         curHomeworkCount = 0;
+        HideDial();
         _startSpeed ??= moveSpeed;
         moveSpeed = _startSpeed.Value;
         linShiCount = 0;

@@ -50,6 +50,9 @@ public sealed class S2L_TimeManager : MonoBehaviour
     // The guitar is standing the clock still: a second "playing" must not put aside the standing speed of 0.
     private bool _guitarHolds;
 
+    // The winding's first rate: each winding back starts slow again, not at the speed the last one reached.
+    private float? _startReverseSpeed;
+
     private static int Stage => MemoryCorridor.GameProcess.Value;
 
     /// <summary>Runs when the clock is created: the evening's start time.</summary>
@@ -144,14 +147,16 @@ public sealed class S2L_TimeManager : MonoBehaviour
     /// <summary>Winds the clock back until <see cref="ResetGameTime"/>.</summary>
     public void ReverseStart()
     {
+        _startReverseSpeed ??= reverseSpeed;
         reverse = true;
         gameClockPause = true;
     }
 
-    /// <summary>The evening's start time and speed (the hands and the display follow); any other evening keeps its time and takes its normal speed.</summary>
+    /// <summary>The winding ends; the evening's start time and speed (the hands and the display follow); any other evening keeps its time and takes its normal speed.</summary>
     public void ResetGameTime()
     {
         reverse = false;
+        if (_startReverseSpeed is { } first) reverseSpeed = first;
         gameClockPause = false;
         _guitarHolds = false;
         switch (Stage)

@@ -72,6 +72,8 @@ public sealed class SwitchLampTests : GameTestBase
     [Theory]
     [InlineData("", false, "0 1 0 1 0 1", false)]
     [InlineData("0", false, "0 0 1 0 1 1", false)]
+    [InlineData("1", false, "1 0 0 1 1 0", false)]
+    [InlineData("2", false, "1 0 1 0 0 1", false)]
     [InlineData("0 2", false, "1 1 0 1 1 1", true)]
     [InlineData("2 0", true, "1 1 0 1 1 1", true)]       // two switches in one frame: every flip counts
     [InlineData("1 1", false, "0 1 0 1 0 1", false)]

@@ -257,6 +257,21 @@ public sealed class TimedInputTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void An_evening_started_over_while_the_dial_is_up_opens_on_a_growing_bar_and_a_dial_that_comes_at_its_stop(int stage)
+    {
+        var g = Dial<QTEUI>(stage);
+        UntilDial(g);
+        g.Init();
+        Assert.False(_button.blocksRaycasts);
+        Host.Step(10);
+        Assert.True(_bar.fillAmount > 0f && !g.isTriggerQTE, $"bar {_bar.fillAmount}, dial up {g.isTriggerQTE}");
+        UntilDial(g);
+        Assert.Equal(0.33f, _bar.fillAmount, 1);
+    }
+
+    [Theory]
     [InlineData(0.5f)]
     [InlineData(0.995f)]
     [InlineData(1f)]

@@ -255,6 +255,22 @@ public sealed class EveningScheduleTests : GameTestBase
     }
 
     [Fact]
+    public void Each_winding_back_starts_slow_again()
+    {
+        var (_, clock) = Evening(1);
+        var wound = new List<(float, float)>();
+        for (int k = 0; k < 2; k++)
+        {
+            clock.NewGameTime(0, 30, 8);
+            clock.ReverseStart();
+            Host.StepSeconds(1);
+            wound.Add((clock.gameHour, clock.gameMinute));
+            clock.ResetGameTime();
+        }
+        Assert.Equal(wound[0], wound[1]);
+    }
+
+    [Fact]
     public void Wound_back_the_clock_runs_backwards_faster_and_faster_without_telling_anyone_until_reset()
     {
         var (_, clock) = Evening(1);

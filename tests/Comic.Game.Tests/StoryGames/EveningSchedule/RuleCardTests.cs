@@ -70,11 +70,11 @@ public sealed class RuleCardTests : BehaviourTestBase
         Assert.Equal(slots, S2L_Rule._slots);
         Host.StepSeconds(1);                 // the displaced cards glide while this one is held
         for (int i = 0; i < count; i++)
-            if (i != which) Assert.Equal(S2L_Rule._positionsX[S2L_Rule._indexes[i]], cards[i].rectTransform!.anchoredPosition.X, 1);
+            if (i != which) Assert.Equal(S2L_Rule._positionsX[Array.IndexOf(slots, i)], cards[i].rectTransform!.anchoredPosition.X, 1);
         Host.Pointer.Up();
         Assert.Equal(slots.Take(3).Select(s => (float)s).ToArray(), _told.Last());
         Assert.Equal(slots.Take(3).Select(s => (float)s).ToArray(), S2L_CheckTimeNode.eventNumber.Take(3).ToArray());
         Host.StepSeconds(1);
-        Assert.Equal(S2L_Rule._positionsX[S2L_Rule._indexes[which]], card.rectTransform!.anchoredPosition.X, 1);
+        Assert.Equal(S2L_Rule._positionsX[Array.IndexOf(slots, which)], card.rectTransform!.anchoredPosition.X, 1);
     }
 }
